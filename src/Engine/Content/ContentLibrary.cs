@@ -1,0 +1,175 @@
+using System.Text.Json;
+using Engine.Audio;
+using Engine.Particles;
+using Engine.Rendering;
+using Engine.Sprites;
+
+namespace Engine.Content;
+
+/// <summary>
+/// Everything authored on disk, found once at start: sprite collections (a folder of SVG images each), sounds (WAV),
+/// particle presets (JSON) and the scenes in build order. A scene that fails its check is kept out of the build
+/// with its message in <see cref="Problems"/>, so the rest of the game still runs.
+/// </summary>
+public sealed class ContentLibrary
+{
+    private readonly Dictionary<string, SpriteCollection> _collections = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> _sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ParticlePreset> _presets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
+    private readonly List<SceneFile?> _scenes = [];
+    private readonly List<string> _problems = [];
+
+    private ContentLibrary(string root, BehaviourRegistry behaviours)
+    {
+        Root = root;
+        Behaviours = behaviours;
+    }
+
+    /// <summary>The assets folder.</summary>
+    public string Root { get; }
+
+    public BehaviourRegistry Behaviours { get; }
+
+    /// <summary>Scenes by build index; null where the scene file failed its check.</summary>
+    public IReadOnlyList<SceneFile?> Scenes => _scenes;
+
+    /// <summary>Messages about content that could not be used, each naming its file.</summary>
+    public IReadOnlyList<string> Problems => _problems;
+
+    public IReadOnlyDictionary<string, SpriteCollection> Collections => _collections;
+
+    public IReadOnlyDictionary<string, AudioClip> Sounds => _sounds;
+
+    public string SpriteFolder => Path.Combine(Root, "sprites");
+
+    public string FontPath => Path.Combine(Root, "fonts", "DejaVuSans-Bold.ttf");
+
+    /// <summary>Loads the assets folder; throws <see cref="SceneFileException"/> only when the folder or its scene list is unusable.</summary>
+    public static ContentLibrary Load(string root, BehaviourRegistry behaviours)
+    {
+        if (!Directory.Exists(root)) throw new SceneFileException($"{root}: the assets folder does not exist");
+        var library = new ContentLibrary(root, behaviours);
+        library.LoadSprites();
+        library.LoadSounds();
+        library.LoadParticles();
+        library.LoadScenes();
+        return library;
+    }
+
+    public SpriteCollection? FindCollection(string name) => _collections.GetValueOrDefault(name);
+
+    public AudioClip? FindSound(string name) => _sounds.GetValueOrDefault(name);
+
+    public ParticlePreset? FindParticlePreset(string name) => _presets.GetValueOrDefault(name);
+
+    /// <summary>The shared material of this name, created on first use.</summary>
+    public Material Material(string name)
+    {
+        if (!_materials.TryGetValue(name, out var material))
+        {
+            material = new Material(name);
+            _materials[name] = material;
+        }
+        return material;
+    }
+
+    /// <summary>The SVG file of an image of a collection.</summary>
+    public string ImagePath(string collection, string image) => Path.Combine(SpriteFolder, collection, image + ".svg");
+
+    private void LoadSprites()
+    {
+        if (!Directory.Exists(SpriteFolder)) return;
+        foreach (var folder in Directory.GetDirectories(SpriteFolder).Order(StringComparer.Ordinal))
+        {
+            var images = Directory.GetFiles(folder, "*.svg").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToList();
+            if (images.Count == 0) continue;
+            var name = Path.GetFileName(folder);
+            _collections[name] = new SpriteCollection(name, images!);
+        }
+    }
+
+    private void LoadSounds()
+    {
+        var folder = Path.Combine(Root, "sounds");
+        if (!Directory.Exists(folder)) return;
+        foreach (var file in Directory.GetFiles(folder, "*.wav").Order(StringComparer.Ordinal))
+        {
+            try
+            {
+                _sounds[Path.GetFileNameWithoutExtension(file)] = new AudioClip(Path.GetFileNameWithoutExtension(file), file, WavInfo.ReadLengthSeconds(file));
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or EndOfStreamException)
+            {
+                _problems.Add($"sounds/{Path.GetFileName(file)}: {e.Message}");
+            }
+        }
+    }
+
+    private void LoadParticles()
+    {
+        var folder = Path.Combine(Root, "particles");
+        if (!Directory.Exists(folder)) return;
+        var options = new JsonSerializerOptions
+        {
+            PropertyNameCaseInsensitive = true,
+            UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            Converters = { new ParticlePresetConverters.Vector2Converter(), new ParticlePresetConverters.ColorConverter() },
+        };
+        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            try
+            {
+                var preset = JsonSerializer.Deserialize<ParticlePreset>(File.ReadAllText(file), options) ?? throw new JsonException("the file is empty");
+                _presets[name] = preset with { Name = name };
+            }
+            catch (JsonException e)
+            {
+                var field = string.IsNullOrEmpty(e.Path) ? "" : $" field '{e.Path.TrimStart('$', '.')}':";
+                _problems.Add($"particles/{Path.GetFileName(file)}:{field} {e.Message}");
+            }
+        }
+    }
+
+    private void LoadScenes()
+    {
+        var listPath = Path.Combine(Root, "scenes", "build.json");
+        string[] files;
+        try
+        {
+            files = JsonSerializer.Deserialize<string[]>(File.ReadAllText(listPath)) ?? [];
+        }
+        catch (Exception e) when (e is IOException or JsonException)
+        {
+            throw new SceneFileException($"scenes/build.json: must be a JSON array of scene file names: {e.Message}", e);
+        }
+        for (var i = 0; i < files.Length; i++)
+        {
+            try
+            {
+                var scene = SceneFile.Read(Path.Combine(Root, "scenes", files[i]), i);
+                _scenes.Add(scene);
+            }
+            catch (SceneFileException e)
+            {
+                _scenes.Add(null);
+                _problems.Add(e.Message);
+            }
+        }
+        // Checked after all are read, because a check builds the scene and needs every other asset.
+        for (var i = 0; i < _scenes.Count; i++)
+        {
+            try
+            {
+                _scenes[i]?.Validate(this);
+            }
+            catch (SceneFileException e)
+            {
+                _scenes[i] = null;
+                _problems.Add(e.Message);
+            }
+        }
+    }
+}

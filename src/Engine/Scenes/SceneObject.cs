@@ -1,0 +1,182 @@
+using System.Numerics;
+using Engine.Components;
+
+namespace Engine.Scenes;
+
+/// <summary>
+/// A named object of the scene: a transform, a place in the hierarchy and a list of components.
+/// Positions are in world units; rotations are Euler angles in degrees, of which only z turns the 2D drawing.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = [];
+    private readonly List<SceneObject> _children = [];
+    private string _name;
+    private SceneObject? _parent;
+
+    internal SceneObject(World world, string name)
+    {
+        World = world;
+        _name = name;
+    }
+
+    /// <summary>The world this object lives in; it never changes.</summary>
+    public World World { get; }
+
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value) return;
+            World.Objects.Rename(this, _name, value);
+            _name = value;
+        }
+    }
+
+    /// <summary>The object's own flag; <see cref="ActiveInHierarchy"/> also needs every parent active.</summary>
+    public bool ActiveSelf { get; set; } = true;
+
+    public bool ActiveInHierarchy => ActiveSelf && !IsDestroyed && (_parent is null || _parent.ActiveInHierarchy);
+
+    /// <summary>True once the object has been removed from the world (at the end of the frame of its removal).</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True when the object has been asked to survive scene loads.</summary>
+    public bool KeptAcrossLoads { get; private set; }
+
+    /// <summary>True between a removal request and the end of the frame that applies it.</summary>
+    internal bool RemovalPending { get; set; }
+
+    /// <summary>Scene-file order; breaks ties between renderers of equal sorting order.</summary>
+    internal int CreationIndex { get; set; }
+
+    public SceneObject? Parent => _parent;
+
+    public IReadOnlyList<SceneObject> Children => _children;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public Vector3 LocalPosition { get; set; }
+
+    /// <summary>Euler angles in degrees, relative to the parent.</summary>
+    public Vector3 LocalEulerAngles { get; set; }
+
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    /// <summary>World position; setting it keeps the parent and solves for the local position.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            if (_parent is null) return LocalPosition;
+            var xy = Vector2.Transform(new Vector2(LocalPosition.X, LocalPosition.Y), _parent.LocalToWorld);
+            return new Vector3(xy, _parent.Position.Z + LocalPosition.Z);
+        }
+        set
+        {
+            if (_parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            Matrix3x2.Invert(_parent.LocalToWorld, out var inverse);
+            var xy = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
+            LocalPosition = new Vector3(xy, value.Z - _parent.Position.Z);
+        }
+    }
+
+    /// <summary>World rotation about the view axis, in degrees.</summary>
+    public float WorldRotationZ => LocalEulerAngles.Z + (_parent?.WorldRotationZ ?? 0f);
+
+    /// <summary>World scale in x and y, ignoring any skew from rotated parents.</summary>
+    public Vector2 WorldScale
+    {
+        get
+        {
+            var own = new Vector2(LocalScale.X, LocalScale.Y);
+            return _parent is null ? own : own * _parent.WorldScale;
+        }
+    }
+
+    /// <summary>The 2D part of the transform from this object's space to world space.</summary>
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
+                * Matrix3x2.CreateRotation(LocalEulerAngles.Z * MathF.PI / 180f)
+                * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+            return _parent is null ? local : local * _parent.LocalToWorld;
+        }
+    }
+
+    /// <summary>Moves the object under another parent (or to the root), keeping its local values.</summary>
+    public void SetParent(SceneObject? parent)
+    {
+        if (parent == _parent) return;
+        for (var p = parent; p is not null; p = p._parent)
+        {
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent!.Name}'.");
+        }
+        _parent?._children.Remove(this);
+        _parent = parent;
+        parent?._children.Add(this);
+    }
+
+    /// <summary>Marks this root object (and so its children) to survive scene loads.</summary>
+    public void KeepAcrossLoads()
+    {
+        var root = this;
+        while (root._parent is not null) root = root._parent;
+        root.KeptAcrossLoads = true;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/>, or null.</summary>
+    public T? Get<T>() where T : class
+    {
+        foreach (var component in _components)
+        {
+            if (component is T match && !component.RemovalPending) return match;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or any descendant, or null.</summary>
+    public T? GetInChildren<T>() where T : class
+    {
+        var own = Get<T>();
+        if (own is not null) return own;
+        foreach (var child in _children)
+        {
+            var found = child.GetInChildren<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Attaches a new component; a behaviour wakes at once and starts before its object's next frame.</summary>
+    public T Add<T>() where T : Component, new() => Add(new T());
+
+    public T Add<T>(T component) where T : Component
+    {
+        if (component.Owner is not null) throw new InvalidOperationException($"The {component.GetType().Name} is already attached to '{component.Owner.Name}'.");
+        component.Owner = this;
+        _components.Add(component);
+        World.OnComponentAdded(component);
+        return component;
+    }
+
+    /// <summary>Requests the removal of a component; it is applied at the end of the current frame.</summary>
+    public void Remove(Component? component)
+    {
+        if (component is null || component.Owner != this || component.RemovalPending) return;
+        World.RequestRemoval(component);
+    }
+
+    internal void DetachComponent(Component component) => _components.Remove(component);
+
+    internal void DetachChild(SceneObject child) => _children.Remove(child);
+
+    public override string ToString() => Name;
+}

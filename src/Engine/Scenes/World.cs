@@ -1,0 +1,291 @@
+using Engine.Audio;
+using Engine.Components;
+using Engine.Content;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Particles;
+using Engine.Physics2D;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.Tweening;
+
+namespace Engine.Scenes;
+
+/// <summary>
+/// The running game: its objects, its systems and the frame. <see cref="Step"/> runs one frame in this fixed order:
+/// <list type="number">
+/// <item>clock: the frame number and game time advance by the step;</item>
+/// <item>start-ups of behaviours attached since the last frame (a new scene's start-ups run here);</item>
+/// <item>pointer input: press, then drag (every frame after the press while held), then release;</item>
+/// <item>per-frame updates;</item>
+/// <item>delayed calls and routines that are due;</item>
+/// <item>tweens, then their completions;</item>
+/// <item>particles and audio clocks;</item>
+/// <item>trigger contacts that began this frame;</item>
+/// <item>removals of components and objects requested during the frame;</item>
+/// <item>a requested scene load;</item>
+/// </list>
+/// after which the host draws what the frame left.
+/// </summary>
+public sealed class World
+{
+    private readonly List<Behaviour> _awaitingStart = [];
+    private readonly List<Behaviour> _startingNow = [];
+    private readonly List<IFrameUpdate> _updatables = [];
+    private readonly List<Renderer> _renderers = [];
+    private readonly List<Collider2D> _colliders = [];
+    private readonly List<ParticleSystem> _particleSystems = [];
+    private readonly List<Component> _componentRemovals = [];
+    private readonly List<SceneObject> _objectRemovals = [];
+    private readonly List<SceneObject> _doomed = [];
+    private int _nextCreationIndex;
+    private bool _loadingScene;
+
+    // Particles draw from their own sequence so that effects never shift the game's own random draws.
+    private readonly GameRandom _effectsRandom;
+
+    public World(ContentLibrary content, GameLog? log = null, int seed = 0, IAudioOutput? audio = null, ILinkOpener? links = null)
+    {
+        Content = content;
+        Log = log ?? new GameLog();
+        Random = new GameRandom(seed);
+        _effectsRandom = new GameRandom(unchecked(seed * 31 + 7));
+        Objects = new ObjectRegistry();
+        Scenes = new SceneManager(this);
+        Tweens = new Tweener();
+        Scheduler = new Scheduler(this);
+        Pointer = new PointerInput(this);
+        Triggers = new TriggerSystem(_colliders);
+        Audio = new AudioSystem(audio ?? new SilentAudioOutput());
+        Links = new ExternalLinks(links ?? new NoLinkOpener(), Log);
+        Camera = new Camera();
+    }
+
+    public ContentLibrary Content { get; }
+
+    public GameLog Log { get; }
+
+    public GameClock Clock { get; } = new();
+
+    public GameRandom Random { get; }
+
+    public ObjectRegistry Objects { get; }
+
+    public SceneManager Scenes { get; }
+
+    public Tweener Tweens { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public PointerInput Pointer { get; }
+
+    public TriggerSystem Triggers { get; }
+
+    public AudioSystem Audio { get; }
+
+    public ExternalLinks Links { get; }
+
+    public Camera Camera { get; }
+
+    /// <summary>Whether the system pointer cursor should be shown; the host applies it.</summary>
+    public bool CursorVisible { get; set; } = true;
+
+    /// <summary>Every renderer of the world, in attachment order; the host sorts them for drawing.</summary>
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    public IReadOnlyList<Collider2D> Colliders => _colliders;
+
+    /// <summary>Creates an active object at the origin, optionally under a parent.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name) { CreationIndex = _nextCreationIndex++ };
+        Objects.Register(obj);
+        obj.SetParent(parent);
+        return obj;
+    }
+
+    /// <summary>Requests the removal of an object and its children at the end of the current frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.RemovalPending) return;
+        obj.RemovalPending = true;
+        _objectRemovals.Add(obj);
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> game time, in the order given on this class.</summary>
+    public void Step(float deltaSeconds)
+    {
+        Clock.Advance(deltaSeconds);
+        RunStartUps();
+        Pointer.Dispatch();
+        RunUpdates();
+        Scheduler.Run();
+        Tweens.Update(deltaSeconds);
+        foreach (var system in _particleSystems)
+        {
+            if (system.Object.ActiveInHierarchy) system.Simulate(deltaSeconds, _effectsRandom);
+        }
+        Audio.Advance(deltaSeconds);
+        Triggers.Detect();
+        ApplyRemovals();
+        Scenes.ApplyPending();
+    }
+
+    /// <summary>Loads the given scene right away, outside any frame, as the program does at launch.</summary>
+    public void LoadFirstScene(int buildIndex)
+    {
+        Scenes.Load(buildIndex);
+        Scenes.ApplyPending();
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        switch (component)
+        {
+            case Renderer renderer:
+                _renderers.Add(renderer);
+                break;
+            case Collider2D collider:
+                _colliders.Add(collider);
+                break;
+        }
+        if (component is ParticleSystem particles) _particleSystems.Add(particles);
+        if (component is AudioSource source) Audio.Register(source);
+        if (component is Behaviour behaviour)
+        {
+            if (behaviour is IFrameUpdate updatable) _updatables.Add(updatable);
+            _awaitingStart.Add(behaviour);
+            if (!_loadingScene) behaviour.Awake();
+        }
+    }
+
+    /// <summary>Builds objects without waking them, then wakes every behaviour once all of them exist.</summary>
+    internal void BuildScene(Action build, bool wake = true)
+    {
+        var firstNew = _awaitingStart.Count;
+        _loadingScene = true;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            _loadingScene = false;
+        }
+        if (!wake) return;
+        for (var i = firstNew; i < _awaitingStart.Count; i++)
+        {
+            var behaviour = _awaitingStart[i];
+            if (!behaviour.RemovalPending && !behaviour.Object.RemovalPending) behaviour.Awake();
+        }
+    }
+
+    internal void RequestRemoval(Component component)
+    {
+        component.RemovalPending = true;
+        _componentRemovals.Add(component);
+    }
+
+    internal void UnloadSceneObjects()
+    {
+        _doomed.Clear();
+        foreach (var obj in Objects.All)
+        {
+            if (obj.Parent is null && !obj.KeptAcrossLoads) _doomed.Add(obj);
+        }
+        foreach (var root in _doomed) DestroyNow(root);
+        Pointer.Release();
+    }
+
+    private void RunStartUps()
+    {
+        if (_awaitingStart.Count == 0) return;
+        // Start-ups may attach further behaviours; those start in the next frame.
+        _startingNow.AddRange(_awaitingStart);
+        _awaitingStart.Clear();
+        foreach (var behaviour in _startingNow)
+        {
+            if (behaviour.IsRemoved || behaviour.Started) continue;
+            if (!behaviour.Object.ActiveInHierarchy)
+            {
+                _awaitingStart.Add(behaviour);
+                continue;
+            }
+            behaviour.Started = true;
+            behaviour.Start();
+        }
+        _startingNow.Clear();
+    }
+
+    private void RunUpdates()
+    {
+        var count = _updatables.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var updatable = _updatables[i];
+            var behaviour = (Behaviour)updatable;
+            if (!behaviour.Started || behaviour.RemovalPending || behaviour.IsRemoved || !behaviour.Object.ActiveInHierarchy) continue;
+            updatable.Update();
+        }
+    }
+
+    private void ApplyRemovals()
+    {
+        // Handlers run during removal may request more removals; keep going until none are left.
+        while (_componentRemovals.Count > 0 || _objectRemovals.Count > 0)
+        {
+            for (var i = 0; i < _componentRemovals.Count; i++)
+            {
+                var component = _componentRemovals[i];
+                if (!component.IsRemoved) DetachNow(component);
+            }
+            _componentRemovals.Clear();
+            for (var i = 0; i < _objectRemovals.Count; i++)
+            {
+                var obj = _objectRemovals[i];
+                if (!obj.IsDestroyed) DestroyNow(obj);
+            }
+            _objectRemovals.Clear();
+        }
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        for (var i = obj.Children.Count - 1; i >= 0; i--) DestroyNow(obj.Children[i]);
+        for (var i = obj.Components.Count - 1; i >= 0; i--) DetachNow(obj.Components[i]);
+        obj.Parent?.DetachChild(obj);
+        obj.IsDestroyed = true;
+        obj.RemovalPending = false;
+        Objects.Unregister(obj);
+        Tweens.Stop(obj);
+    }
+
+    private void DetachNow(Component component)
+    {
+        var owner = component.Object;
+        if (component is Behaviour behaviour)
+        {
+            behaviour.OnDisable();
+            behaviour.OnDestroy();
+            Scheduler.CancelAll(behaviour);
+            if (behaviour is IFrameUpdate updatable) _updatables.Remove(updatable);
+            _awaitingStart.Remove(behaviour);
+        }
+        switch (component)
+        {
+            case Renderer renderer:
+                _renderers.Remove(renderer);
+                break;
+            case Collider2D collider:
+                _colliders.Remove(collider);
+                Triggers.Forget(collider);
+                break;
+        }
+        if (component is ParticleSystem particles) _particleSystems.Remove(particles);
+        if (component is AudioSource source) Audio.Unregister(source);
+        owner.DetachComponent(component);
+        component.IsRemoved = true;
+        component.RemovalPending = false;
+    }
+}

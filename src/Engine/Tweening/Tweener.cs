@@ -1,0 +1,145 @@
+using System.Numerics;
+using Engine.Components;
+using Engine.Scenes;
+
+namespace Engine.Tweening;
+
+/// <summary>
+/// Starts and advances tweens. Rules the game relies on: a component that is not given keeps its value;
+/// a new tween of a kind ends a running one of that kind on the object without its completion and starts from
+/// the current value; looping tweens never complete; <see cref="Stop"/> ends without completions.
+/// Tweens started during the tween phase (by a completion) first advance in the next frame.
+/// </summary>
+public sealed class Tweener
+{
+    private readonly List<Tween> _running = [];
+    private readonly List<Tween> _added = [];
+    private readonly List<Tween> _completed = [];
+
+    internal Tweener()
+    {
+    }
+
+    /// <summary>Tweens that are running or waiting on their delay.</summary>
+    public int Count => _running.Count + _added.Count;
+
+    /// <summary>Moves to a world position (x, y and z, or the vector); missing components keep their value.</summary>
+    public Tween MoveTo(SceneObject target, TweenArgs args) =>
+        Start(new Tween(target, TweenKind.Move, args, start => (start, Pick(args, start)), Vector3.Distance));
+
+    /// <summary>
+    /// Rotates to Euler angles in degrees. Each named axis starts from its current angle read in 0..360; an end
+    /// angle more than half a turn below that gains one turn, one more than half a turn above loses one.
+    /// </summary>
+    public Tween RotateTo(SceneObject target, TweenArgs args) =>
+        Start(new Tween(target, TweenKind.Rotate, args, current => RotateToEnds(args, current), MaxAxisDistance));
+
+    /// <summary>Rotates by whole turns about each given axis (an amount of -1 is one clockwise turn about z).</summary>
+    public Tween RotateBy(SceneObject target, TweenArgs args)
+    {
+        var turns = new Vector3(args.X ?? 0f, args.Y ?? 0f, args.Z ?? 0f) * 360f;
+        return Start(new Tween(target, TweenKind.Rotate, args, start => (start, start + turns), MaxAxisDistance));
+    }
+
+    /// <summary>Scales to the given local scale; missing components keep their value.</summary>
+    public Tween ScaleTo(SceneObject target, TweenArgs args) =>
+        Start(new Tween(target, TweenKind.Scale, args, start => (start, Pick(args, start)), Vector3.Distance));
+
+    /// <summary>Ends every tween of the object at once, calling no completion.</summary>
+    public void Stop(SceneObject target)
+    {
+        foreach (var tween in _running)
+        {
+            if (tween.Target == target) tween.Kill();
+        }
+        foreach (var tween in _added)
+        {
+            if (tween.Target == target) tween.Kill();
+        }
+        _running.RemoveAll(static t => t.IsFinished);
+        _added.RemoveAll(static t => t.IsFinished);
+    }
+
+    /// <summary>True when a tween of that kind is running or waiting on the object.</summary>
+    public bool IsTweening(SceneObject target, TweenKind kind)
+    {
+        foreach (var tween in _running)
+        {
+            if (tween.Target == target && tween.Kind == kind && !tween.IsFinished) return true;
+        }
+        foreach (var tween in _added)
+        {
+            if (tween.Target == target && tween.Kind == kind && !tween.IsFinished) return true;
+        }
+        return false;
+    }
+
+    internal void Update(float dt)
+    {
+        _running.AddRange(_added);
+        _added.Clear();
+        foreach (var tween in _running)
+        {
+            if (tween.IsFinished || tween.Target.IsDestroyed) continue;
+            if (tween.Advance(dt)) _completed.Add(tween);
+        }
+        _running.RemoveAll(static t => t.IsFinished || t.Target.IsDestroyed);
+
+        foreach (var tween in _completed)
+        {
+            if (tween.Args.Completion is not { } method) continue;
+            var receiver = tween.Args.CompletionTarget ?? tween.Target;
+            if (!receiver.IsDestroyed) MethodCache.InvokeOnAll(receiver, method);
+        }
+        _completed.Clear();
+    }
+
+    private Tween Start(Tween tween)
+    {
+        foreach (var running in _running)
+        {
+            if (running.Target == tween.Target && running.Kind == tween.Kind) running.Kill();
+        }
+        foreach (var waiting in _added)
+        {
+            if (waiting.Target == tween.Target && waiting.Kind == tween.Kind) waiting.Kill();
+        }
+        _added.Add(tween);
+        return tween;
+    }
+
+    private static Vector3 Pick(TweenArgs args, Vector3 current) =>
+        args.Vector ?? new Vector3(args.X ?? current.X, args.Y ?? current.Y, args.Z ?? current.Z);
+
+    /// <summary>The (start, end) pair of a rotate-to, per the half-turn rule.</summary>
+    private static (Vector3 Start, Vector3 End) RotateToEnds(TweenArgs args, Vector3 current)
+    {
+        var requested = Pick(args, new Vector3(float.NaN));
+        return (
+            new Vector3(StartAngle(current.X, requested.X), StartAngle(current.Y, requested.Y), StartAngle(current.Z, requested.Z)),
+            new Vector3(EndAngle(current.X, requested.X), EndAngle(current.Y, requested.Y), EndAngle(current.Z, requested.Z)));
+    }
+
+    private static float StartAngle(float current, float requested) => float.IsNaN(requested) ? current : Normalise(current);
+
+    private static float EndAngle(float current, float requested)
+    {
+        if (float.IsNaN(requested)) return current;
+        var from = Normalise(current);
+        if (requested < from - 180f) return requested + 360f;
+        if (requested > from + 180f) return requested - 360f;
+        return requested;
+    }
+
+    private static float Normalise(float angle)
+    {
+        var a = angle % 360f;
+        return a < 0f ? a + 360f : a;
+    }
+
+    private static float MaxAxisDistance(Vector3 from, Vector3 to)
+    {
+        var d = Vector3.Abs(to - from);
+        return MathF.Max(d.X, MathF.Max(d.Y, d.Z));
+    }
+}
