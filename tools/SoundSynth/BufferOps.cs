@@ -41,6 +41,24 @@ internal static class BufferOps
         }
     }
 
+    /// <summary>
+    /// Gentle tanh limiting. Dense random transients (applause) have a few freak peaks
+    /// that would otherwise force the whole file quiet when normalised.
+    /// </summary>
+    public static void SoftLimit(double[] samples, double drive)
+    {
+        double peak = Peak(samples);
+        if (peak <= 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = Math.Tanh(drive * samples[i] / peak);
+        }
+    }
+
     /// <summary>Raised-cosine fades so one-shots never start or stop on a click.</summary>
     public static void Fade(double[] samples, double fadeInSeconds, double fadeOutSeconds)
     {

@@ -9,7 +9,7 @@ namespace SoundSynth;
 internal static class ClappingSound
 {
     private const double Length = 3.2;
-    private const int Clappers = 18;
+    private const int Clappers = 28;
 
     public static double[] Render()
     {
@@ -24,14 +24,15 @@ internal static class ClappingSound
         AddCheer(output, rng, start: 1.05, length: 0.5, baseHz: 420, vowelHz: (550, 1900), toVowelHz: (450, 2300), gain: 0.14);
         AddCheer(output, rng, start: 1.75, length: 0.6, baseHz: 290, vowelHz: (330, 800), toVowelHz: (600, 1100), gain: 0.15);
         AddWhistle(output, start: 1.3, gain: 0.1);
+        BufferOps.SoftLimit(output, 2.5);
         return output;
     }
 
     private static void AddClapper(double[] output, Rng rng)
     {
         double period = 1 / rng.Range(3.3, 5.2);
-        double start = Math.Pow(rng.NextDouble(), 1.5) * 0.9; // most join early
-        double stop = rng.Range(1.9, 3.1);
+        double start = Math.Pow(rng.NextDouble(), 1.3) * 0.8; // most join early
+        double stop = rng.Range(2.3, 3.15);
         double hand = rng.Range(700, 2300);
         double q = rng.Range(1.5, 4);
         double gain = rng.Range(0.45, 1);

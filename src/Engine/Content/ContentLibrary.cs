@@ -57,6 +57,16 @@ public sealed class ContentLibrary
         return library;
     }
 
+    /// <summary>A library with no files, for worlds built in code (tests and tools).</summary>
+    public static ContentLibrary Empty(BehaviourRegistry? behaviours = null) => new("", behaviours ?? new BehaviourRegistry());
+
+    /// <summary>Adds a collection, sound or preset made in code; a later one of the same name replaces the earlier.</summary>
+    public void Add(SpriteCollection collection) => _collections[collection.Name] = collection;
+
+    public void Add(AudioClip clip) => _sounds[clip.Name] = clip;
+
+    public void Add(ParticlePreset preset) => _presets[preset.Name] = preset;
+
     public SpriteCollection? FindCollection(string name) => _collections.GetValueOrDefault(name);
 
     public AudioClip? FindSound(string name) => _sounds.GetValueOrDefault(name);

@@ -88,6 +88,9 @@ public sealed class World
 
     public Camera Camera { get; }
 
+    /// <summary>Settings and other objects that the host hands to the game.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     /// <summary>Whether the system pointer cursor should be shown; the host applies it.</summary>
     public bool CursorVisible { get; set; } = true;
 

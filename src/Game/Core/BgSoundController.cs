@@ -1,0 +1,25 @@
+namespace Game.Core;
+
+/// <summary>
+/// Keeps the object carrying the background music alive for the whole run, and removes the copy that a later
+/// load of its scene brings, so the music plays on without a break or a second voice.
+/// </summary>
+public sealed class BgSoundController : Behaviour
+{
+    private static BgSoundController? instance;
+
+    /// <summary>The kept keeper, or null before any keeper has woken. Creates nothing.</summary>
+    public static BgSoundController? Instance => instance;
+
+    protected override void Awake()
+    {
+        // A keeper whose object is gone (its world ended) counts as none.
+        if (instance is not null && instance != this && !instance.IsRemoved && !instance.Object.IsDestroyed)
+        {
+            World.Destroy(Object);
+            return;
+        }
+        instance = this;
+        Object.KeepAcrossLoads();
+    }
+}

@@ -1,0 +1,37 @@
+namespace Game.Core;
+
+/// <summary>The main menu: a bubble burst and two spinning tyres at start-up, and the three menu buttons.</summary>
+public sealed class Main_Manue : Behaviour
+{
+    protected override void Start()
+    {
+        var bubbles = Find<ParticleSystem>("bubbles1");
+        if (bubbles is null) return;
+        bubbles.SortingOrder = 50;
+        bubbles.Play();
+
+        var spin = new TweenArgs { Z = -360f, Speed = 200f, Ease = EaseType.Linear, Loop = LoopType.Loop };
+        var tire1 = Find("tire1");
+        if (tire1 is null) return;
+        Tweens.RotateBy(tire1, spin);
+        var tire2 = Find("tire2");
+        if (tire2 is null) return;
+        Tweens.RotateBy(tire2, spin);
+    }
+
+    public void playBtnAction() => Scenes.Load(1);
+
+    public void More_buttonBtnAction()
+    {
+        Log.Write("More Button press");
+        World.Links.Open(Settings.MoreGamesLink);
+    }
+
+    public void Rate_buttonBtnAction()
+    {
+        Log.Write("rateUs Button press");
+        World.Links.Open(Settings.RatingLink);
+    }
+
+    private GameSettings Settings => World.Services.Get<GameSettings>() ?? GameSettings.Defaults;
+}

@@ -1,0 +1,10 @@
+global using System.Numerics;
+global using Engine.Audio;
+global using Engine.Components;
+global using Engine.Particles;
+global using Engine.Physics2D;
+global using Engine.Rendering;
+global using Engine.Scenes;
+global using Engine.Sprites;
+global using Engine.Tweening;
+global using Engine.UI;

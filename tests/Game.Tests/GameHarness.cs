@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Scenes;
+using Game.Core;
+
+namespace Game.Tests;
+
+/// <summary>
+/// Runs the real game headless from the shipped assets, with the log captured and the pointer driven at world
+/// positions (converted to screen pixels by the camera, as a mouse would arrive).
+/// </summary>
+public sealed class GameHarness
+{
+    public const float Step = 1f / 60f;
+
+    private static readonly Lazy<ContentLibrary> SharedContent = new(() => GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")));
+
+    public GameHarness(int scene, int seed = 1)
+    {
+        World = new World(Content, seed: seed);
+        World.Log.Subscribe(Lines.Add);
+        World.LoadFirstScene(scene);
+    }
+
+    public static ContentLibrary Content => SharedContent.Value;
+
+    public World World { get; }
+
+    public List<string> Lines { get; } = [];
+
+    public SceneObject Object(string name) => World.Objects.Find(name) ?? throw new InvalidOperationException($"no active object '{name}'");
+
+    public T Get<T>(string name) where T : class => Object(name).Get<T>() ?? throw new InvalidOperationException($"'{name}' has no {typeof(T).Name}");
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) World.Step(Step);
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Step));
+
+    public Vector2 ToScreen(Vector2 world) => World.Camera.WorldToScreen(new Vector3(world, 0f));
+
+    public void PointerDown(Vector2 world) => World.Pointer.Down(ToScreen(world));
+
+    public void PointerMove(Vector2 world) => World.Pointer.MoveTo(ToScreen(world));
+
+    public void PointerUp(Vector2 world) => World.Pointer.Up(ToScreen(world));
+
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> and holds there for the given frames.</summary>
+    public void PressAndDragTo(Vector2 from, Vector2 to, int holdFrames)
+    {
+        PointerDown(from);
+        Frames(1);
+        PointerMove(to);
+        Frames(holdFrames);
+    }
+}
