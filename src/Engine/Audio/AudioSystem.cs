@@ -4,6 +4,7 @@ namespace Engine.Audio;
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = [];
+    private readonly List<AudioSource> _autoPlay = [];
 
     internal AudioSystem(IAudioOutput output) => Output = output;
 
@@ -15,13 +16,28 @@ public sealed class AudioSystem
     {
         source.System = this;
         _sources.Add(source);
-        if (source.PlayOnAwake) source.Play();
+        if (source.PlayOnAwake) _autoPlay.Add(source);
+    }
+
+    /// <summary>
+    /// Starts the sources that play by themselves, at the start of their first frame, so that an object removed
+    /// while its scene wakes (a second music keeper) never sounds at all.
+    /// </summary>
+    internal void StartAutoPlay()
+    {
+        if (_autoPlay.Count == 0) return;
+        foreach (var source in _autoPlay)
+        {
+            if (!source.IsRemoved && !source.RemovalPending && !source.Object.RemovalPending && source.Object.ActiveInHierarchy) source.Play();
+        }
+        _autoPlay.Clear();
     }
 
     internal void Unregister(AudioSource source)
     {
         source.Stop();
         _sources.Remove(source);
+        _autoPlay.Remove(source);
         source.System = null;
     }
 

@@ -16,7 +16,7 @@ namespace Engine.Scenes;
 /// The running game: its objects, its systems and the frame. <see cref="Step"/> runs one frame in this fixed order:
 /// <list type="number">
 /// <item>clock: the frame number and game time advance by the step;</item>
-/// <item>start-ups of behaviours attached since the last frame (a new scene's start-ups run here);</item>
+/// <item>start-ups of behaviours attached since the last frame (a new scene's start-ups run here), then sounds that play by themselves;</item>
 /// <item>pointer input: press, then drag (every frame after the press while held), then release;</item>
 /// <item>per-frame updates;</item>
 /// <item>delayed calls and routines that are due;</item>
@@ -121,6 +121,7 @@ public sealed class World
     {
         Clock.Advance(deltaSeconds);
         RunStartUps();
+        Audio.StartAutoPlay();
         Pointer.Dispatch();
         RunUpdates();
         Scheduler.Run();
