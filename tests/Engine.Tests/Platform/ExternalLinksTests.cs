@@ -1,0 +1,37 @@
+using Engine.Content;
+using Engine.Platform;
+using Engine.Scenes;
+using Xunit;
+
+namespace Engine.Tests.Platform;
+
+public class ExternalLinksTests
+{
+    [Theory]
+    [InlineData("https://store.example.com/app/x", true)]
+    [InlineData("http://example.com", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("market://details?id=x", false)]
+    [InlineData("/usr/bin/xterm", false)]
+    [InlineData("--help", false)]
+    [InlineData("", false)]
+    public void Only_web_links_reach_the_opener(string link, bool opened)
+    {
+        var opener = new RecordingOpener();
+        var world = new World(ContentLibrary.Empty(), links: opener);
+        var lines = new List<string>();
+        world.Log.Subscribe(lines.Add);
+
+        Assert.Equal(opened, world.Links.Open(link));
+        Assert.Equal(opened ? [link.TrimEnd('/')] : [], opener.Opened.Select(u => u.OriginalString.TrimEnd('/')));
+        Assert.Equal(opened ? 0 : 1, lines.Count(l => l.StartsWith("warning: refused to open link", StringComparison.Ordinal)));
+    }
+
+    private sealed class RecordingOpener : ILinkOpener
+    {
+        public List<Uri> Opened { get; } = [];
+
+        public void Open(Uri link) => Opened.Add(link);
+    }
+}
