@@ -13,11 +13,16 @@ public sealed class GameHarness
 {
     public const float Step = 1f / 60f;
 
+    private static GameHarness? current;
+
     private static readonly Lazy<ContentLibrary> SharedContent = new(() => GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")));
 
-    public GameHarness(int scene, int seed = 1)
+    public GameHarness(int scene, int seed = 1, Engine.Platform.ILinkOpener? links = null)
     {
-        World = new World(Content, seed: seed);
+        // The game keeps run-wide statics (the music keeper); ending the last world lets this one start clean.
+        current?.World.Shutdown();
+        current = this;
+        World = new World(Content, seed: seed, links: links);
         World.Log.Subscribe(Lines.Add);
         World.LoadFirstScene(scene);
     }

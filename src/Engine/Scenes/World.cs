@@ -143,6 +143,19 @@ public sealed class World
         Scenes.ApplyPending();
     }
 
+    /// <summary>Ends the world: every object, kept ones included, is removed and its behaviours end.</summary>
+    public void Shutdown()
+    {
+        _doomed.Clear();
+        foreach (var obj in Objects.All)
+        {
+            if (obj.Parent is null) _doomed.Add(obj);
+        }
+        foreach (var root in _doomed) DestroyNow(root);
+        _doomed.Clear();
+        Pointer.Release();
+    }
+
     internal void OnComponentAdded(Component component)
     {
         switch (component)
