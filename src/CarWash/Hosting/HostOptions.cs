@@ -1,0 +1,24 @@
+namespace CarWash.Hosting;
+
+/// <summary>What the command line asked for; null means the option was not given.</summary>
+internal sealed record HostOptions
+{
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public int? Seed { get; init; }
+
+    public int Scene { get; init; }
+
+    public string? LogPath { get; init; }
+
+    public string? TracePath { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string SettingsPath { get; init; } = DefaultSettingsPath;
+
+    /// <summary>The settings file shipped beside the program.</summary>
+    public static string DefaultSettingsPath => Path.Combine(AppContext.BaseDirectory, "settings.json");
+}
