@@ -1,0 +1,131 @@
+using System.Numerics;
+using CarWash.Desktop;
+using Engine.Logging;
+using Engine.Particles;
+using Engine.Scenes;
+using Engine.Sprites;
+using Engine.UI;
+using Raylib_cs;
+
+namespace CarWash.Drawing;
+
+/// <summary>Draws what a frame of the world left: every visible renderer, back to front, inside the letterbox.</summary>
+internal sealed class SceneDrawer : IDisposable
+{
+    private const string EffectsCollection = "fx";
+    private const int EffectPixels = 64;
+    private const int PanelSegments = 16;
+
+    private readonly World _world;
+    private readonly SvgImages _images;
+    private readonly TextureCache _textures;
+    private readonly TextPainter _text;
+    private readonly DrawOrder _order = new();
+
+    public SceneDrawer(World world, GameLog log)
+    {
+        _world = world;
+        _images = new SvgImages(world.Content, log);
+        _textures = new TextureCache(_images);
+        _text = new TextPainter(world.Content.FontPath, log);
+    }
+
+    /// <summary>Outlines areas and colliders on top of the scene.</summary>
+    public bool ShowAreas { get; set; }
+
+    public void Draw(Letterbox letterbox)
+    {
+        _textures.BeginFrame();
+        var screen = new ScreenMapping(_world.Camera, letterbox);
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawRectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height, Colors.ToRaylib(_world.Camera.Background));
+        Raylib.BeginScissorMode(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height);
+        _order.Gather(_world.Renderers);
+        for (var i = 0; i < _order.Count; i++)
+        {
+            switch (_order[i])
+            {
+                case Sprite sprite:
+                    DrawSprite(sprite, screen);
+                    break;
+                case ParticleSystem particles:
+                    DrawParticles(particles, screen);
+                    break;
+                case UIText text:
+                    DrawText(text, screen);
+                    break;
+                case UIImage panel:
+                    DrawPanel(panel, screen);
+                    break;
+            }
+        }
+        if (ShowAreas) DebugOverlay.Draw(_world, screen);
+        Raylib.EndScissorMode();
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _text.Dispose();
+        _images.Dispose();
+    }
+
+    private void DrawSprite(Sprite sprite, ScreenMapping screen)
+    {
+        if (sprite.Color.A <= 0f) return;
+        var obj = sprite.Object;
+        var size = sprite.Size * obj.WorldScale * screen.PixelsPerUnit;
+        if (MathF.Abs(size.X) < 0.5f || MathF.Abs(size.Y) < 0.5f) return;
+        var offset = sprite.SharedMaterial.TextureOffset;
+        var key = TextureKey.ForCoverage(sprite.Collection.Name, sprite.ImageName, size.X, size.Y, repeat: offset != Vector2.Zero);
+        var anchor = screen.ToWindow(obj.Position);
+        if (!_textures.TryGet(key, out var texture))
+        {
+            var box = SpriteQuad.For(anchor, size, sprite.Pivot, sprite.FlipX, obj.WorldRotationZ, Vector2.Zero, Vector2.One);
+            Raylib.DrawRectanglePro(box.Destination, box.Origin, box.Rotation, Color.Magenta);
+            return;
+        }
+        var quad = SpriteQuad.For(anchor, size, sprite.Pivot, sprite.FlipX, obj.WorldRotationZ, offset, texture.Dimensions);
+        Raylib.DrawTexturePro(texture, quad.Source, quad.Destination, quad.Origin, quad.Rotation, Colors.ToRaylib(sprite.Color));
+    }
+
+    private void DrawParticles(ParticleSystem system, ScreenMapping screen)
+    {
+        var particles = system.Particles;
+        if (particles.Length == 0) return;
+        var preset = system.Preset;
+        var key = new TextureKey(EffectsCollection, preset.Image, EffectPixels, EffectPixels, Repeat: false);
+        var drawable = _textures.TryGet(key, out var texture);
+        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+        foreach (ref readonly var particle in particles)
+        {
+            var progress = particle.Progress;
+            var color = Colors.Lerp(preset.ColorStart, preset.ColorEnd, progress);
+            if (color.A <= 0f) continue;
+            var side = (preset.SizeStart + (preset.SizeEnd - preset.SizeStart) * progress) * screen.PixelsPerUnit;
+            var destination = new Rectangle(screen.ToWindow(particle.Position), side, side);
+            var origin = new Vector2(side / 2f);
+            if (drawable) Raylib.DrawTexturePro(texture, source, destination, origin, -particle.Rotation, Colors.ToRaylib(color));
+            else Raylib.DrawRectanglePro(destination, origin, -particle.Rotation, Color.Magenta);
+        }
+    }
+
+    private void DrawText(UIText text, ScreenMapping screen)
+    {
+        if (text.Text.Length == 0 || (text.Color.A <= 0f && text.OutlineColor.A <= 0f)) return;
+        var obj = text.Object;
+        var height = text.FontSize * MathF.Abs(obj.WorldScale.Y) * screen.PixelsPerUnit;
+        if (height < 1f) return;
+        _text.Draw(text, screen.ToWindow(obj.Position), height, obj.WorldRotationZ);
+    }
+
+    private static void DrawPanel(UIImage panel, ScreenMapping screen)
+    {
+        if (panel.Color.A <= 0f) return;
+        var obj = panel.Object;
+        var size = Vector2.Abs(panel.Size * obj.WorldScale) * screen.PixelsPerUnit;
+        var centre = screen.ToWindow(obj.Position);
+        var rectangle = new Rectangle(centre - size / 2f, size);
+        Raylib.DrawRectangleRounded(rectangle, Math.Clamp(panel.Roundness, 0f, 1f), PanelSegments, Colors.ToRaylib(panel.Color));
+    }
+}

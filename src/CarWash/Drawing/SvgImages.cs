@@ -1,0 +1,74 @@
+using System.Xml;
+using Engine.Content;
+using Engine.Logging;
+using Raylib_cs;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace CarWash.Drawing;
+
+/// <summary>
+/// Parses each SVG image once and rasterises it into textures of any size. An image that cannot be read is reported
+/// once, naming its file, and is never tried again.
+/// </summary>
+internal sealed class SvgImages(ContentLibrary content, GameLog log) : IDisposable
+{
+    private readonly Dictionary<(string Collection, string Image), SKSvg?> _documents = [];
+
+    /// <summary>False when the image's file is missing or broken (reported once, on the first question).</summary>
+    public bool CanDraw(string collection, string image) => Picture(collection, image) is not null;
+
+    /// <summary>A new texture of the image at the key's size; only for images that <see cref="CanDraw"/>.</summary>
+    public unsafe Texture2D Rasterise(TextureKey key)
+    {
+        var picture = Picture(key.Collection, key.Image) ?? throw new InvalidOperationException($"{key.Collection}/{key.Image} cannot be drawn");
+        using var bitmap = new SKBitmap(new SKImageInfo(key.Width, key.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            var bounds = picture.CullRect;
+            canvas.Scale(key.Width / bounds.Width, key.Height / bounds.Height);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            canvas.DrawPicture(picture);
+        }
+        // Raylib copies the pixels to the GPU, so the image can point straight at the bitmap's memory.
+        var image = new Image
+        {
+            Data = (void*)bitmap.GetPixels(),
+            Width = key.Width,
+            Height = key.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, key.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var document in _documents.Values) document?.Dispose();
+        _documents.Clear();
+    }
+
+    private SKPicture? Picture(string collection, string image)
+    {
+        if (_documents.TryGetValue((collection, image), out var known)) return known?.Picture;
+        var path = content.ImagePath(collection, image);
+        var document = new SKSvg();
+        try
+        {
+            var picture = document.Load(path) ?? throw new InvalidDataException("not an SVG image");
+            if (picture.CullRect.Width <= 0f || picture.CullRect.Height <= 0f) throw new InvalidDataException("the image has no size");
+        }
+        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException or InvalidDataException or FormatException or ArgumentException)
+        {
+            document.Dispose();
+            document = null;
+            log.Warn($"{Path.GetRelativePath(content.Root, path)}: cannot be drawn ({e.Message}); a magenta box stands in");
+        }
+        _documents[(collection, image)] = document;
+        return document?.Picture;
+    }
+}

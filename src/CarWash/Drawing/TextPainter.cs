@@ -1,0 +1,91 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Engine.Logging;
+using Engine.UI;
+using Raylib_cs;
+
+namespace CarWash.Drawing;
+
+/// <summary>
+/// Draws UI text with the game font, loaded once at a large size and scaled down. Each text keeps its UTF-8 bytes
+/// until its string changes, so drawing a frame encodes nothing.
+/// </summary>
+internal sealed class TextPainter : IDisposable
+{
+    private const int AtlasPixels = 96;
+
+    // How far the outline copies sit from the letters, as a fraction of the line height.
+    private const float OutlineWidth = 0.06f;
+
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    private readonly Font _font;
+    private readonly ConditionalWeakTable<UIText, EncodedText> _encoded = [];
+
+    public TextPainter(string fontPath, GameLog log)
+    {
+        if (!File.Exists(fontPath)) log.Warn($"{fontPath}: the font is missing; text uses the built-in font");
+        var codepoints = Codepoints();
+        _font = Raylib.LoadFontEx(fontPath, AtlasPixels, codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Draws the text with its anchor at <paramref name="anchor"/> (screen pixels), <paramref name="height"/> pixels tall.</summary>
+    public unsafe void Draw(UIText text, Vector2 anchor, float height, float rotationDegrees)
+    {
+        var bytes = Encoded(text);
+        fixed (byte* utf8 = bytes)
+        {
+            var letters = (sbyte*)utf8;
+            var width = Raylib.MeasureTextEx(_font, letters, height, 0f).X;
+            var left = text.Alignment switch
+            {
+                TextAlignment.Left => 0f,
+                TextAlignment.Right => width,
+                _ => width / 2f,
+            };
+            var origin = new Vector2(left, height / 2f);
+            // Screen y points down, so a counter-clockwise world turn is a negative Raylib rotation.
+            var rotation = -rotationDegrees;
+            if (text.OutlineColor.A > 0f)
+            {
+                var outline = Colors.ToRaylib(text.OutlineColor);
+                var reach = MathF.Max(1f, height * OutlineWidth);
+                foreach (var direction in OutlineDirections)
+                {
+                    Raylib.DrawTextPro(_font, letters, anchor + direction * reach, origin, rotation, height, 0f, outline);
+                }
+            }
+            Raylib.DrawTextPro(_font, letters, anchor, origin, rotation, height, 0f, Colors.ToRaylib(text.Color));
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadFont(_font);
+
+    private byte[] Encoded(UIText text)
+    {
+        if (_encoded.TryGetValue(text, out var known) && ReferenceEquals(known.Source, text.Text)) return known.Bytes;
+        var source = text.Text;
+        var bytes = new byte[Encoding.UTF8.GetByteCount(source) + 1];
+        Encoding.UTF8.GetBytes(source, bytes);
+        _encoded.AddOrUpdate(text, new EncodedText(source, bytes));
+        return bytes;
+    }
+
+    /// <summary>Latin letters with accents, and the punctuation a game's texts use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++) list.Add(c);
+        for (var c = 160; c <= 383; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2713]);
+        return [.. list];
+    }
+
+    private sealed record EncodedText(string Source, byte[] Bytes);
+}

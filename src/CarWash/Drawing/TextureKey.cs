@@ -1,0 +1,22 @@
+namespace CarWash.Drawing;
+
+/// <summary>An image of a sprite collection rasterised at one pixel size; wrapping textures are kept apart.</summary>
+internal readonly record struct TextureKey(string Collection, string Image, int Width, int Height, bool Repeat)
+{
+    /// <summary>Largest side rasterised; a larger sprite is drawn from a texture scaled up to its size.</summary>
+    public const int MaxSide = 2048;
+
+    /// <summary>The key for an image covering <paramref name="pixelWidth"/> by <paramref name="pixelHeight"/> screen pixels.</summary>
+    public static TextureKey ForCoverage(string collection, string image, float pixelWidth, float pixelHeight, bool repeat)
+    {
+        var width = MathF.Abs(pixelWidth);
+        var height = MathF.Abs(pixelHeight);
+        var fit = MathF.Min(1f, MaxSide / MathF.Max(1f, MathF.Max(width, height)));
+        return new TextureKey(collection, image, Side(width * fit), Side(height * fit), repeat);
+    }
+
+    public bool SameImage(TextureKey other) =>
+        Repeat == other.Repeat && string.Equals(Collection, other.Collection, StringComparison.Ordinal) && string.Equals(Image, other.Image, StringComparison.Ordinal);
+
+    private static int Side(float pixels) => Math.Max(1, (int)MathF.Round(pixels));
+}

@@ -1,0 +1,147 @@
+using System.Text;
+using System.Text.Json;
+using Engine.Audio;
+using Engine.Content;
+using Engine.Logging;
+using Engine.Platform;
+using Engine.Scenes;
+using Game.Core;
+
+namespace CarWash.Hosting;
+
+/// <summary>
+/// Everything a run needs before its first frame: the settings, the content, the game log with its listeners and
+/// the trace file. Opening it checks that the game can start as asked; problems become <see cref="LaunchException"/>.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly TextWriter? _logFile;
+    private readonly TextWriter? _traceFile;
+
+    private GameSession(HostOptions options, GameSettings settings, ContentLibrary content, TextWriter? logFile, TextWriter? traceFile)
+    {
+        Options = options;
+        Settings = settings;
+        Content = content;
+        _logFile = logFile;
+        _traceFile = traceFile;
+        Log.Subscribe(ConsoleLog.Write);
+        if (logFile is not null) Log.Subscribe(logFile.WriteLine);
+    }
+
+    public HostOptions Options { get; }
+
+    public GameSettings Settings { get; }
+
+    public ContentLibrary Content { get; }
+
+    public GameLog Log { get; } = new();
+
+    public static GameSession Open(HostOptions options)
+    {
+        var settings = LoadSettings(options.SettingsPath);
+        var content = LoadContent();
+        var logFile = OpenLineFile("--log", options.LogPath);
+        TextWriter? traceFile;
+        try
+        {
+            traceFile = OpenLineFile("--trace", options.TracePath);
+        }
+        catch
+        {
+            logFile?.Dispose();
+            throw;
+        }
+        var session = new GameSession(options, settings, content, logFile, traceFile);
+        try
+        {
+            // Content that failed its check is left out; the game runs with the rest.
+            foreach (var problem in content.Problems) session.Log.Warn(problem);
+            CheckStartScene(content, options.Scene);
+            return session;
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The world of this run, with the settings registered and the starting scene loaded.</summary>
+    public World CreateWorld(IAudioOutput audio, ILinkOpener links)
+    {
+        var seed = Options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
+        var world = new World(Content, Log, seed, audio, links);
+        world.Services.Set(Settings);
+        if (_traceFile is not null) SceneTrace.Attach(world, _traceFile);
+        world.LoadFirstScene(Options.Scene);
+        return world;
+    }
+
+    public void Dispose()
+    {
+        _traceFile?.Dispose();
+        _logFile?.Dispose();
+    }
+
+    private static GameSettings LoadSettings(string path)
+    {
+        try
+        {
+            return GameSettings.Load(path);
+        }
+        catch (SettingsFileException e)
+        {
+            throw new LaunchException(e.Message, e);
+        }
+    }
+
+    private static ContentLibrary LoadContent()
+    {
+        try
+        {
+            return GameContent.Load();
+        }
+        catch (SceneFileException e)
+        {
+            throw new LaunchException(e.Message, e);
+        }
+    }
+
+    private static StreamWriter? OpenLineFile(string option, string? path)
+    {
+        if (path is null) return null;
+        try
+        {
+            // Flushed line by line so the file is complete even if the game stops abruptly.
+            return new StreamWriter(path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new LaunchException($"{option} {path}: cannot be written: {e.Message}", e);
+        }
+    }
+
+    private static void CheckStartScene(ContentLibrary content, int scene)
+    {
+        var count = content.Scenes.Count;
+        if (scene >= count)
+        {
+            var range = count == 0 ? "the build has no scenes" : $"the build has scenes 0 to {count - 1}";
+            throw new LaunchException($"--scene {scene}: there is no such scene ({range})");
+        }
+        if (content.Scenes[scene] is null) throw new LaunchException($"scene {scene} cannot start: {BrokenSceneProblem(content, scene)}");
+    }
+
+    /// <summary>The content problem of a scene left out of the build; problems name their file first.</summary>
+    private static string BrokenSceneProblem(ContentLibrary content, int scene)
+    {
+        var files = JsonSerializer.Deserialize<string[]>(File.ReadAllText(Path.Combine(content.Root, "scenes", "build.json"))) ?? [];
+        var prefix = Path.GetFileName(files[scene]) + ":";
+        foreach (var problem in content.Problems)
+        {
+            if (problem.StartsWith(prefix, StringComparison.Ordinal)) return problem;
+        }
+        return $"{files[scene]} has errors";
+    }
+}

@@ -1,0 +1,95 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace CarWash.Hosting;
+
+/// <summary>The program's options: parsed, checked, and listed by --help.</summary>
+internal static class HostCommandLine
+{
+    /// <summary>Exit code for a bad option, a bad value, or content the game cannot start with.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>
+    /// The options asked for, or null when the program should exit now with <paramref name="exitCode"/>:
+    /// 0 after --help or --version, <see cref="UsageError"/> after a bad option or value (reported on <paramref name="error"/>).
+    /// </summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window and without sound, in fixed 1/60 s steps as fast as possible" };
+        var frames = WholeNumber("--frames", "Stop after N frames and exit (headless runs stop after 600 frames without it)", minimum: 1);
+        var seed = WholeNumber("--seed", "Seed of the game's random draws (taken from the clock without it)", minimum: int.MinValue);
+        var scene = WholeNumber("--scene", "Start at scene N of the build instead of scene 0", minimum: 0);
+        var log = FileOption("--log", "Also write every game log line to FILE");
+        var trace = FileOption("--trace", "Write one line \"frame F scene N\" to FILE for every scene load");
+        var screenshot = FileOption("--screenshot", "On exit, save the last drawn frame to FILE as PNG (window only)");
+        var settings = FileOption("--settings", "Read the settings from FILE instead of settings.json beside the program");
+        var root = new RootCommand("Sunny Garage: Car Wash, a car wash and engine repair game.")
+        {
+            headless, frames, seed, scene, log, trace, screenshot, settings,
+        };
+
+        var result = root.Parse(args);
+        var configuration = new InvocationConfiguration { Output = output, Error = error };
+        if (result.Errors.Count > 0 && result.Action is not HelpAction)
+        {
+            foreach (var problem in result.Errors) error.WriteLine($"error: {problem.Message}");
+            error.WriteLine("Try '--help' for the list of options.");
+            exitCode = UsageError;
+            return null;
+        }
+        if (result.Action is not null)
+        {
+            exitCode = result.Invoke(configuration);
+            return null;
+        }
+
+        var options = new HostOptions
+        {
+            Headless = result.GetValue(headless),
+            Frames = result.GetValue(frames),
+            Seed = result.GetValue(seed),
+            Scene = result.GetValue(scene) ?? 0,
+            LogPath = result.GetValue(log),
+            TracePath = result.GetValue(trace),
+            ScreenshotPath = result.GetValue(screenshot),
+            SettingsPath = result.GetValue(settings) ?? HostOptions.DefaultSettingsPath,
+        };
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            error.WriteLine("error: --screenshot needs a window, so it cannot be used with --headless");
+            exitCode = UsageError;
+            return null;
+        }
+        exitCode = 0;
+        return options;
+    }
+
+    private static Option<int?> WholeNumber(string name, string description, int minimum) => new(name)
+    {
+        Description = description,
+        HelpName = "N",
+        CustomParser = argument =>
+        {
+            var token = argument.Tokens[0].Value;
+            if (!int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            {
+                argument.AddError($"{name} needs a whole number, not '{token}'");
+                return null;
+            }
+            if (value < minimum) argument.AddError($"{name} must be at least {minimum}, not {value}");
+            return value;
+        },
+    };
+
+    private static Option<string> FileOption(string name, string description)
+    {
+        var option = new Option<string>(name) { Description = description, HelpName = "FILE" };
+        option.Validators.Add(result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>())) result.AddError($"{name} needs a file name");
+        });
+        return option;
+    }
+}

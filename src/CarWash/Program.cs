@@ -1,0 +1,27 @@
+using CarWash.Desktop;
+using CarWash.Hosting;
+
+namespace CarWash;
+
+internal static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = HostCommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
+        if (options is null) return exitCode;
+        GameSession session;
+        try
+        {
+            session = GameSession.Open(options);
+        }
+        catch (LaunchException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return HostCommandLine.UsageError;
+        }
+        using (session)
+        {
+            return options.Headless ? HeadlessRun.Run(session) : DesktopRun.Run(session);
+        }
+    }
+}
