@@ -25,8 +25,8 @@ public class BgSoundControllerTests
         Assert.Single(game.World.Objects.All, o => o.Name == "BgSound");
         Assert.Same(kept, game.Object("BgSound"));
         Assert.True(music.IsPlaying);
-        // 210 frames of 1/60 s since the tune began, wrapped by its 16 s loop: never restarted.
-        Assert.Equal(209f / 60f, music.PlaybackTime, 2);
+        // Started in the first frame and advanced in every one of the 210 since: never restarted.
+        Assert.Equal(210f / 60f, music.PlaybackTime, 2);
     }
 
     [Fact]
