@@ -1,3 +1,5 @@
+using System.Numerics;
+using Game.Tests.CarWash;
 using Xunit;
 
 namespace Game.Tests.Content;
@@ -14,5 +16,19 @@ public class FrameAllocationTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         game.Frames(600);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Working_a_tool_over_the_car_allocates_nothing_per_frame()
+    {
+        var wash = new WashDriver();
+        wash.WaitForTurn("waterPipe");
+        wash.Grab("waterPipe");
+        wash.MoveToolTo("waterPipe", wash.AreaCentre("rectWaterPump"), frames: 20);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        wash.Game.Frames(60);
+        wash.MoveBy(new Vector2(0.3f, 0.1f), frames: 30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(wash.HasDrag("waterPipe"));
     }
 }

@@ -19,6 +19,7 @@ public sealed class Car_Wash : Behaviour
 
     private const int EngineBayScene = 2;
     private const float MoveSeconds = 1f;
+    private const float DryerMoveSeconds = 3f;
     private const float MoveDelay = 1f;
     private const float DriveOffDelaySeconds = 6f;
     private const int EffectSortingOrder = 50;
@@ -191,22 +192,22 @@ public sealed class Car_Wash : Behaviour
     public void AddDrag1()
     {
         if (!StationEffects.PlaySound(World, "dyerSound")) return;
-        MoveTo("driyer", DryerFirstPass, nameof(AddDrag2));
+        MoveTo("driyer", DryerFirstPass, nameof(AddDrag2), DryerMoveSeconds);
     }
 
     /// <summary>First pass done: the blower starts over and the dryer sweeps back.</summary>
     public void AddDrag2()
     {
         if (!StationEffects.PlaySound(World, "dyerSound")) return;
-        MoveTo("driyer", DryerArrival, nameof(AddDrag3));
+        MoveTo("driyer", DryerArrival, nameof(AddDrag3), DryerMoveSeconds);
     }
 
     /// <summary>The car is dry: dryer and car leave to the right with applause and spinning wheels; the engine bay follows.</summary>
     public void AddDrag3()
     {
         if (!StationEffects.StopSound(World, "dyerSound")) return;
-        if (!MoveTo("driyer", DryerExit, completion: null)) return;
-        if (!MoveTo("car", CarExit, completion: null)) return;
+        if (!MoveTo("driyer", DryerExit, completion: null, DryerMoveSeconds)) return;
+        if (!MoveTo("car", CarExit, completion: null, DryerMoveSeconds)) return;
         if (!StationEffects.ParticleBurst(World, "collision")) return;
         if (!StationEffects.ParticleBurst(World, "partical1")) return;
         if (!StationEffects.PlaySound(World, "clappingSound")) return;
@@ -238,22 +239,22 @@ public sealed class Car_Wash : Behaviour
         MoveOut(tool, exit);
     }
 
-    private void MoveOut(SceneObject tool, Vector2 exit) => Tweens.MoveTo(tool, Move(exit, nameof(AddCounterValue)));
+    private void MoveOut(SceneObject tool, Vector2 exit) => Tweens.MoveTo(tool, Move(exit, nameof(AddCounterValue), MoveSeconds));
 
-    private bool MoveTo(string objectName, Vector2 target, string? completion)
+    private bool MoveTo(string objectName, Vector2 target, string? completion, float seconds = MoveSeconds)
     {
         var obj = Find(objectName);
         if (obj is null) return false;
-        Tweens.MoveTo(obj, Move(target, completion));
+        Tweens.MoveTo(obj, Move(target, completion, seconds));
         return true;
     }
 
-    /// <summary>Every move of the station: one second after a one-second pause, linear, depth kept.</summary>
-    private TweenArgs Move(Vector2 target, string? completion) => new()
+    /// <summary>Every move of the station: after a one-second pause, linear, depth kept.</summary>
+    private TweenArgs Move(Vector2 target, string? completion, float seconds) => new()
     {
         X = target.X,
         Y = target.Y,
-        Time = MoveSeconds,
+        Time = seconds,
         Delay = MoveDelay,
         Ease = EaseType.Linear,
         Completion = completion,
