@@ -15,6 +15,7 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow? Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!X11Display.IsReachable()) return null;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, Title);
         if (!Raylib.IsWindowReady()) return null;
