@@ -3,6 +3,8 @@ namespace Game.Core;
 /// <summary>The main menu: a bubble burst and two spinning tyres at start-up, and the three menu buttons.</summary>
 public sealed class Main_Manue : Behaviour
 {
+    private const float MenuWheelSpeed = 200f;
+
     protected override void Start()
     {
         var bubbles = Find<ParticleSystem>("bubbles1");
@@ -10,13 +12,7 @@ public sealed class Main_Manue : Behaviour
         bubbles.SortingOrder = 50;
         bubbles.Play();
 
-        var spin = new TweenArgs { Z = -360f, Speed = 200f, Ease = EaseType.Linear, Loop = LoopType.Loop };
-        var tire1 = Find("tire1");
-        if (tire1 is null) return;
-        Tweens.RotateBy(tire1, spin);
-        var tire2 = Find("tire2");
-        if (tire2 is null) return;
-        Tweens.RotateBy(tire2, spin);
+        WheelSpin.Start(World, MenuWheelSpeed);
     }
 
     public void playBtnAction() => Scenes.Load(1);

@@ -22,6 +22,7 @@ public sealed class Car_Wash : Behaviour
     private const float DryerMoveSeconds = 3f;
     private const float MoveDelay = 1f;
     private const float DriveOffDelaySeconds = 6f;
+    private const float DriveOffWheelSpeed = 500f;
     private const int EffectSortingOrder = 50;
 
     private static readonly Vector2 ToolEntry = new(-4.117246f, -1.439766f);
@@ -211,13 +212,7 @@ public sealed class Car_Wash : Behaviour
         if (!StationEffects.ParticleBurst(World, "collision")) return;
         if (!StationEffects.ParticleBurst(World, "partical1")) return;
         if (!StationEffects.PlaySound(World, "clappingSound")) return;
-        var spin = new TweenArgs { Z = -360f, Speed = 500f, Ease = EaseType.Linear, Loop = LoopType.Loop };
-        var tire1 = Find("tire1");
-        if (tire1 is null) return;
-        Tweens.RotateBy(tire1, spin);
-        var tire2 = Find("tire2");
-        if (tire2 is null) return;
-        Tweens.RotateBy(tire2, spin);
+        if (!WheelSpin.Start(World, DriveOffWheelSpeed)) return;
         Invoke(nameof(NextScene), DriveOffDelaySeconds);
     }
 
