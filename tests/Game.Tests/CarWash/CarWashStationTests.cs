@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Audio;
+using Engine.Components;
 using Engine.Rendering;
 using Engine.Sprites;
 using Game.Core;
@@ -218,10 +219,10 @@ public class CarWashStationTests
         var station = wash.Station;
         station.counter = 6;
         var tweens = wash.Game.World.Tweens.Count;
-        station.AddCounterValue();
+        MethodCache.InvokeOnAll(wash.Game.Object("Car_Wash"), "AddCounterValue");
         Assert.Equal(7, station.counter);
         Assert.Equal(tweens, wash.Game.World.Tweens.Count);
-        station.AddDrag();
+        MethodCache.InvokeOnAll(wash.Game.Object("Car_Wash"), "AddDrag");
         Assert.Equal(7, station.counter);
         Assert.DoesNotContain(wash.Game.World.Objects.All, o => o.Get<Game.Interaction.Drag>() is not null);
         Assert.Empty(wash.Game.Lines);

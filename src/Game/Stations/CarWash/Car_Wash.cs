@@ -8,6 +8,7 @@ namespace Game.Stations.CarWash;
 /// The car wash, on the object "Car_Wash": five tools handed to the player one after the other (water pipe, duster,
 /// rinse pipe, cloth, fire gun), then the dryer that finishes the car by itself and sends it on to the engine bay.
 /// Tween completions drive the steps: a tool that arrives is made draggable, a tool that leaves moves the counter on.
+/// Steps reached only through completions and delayed calls are private; the tools' operations are public.
 /// The tools' work is kept in the alpha of the car's overlay sprites, one fixed step per call.
 /// </summary>
 public sealed class Car_Wash : Behaviour
@@ -71,7 +72,7 @@ public sealed class Car_Wash : Behaviour
     public void downArrow(float pX, float pY) => HintArrow.Point(World, pX, pY);
 
     /// <summary>A tool has arrived: the arrow points at it and it can be picked up.</summary>
-    public void AddDrag()
+    private void AddDrag()
     {
         var (tool, arrow) = counter switch
         {
@@ -88,7 +89,7 @@ public sealed class Car_Wash : Behaviour
     }
 
     /// <summary>A tool has left: the next step begins with its tool (or the dryer) on its way in.</summary>
-    public void AddCounterValue()
+    private void AddCounterValue()
     {
         counter++;
         switch (counter)
@@ -190,21 +191,21 @@ public sealed class Car_Wash : Behaviour
     }
 
     /// <summary>The dryer has arrived: its blower starts and it sweeps to the left.</summary>
-    public void AddDrag1()
+    private void AddDrag1()
     {
         if (!StationEffects.PlaySound(World, "dyerSound")) return;
         MoveTo("driyer", DryerFirstPass, nameof(AddDrag2), DryerMoveSeconds);
     }
 
     /// <summary>First pass done: the blower starts over and the dryer sweeps back.</summary>
-    public void AddDrag2()
+    private void AddDrag2()
     {
         if (!StationEffects.PlaySound(World, "dyerSound")) return;
         MoveTo("driyer", DryerArrival, nameof(AddDrag3), DryerMoveSeconds);
     }
 
     /// <summary>The car is dry: dryer and car leave to the right with applause and spinning wheels; the engine bay follows.</summary>
-    public void AddDrag3()
+    private void AddDrag3()
     {
         if (!StationEffects.StopSound(World, "dyerSound")) return;
         if (!MoveTo("driyer", DryerExit, completion: null, DryerMoveSeconds)) return;
@@ -217,7 +218,7 @@ public sealed class Car_Wash : Behaviour
     }
 
     /// <summary>On to the engine bay.</summary>
-    public void NextScene() => Scenes.Load(EngineBayScene);
+    private void NextScene() => Scenes.Load(EngineBayScene);
 
     /// <summary>
     /// A tool's work is complete: its own effects stop, the sparkle and chime play, and it leaves the player's hand
