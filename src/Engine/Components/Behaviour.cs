@@ -73,6 +73,23 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine that resumes each frame, or after each <see cref="WaitSeconds"/> it yields.</summary>
     protected Routine StartRoutine(System.Collections.IEnumerator routine) => Object.World.Scheduler.StartRoutine(this, routine);
 
+    /// <summary>
+    /// For a behaviour that must exist once for the whole run: keeps this one (and its object) across scene loads,
+    /// unless a live one is already kept, in which case this object is destroyed and false is returned.
+    /// A kept one whose object is gone (its world ended) counts as none.
+    /// </summary>
+    protected bool KeepAsOnly<T>(ref T? kept) where T : Behaviour
+    {
+        if (kept is not null && kept != this && !kept.IsRemoved && !kept.Object.IsDestroyed)
+        {
+            Object.World.Destroy(Object);
+            return false;
+        }
+        kept = (T)this;
+        Object.KeepAcrossLoads();
+        return true;
+    }
+
     /// <summary>Plays the audio source of the named object, if both exist.</summary>
     protected void PlaySound(string objectName) => Find<AudioSource>(objectName)?.Play();
 }

@@ -6,22 +6,15 @@ namespace Game.Ads;
 /// </summary>
 public sealed class GoogleAdMobController : Behaviour
 {
+    private static GoogleAdMobController? instance;
+
     /// <summary>The live controller, or null while none has woken in this run.</summary>
-    public static GoogleAdMobController? Instance { get; private set; }
+    public static GoogleAdMobController? Instance => instance;
 
     /// <summary>How many interstitials callers have asked for; the networks' side reads it when it is attached.</summary>
     public int InterstitialRequests { get; private set; }
 
-    protected override void Awake()
-    {
-        if (Instance is not null && Instance != this && !Instance.IsRemoved && !Instance.Object.IsDestroyed)
-        {
-            World.Destroy(Object);
-            return;
-        }
-        Instance = this;
-        Object.KeepAcrossLoads();
-    }
+    protected override void Awake() => KeepAsOnly(ref instance);
 
     /// <summary>Shows an interstitial if one is loaded, else starts loading one.</summary>
     public void ShowInterstitialAd() => InterstitialRequests++;

@@ -11,15 +11,5 @@ public sealed class BgSoundController : Behaviour
     /// <summary>The kept keeper, or null before any keeper has woken. Creates nothing.</summary>
     public static BgSoundController? Instance => instance;
 
-    protected override void Awake()
-    {
-        // A keeper whose object is gone (its world ended) counts as none.
-        if (instance is not null && instance != this && !instance.IsRemoved && !instance.Object.IsDestroyed)
-        {
-            World.Destroy(Object);
-            return;
-        }
-        instance = this;
-        Object.KeepAcrossLoads();
-    }
+    protected override void Awake() => KeepAsOnly(ref instance);
 }
