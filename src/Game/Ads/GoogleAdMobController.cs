@@ -18,4 +18,7 @@ public sealed class GoogleAdMobController : Behaviour
 
     /// <summary>Shows an interstitial if one is loaded, else starts loading one.</summary>
     public void ShowInterstitialAd() => InterstitialRequests++;
+
+    /// <summary>Shows the second network's interstitial at its default placement, without a readiness check.</summary>
+    public void ShowOrvaneInterstitial() => InterstitialRequests++;
 }
