@@ -34,7 +34,7 @@ internal static class DesktopRun
             letterbox = CurrentLetterbox();
             world.Camera.ViewportSize = letterbox.Size;
             pointer.Feed(world.Pointer, letterbox);
-            world.Step(MathF.Min(Raylib.GetFrameTime(), LongestStep));
+            world.StepForDrawing(MathF.Min(Raylib.GetFrameTime(), LongestStep));
             audio.Update(world.Audio);
             cursorShown = ApplyCursor(world, cursorShown);
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) drawer.ShowAreas = !drawer.ShowAreas;

@@ -45,11 +45,6 @@ public sealed class TriggerSystem
         _began.Clear();
     }
 
-    internal void Forget(Collider2D collider)
-    {
-        _previous.RemoveWhere(k => (int)(k >> 32) == collider.Id || (int)k == collider.Id);
-    }
-
     private static long Key(Collider2D a, Collider2D b)
     {
         var (lo, hi) = a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
