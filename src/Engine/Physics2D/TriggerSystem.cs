@@ -7,7 +7,7 @@ namespace Engine.Physics2D;
 /// Finds pairs of active colliders that overlap this frame but did not last frame, and tells the trigger
 /// handlers of both objects. Only pairs where at least one object has a handler are tested. Contacts that begin in
 /// the same frame are told in the order of the colliders' attachment (by the earlier collider of each pair, then
-/// the later one). Candidate pairs come from a uniform grid of cells about as large as the average collider, so
+/// the later one). Candidate pairs come from a uniform grid of cells about twice as large as the average collider, so
 /// the cost grows with the colliders and their contacts rather than with every pair of them.
 /// </summary>
 public sealed class TriggerSystem
@@ -43,7 +43,7 @@ public sealed class TriggerSystem
         _began.Clear();
     }
 
-    /// <summary>Takes the bounds of every active collider; the grid's cell is the average of their larger sides.</summary>
+    /// <summary>Takes the bounds of every active collider and works out the grid's cell size from their larger sides.</summary>
     private int Gather(out int listeners, out float cellSize)
     {
         if (_entries.Length < _colliders.Count) _entries = new Entry[Math.Max(_colliders.Count, _entries.Length * 2)];
@@ -66,7 +66,8 @@ public sealed class TriggerSystem
                 sized++;
             }
         }
-        cellSize = sized > 0 ? (float)(sizeSum / sized) : 1f;
+        // Twice the average side: most colliders then fall in one to four cells and few share one.
+        cellSize = sized > 0 ? (float)(2.0 * sizeSum / sized) : 1f;
         if (!(cellSize > 1e-4f)) cellSize = 1f;
         return count;
     }
@@ -122,7 +123,7 @@ public sealed class TriggerSystem
     private int Bucket(int itemCount)
     {
         var buckets = 16;
-        while (buckets < itemCount * 2) buckets <<= 1;
+        while (buckets < itemCount) buckets <<= 1;
         if (_bucketStarts.Length < buckets + 1) _bucketStarts = new int[buckets + 1];
         if (_bucketed.Length < itemCount) _bucketed = new CellItem[_items.Length];
         var starts = _bucketStarts.AsSpan(0, buckets + 1);
