@@ -21,6 +21,8 @@ public sealed class SceneObject
     // World values are worked out on first read after a change. Whenever an object's are stale so are all its
     // descendants' (a read refreshes the parents first), so marking can stop at an object already stale.
     private bool _worldStale = true;
+    private bool _localStale = true;
+    private Matrix3x2 _localToParent;
     private Matrix3x2 _localToWorld;
     private Vector3 _position;
     private float _worldRotationZ;
@@ -79,6 +81,7 @@ public sealed class SceneObject
         set
         {
             _localPosition = value;
+            _localStale = true;
             MarkWorldStale();
         }
     }
@@ -90,6 +93,7 @@ public sealed class SceneObject
         set
         {
             _localEulerAngles = value;
+            _localStale = true;
             MarkWorldStale();
         }
     }
@@ -100,6 +104,7 @@ public sealed class SceneObject
         set
         {
             _localScale = value;
+            _localStale = true;
             MarkWorldStale();
         }
     }
@@ -271,9 +276,14 @@ public sealed class SceneObject
     private void RefreshWorld()
     {
         if (!_worldStale) return;
-        var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-            * Matrix3x2.CreateRotation(_localEulerAngles.Z * MathF.PI / 180f)
-            * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+        if (_localStale)
+        {
+            _localToParent = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                * Matrix3x2.CreateRotation(_localEulerAngles.Z * MathF.PI / 180f)
+                * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+            _localStale = false;
+        }
+        var local = _localToParent;
         var ownScale = new Vector2(_localScale.X, _localScale.Y);
         if (_parent is null)
         {
