@@ -11,6 +11,7 @@ internal sealed class OrvaneState
     private readonly Lock _gate = new();
     private readonly List<IOrvaneListener> _listeners = [];
     private readonly Dictionary<string, Placement> _placements = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TestCreative> _readyAds = new(StringComparer.Ordinal);
     private AdDevice? _device;
 
     public string? GameId { get; private set; }
@@ -81,7 +82,7 @@ internal sealed class OrvaneState
             {
                 var rewarded = !string.Equals(placementId, OrvaneAds.DefaultPlacement, StringComparison.Ordinal);
                 var kind = rewarded ? FullScreenAdKind.RewardedVideo : FullScreenAdKind.Video;
-                var creative = device.Settings.Creatives[Math.Abs(placementId.GetHashCode(StringComparison.Ordinal)) % device.Settings.Creatives.Count];
+                var creative = _readyAds[placementId];
                 ad = new FullScreenAd(device, kind, OrvaneAds.Network, creative, device.Settings.CountdownSeconds, watched => Ended(placementId, watched), null);
                 if (ad.TryPresent()) _placements[placementId] = Placement.Showing;
                 else ad = null;
@@ -121,7 +122,11 @@ internal sealed class OrvaneState
         {
             if (answer.Filled)
             {
-                lock (_gate) _placements[placementId] = Placement.Ready;
+                lock (_gate)
+                {
+                    _placements[placementId] = Placement.Ready;
+                    _readyAds[placementId] = answer.Creative;
+                }
                 Tell(l => l.OnAdReady(placementId));
                 return;
             }

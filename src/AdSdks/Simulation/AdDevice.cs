@@ -14,6 +14,7 @@ public sealed class AdDevice : IDisposable
     private readonly Lock _gate = new();
     private readonly Random _random;
     private float _fillRate;
+    private int _served;
     private float _loadLatency;
 
     private AdDevice(AdSimulationSettings settings)
@@ -98,7 +99,8 @@ public sealed class AdDevice : IDisposable
         lock (_gate)
         {
             var filled = _random.NextDouble() < _fillRate;
-            var creative = Settings.Creatives[_random.Next(Settings.Creatives.Count)];
+            // Test ads take turns, so that consecutive answers show different ads.
+            var creative = Settings.Creatives[_served++ % Settings.Creatives.Count];
             return new NetworkAnswer(filled, creative, _loadLatency);
         }
     }

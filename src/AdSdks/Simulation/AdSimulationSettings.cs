@@ -9,7 +9,7 @@ public sealed record AdSimulationSettings
     /// <summary>Share of valid requests answered with an ad, 0 to 1; the rest fail with "no fill".</summary>
     public float FillRate { get; init; } = 1f;
 
-    /// <summary>Seeds the fill and creative draws.</summary>
+    /// <summary>Seeds the draws that decide which requests are filled.</summary>
     public int Seed { get; init; }
 
     public AdViewer Viewer { get; init; } = AdViewer.WatchesToEnd;
@@ -26,5 +26,6 @@ public sealed record AdSimulationSettings
     /// <summary>Seconds before an unfilled video placement of the second network is asked for again.</summary>
     public float RetrySeconds { get; init; } = 10f;
 
+    /// <summary>The test ads served, in turn.</summary>
     public IReadOnlyList<TestCreative> Creatives { get; init; } = TestCreatives.All;
 }
