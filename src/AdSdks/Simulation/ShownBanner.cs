@@ -19,15 +19,13 @@ public sealed class ShownBanner
     public TestCreative Creative { get; }
 
     /// <summary>
-    /// Banner height in pixels on a screen this tall: the screen is taken as a phone of 360 density-independent
-    /// points (or more) in height, and the banner is 32, 50 or 90 points tall as the screen grows.
+    /// Banner height in pixels on a screen this tall. The game runs in landscape, where a phone screen is about 360
+    /// density-independent points tall and a smart banner takes 32 of them; smaller screens count one pixel a point.
     /// </summary>
     public static int HeightFor(int screenHeightPixels)
     {
-        var density = Math.Max(1f, screenHeightPixels / 360f);
-        var points = screenHeightPixels / density;
-        var bannerPoints = points <= 400f ? 32f : points <= 720f ? 50f : 90f;
-        return (int)MathF.Round(bannerPoints * density);
+        var pixelsPerPoint = Math.Max(1f, screenHeightPixels / 360f);
+        return (int)MathF.Round(32f * pixelsPerPoint);
     }
 
     /// <summary>The viewer tapped the banner.</summary>
