@@ -31,7 +31,7 @@ public sealed class AdmobNative : Behaviour
         DisplayAd(args.NativeAd);
     }
 
-    /// <summary>Draws <see cref="adNative"/> into the panel and registers each element with it.</summary>
+    /// <summary>Draws <see cref="adNative"/> into the panel and registers each element with it; the argument is not read.</summary>
     public void DisplayAd(NativeAd nativeAd)
     {
         if (adNative is null || NativePanelChild is null) return;
