@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Game.Core;
 
-/// <summary>Per-build settings read from the settings file: the two store links of the main menu.</summary>
+/// <summary>Per-build settings read from the settings file: the two store links of the main menu and the ad settings.</summary>
 public sealed record GameSettings
 {
     /// <summary>The store page listing the publisher's games.</summary>
