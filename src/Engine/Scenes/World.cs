@@ -17,6 +17,7 @@ namespace Engine.Scenes;
 /// <list type="number">
 /// <item>clock: the frame number and game time advance by the step;</item>
 /// <item>start-ups of behaviours attached or enabled since the last frame (a new scene's start-ups run here), then sounds that play by themselves;</item>
+/// <item>work posted to <see cref="MainThread"/> from other threads;</item>
 /// <item>pointer input: press, then drag (every frame after the press while held), then release;</item>
 /// <item>per-frame updates;</item>
 /// <item>delayed calls and routines that are due;</item>
@@ -93,6 +94,8 @@ public sealed class World
 
     public Camera Camera { get; }
 
+    public MainThreadQueue MainThread { get; } = new();
+
     /// <summary>Settings and other objects that the host hands to the game.</summary>
     public ServiceRegistry Services { get; } = new();
 
@@ -128,6 +131,7 @@ public sealed class World
         _sceneAwaitsStart = false;
         RunStartUps();
         Audio.StartAutoPlay();
+        MainThread.Run();
         Pointer.Dispatch();
         RunUpdates();
         Scheduler.Run();
