@@ -111,7 +111,8 @@ public sealed class ContentLibrary
     {
         var folder = Path.Combine(Root, "sounds");
         if (!Directory.Exists(folder)) return;
-        foreach (var file in Directory.GetFiles(folder, "*.wav").Order(StringComparer.Ordinal))
+        // Folders too: one named like a sound is reported, not silently missing.
+        foreach (var file in Directory.GetFileSystemEntries(folder, "*.wav").Order(StringComparer.Ordinal))
         {
             var name = Path.GetFileNameWithoutExtension(file);
             try
@@ -138,7 +139,8 @@ public sealed class ContentLibrary
             ReadCommentHandling = JsonCommentHandling.Skip,
             Converters = { new ParticlePresetConverters.Vector2Converter(), new ParticlePresetConverters.ColorConverter() },
         };
-        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        // Folders too: one named like a preset is reported, not silently missing.
+        foreach (var file in Directory.GetFileSystemEntries(folder, "*.json").Order(StringComparer.Ordinal))
         {
             var name = Path.GetFileNameWithoutExtension(file);
             var shown = $"particles/{MessageText.Cut(Path.GetFileName(file))}";
