@@ -78,7 +78,7 @@ public sealed record GameSettings
                     "moreGamesLink" => settings with { MoreGamesLink = Link(name, property) },
                     "ratingLink" => settings with { RatingLink = Link(name, property) },
                     _ when AdSettingsReader.Knows(property.Name) => AdSettingsReader.Read(settings, name, property),
-                    _ => throw new SettingsFileException($"{name}: field '{property.Name}': unknown field (known: moreGamesLink, ratingLink, {AdSettingsReader.FieldList})"),
+                    _ => throw new SettingsFileException($"{name}: field '{Engine.Content.MessageText.Cut(property.Name)}': unknown field (known: moreGamesLink, ratingLink, {AdSettingsReader.FieldList})"),
                 };
             }
             return settings;
@@ -89,7 +89,7 @@ public sealed record GameSettings
     {
         if (property.Value.ValueKind != JsonValueKind.String) throw new SettingsFileException($"{file}: field '{property.Name}': must be a string");
         var text = property.Value.GetString()!;
-        if (!Engine.Platform.ExternalLinks.IsWebLink(text, out _)) throw new SettingsFileException($"{file}: field '{property.Name}': must be an http or https link, not '{text}'");
+        if (!Engine.Platform.ExternalLinks.IsWebLink(text, out _)) throw new SettingsFileException($"{file}: field '{property.Name}': must be an http or https link, not '{Engine.Content.MessageText.Cut(text)}'");
         return text;
     }
 }
