@@ -19,7 +19,7 @@ namespace Engine.Components;
 /// <item><see cref="OnDisable"/>: at once when the behaviour stops being enabled and active (its flag cleared, its object or a
 /// parent made inactive), or at its removal, its object's removal or its scene's unload if it was still on. Making the object
 /// inactive also ends the behaviour's routines; its delayed calls wait on and still come.</item>
-/// <item><see cref="OnDestroy"/>: once, after any <see cref="OnDisable"/>, at the end of the frame in which the behaviour or its
+/// <item><see cref="OnDestroy"/>: once for a behaviour that woke, after any <see cref="OnDisable"/>, at the end of the frame in which the behaviour or its
 /// object is removed, or when its scene is unloaded.</item>
 /// </list>
 /// <see cref="OnEnable"/> and <see cref="OnDisable"/> always come in pairs. Delayed calls and tween completions reach methods
