@@ -32,6 +32,26 @@ public class EndSceneTests
     }
 
     [Fact]
+    public void The_first_drawn_frame_of_the_end_scene_already_shows_the_chosen_car()
+    {
+        var shop = new ShopDriver();
+        shop.ChooseColor(3);
+        shop.ChooseTire(2);
+        var next = shop.Game.Object("NextButton").Position;
+        shop.Game.PointerDown(new System.Numerics.Vector2(next.X, next.Y));
+        shop.Game.Frames(1);
+        shop.Game.PointerUp(new System.Numerics.Vector2(next.X, next.Y));
+
+        // One frame as the window steps before drawing: the click loads the end scene, which starts before it is seen.
+        shop.Game.World.StepForDrawing(GameHarness.Step);
+
+        Assert.Equal(ShopDriver.EndScene, shop.Game.World.Scenes.CurrentIndex);
+        Assert.Equal("color3", shop.Game.Get<Sprite>("carColor1").ImageName);
+        Assert.Equal("tire2", shop.Game.Get<Sprite>("carTire3").ImageName);
+        Assert.Equal("tire2", shop.Game.Get<Sprite>("carTire4").ImageName);
+    }
+
+    [Fact]
     public void Both_wheels_turn_clockwise_at_500_degrees_a_second_from_the_first_frame_and_keep_going()
     {
         var game = new GameHarness(ShopDriver.EndScene);

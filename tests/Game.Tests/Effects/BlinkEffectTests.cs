@@ -62,4 +62,21 @@ public class BlinkEffectTests
         }
         Assert.True(drawn.Count >= 8, $"{drawn.Count} different phase lengths in 10 s");
     }
+
+    [Fact]
+    public void A_blinking_object_hidden_and_shown_again_keeps_the_tint_it_had_and_blinks_no_more()
+    {
+        var (effects, sprite, _) = RedStar(4);
+        effects.Frames(90);
+        var tint = sprite.Color;
+
+        sprite.Object.SetActive(false);
+        effects.Frames(30);
+        sprite.Object.SetActive(true);
+        for (var frame = 0; frame < 180; frame++)
+        {
+            effects.Frames(1);
+            Assert.Equal(tint, sprite.Color);
+        }
+    }
 }

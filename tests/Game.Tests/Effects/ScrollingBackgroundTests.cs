@@ -74,4 +74,36 @@ public class ScrollingBackgroundTests
 
         Assert.Equal(AuthoredOffset, scene.Material.TextureOffset);
     }
+
+    [Fact]
+    public void Hiding_the_background_puts_the_authored_offset_back_and_showing_it_again_resumes_from_the_clock()
+    {
+        var scene = Build(0.5f);
+        for (var i = 0; i < 3; i++) scene.Effects.World.Step(0.5f);
+        Assert.Equal(new Vector2(0.75f, 0f), scene.Material.TextureOffset);
+
+        scene.Background.SetActive(false);
+        Assert.Equal(AuthoredOffset, scene.Material.TextureOffset);
+        scene.Effects.World.Step(0.5f);
+        Assert.Equal(AuthoredOffset, scene.Material.TextureOffset);
+
+        scene.Background.SetActive(true);
+        scene.Effects.World.Step(0.5f);
+        // 2.5 s into the game: the clock decides, and the offset saved at start-up stays the authored one.
+        Assert.Equal(new Vector2(0.25f, 0f), scene.Material.TextureOffset);
+        Assert.Equal(AuthoredOffset, scene.Background.Get<bgScrollling>()!.savedOffset);
+    }
+
+    [Fact]
+    public void Switching_the_behaviour_off_puts_the_authored_offset_back()
+    {
+        var scene = Build(-0.5f);
+        scene.Effects.World.Step(0.5f);
+        Assert.Equal(new Vector2(0.75f, 0f), scene.Material.TextureOffset);
+
+        scene.Background.Get<bgScrollling>()!.Enabled = false;
+        scene.Effects.World.Step(0.5f);
+
+        Assert.Equal(AuthoredOffset, scene.Material.TextureOffset);
+    }
 }
