@@ -71,7 +71,7 @@ public sealed class TireChange : Behaviour
     private static bool SetActive(SceneObject? display, bool active)
     {
         if (display is null) return false;
-        display.ActiveSelf = active;
+        display.SetActive(active);
         return true;
     }
 }
