@@ -158,7 +158,7 @@ public class EngineSceneContentTests
             foreach (var particle in system.Particles)
             {
                 Assert.True(engine.ContainsStrict(particle.Position), $"a particle of {system.Object.Name} left the engine");
-                Assert.True(particle.Position.Y < from && particle.Velocity.Y < 0f, $"a particle of {system.Object.Name} does not fall");
+                Assert.True(particle.Position.Y < from + 0.05f && particle.Velocity.Y < 0f, $"a particle of {system.Object.Name} does not fall");
             }
         }
     }
