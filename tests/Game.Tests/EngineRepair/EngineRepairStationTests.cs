@@ -267,6 +267,7 @@ public class EngineRepairStationTests
         bay.WaitForTurn("waterDroper");
         var next = bay.At("Button_Next");
         bay.BringToWork("waterDroper");
+        var calledAt = bay.Game.World.Clock.Time;
         bay.Release();
         var snap = new Vector2(-1.334915f, 2.05405f);
         var clapping = bay.Game.Get<AudioSource>("clappingSound");
@@ -280,9 +281,11 @@ public class EngineRepairStationTests
         AssertNear(snap, bay.At("waterDroper"));
         Assert.Equal(next, bay.At("Button_Next"));
 
+        // 5.62 s after the call: both glide at an even pace, the dropper for one second, the button for three.
         bay.Game.Seconds(1.5f);
-        Assert.InRange(bay.At("waterDroper").X, BayDriver.ExitSpot.X + 1f, snap.X - 1f);
-        Assert.InRange(bay.At("Button_Next").X, 3.91f + 1f, next.X - 1f);
+        var moving = (bay.Game.World.Clock.Time - calledAt) - 5f;
+        Assert.Equal(snap.X + ((BayDriver.ExitSpot.X - snap.X) * moving), bay.At("waterDroper").X, 0.25f);
+        Assert.Equal(next.X + ((3.91f - next.X) * moving / 3f), bay.At("Button_Next").X, 0.1f);
         Assert.Equal(7, bay.Station.counter);
 
         bay.Game.Seconds(0.6f);
