@@ -1,3 +1,4 @@
+using CarWash.Ads;
 using CarWash.Audio;
 using CarWash.Drawing;
 using CarWash.Hosting;
@@ -21,9 +22,11 @@ internal static class DesktopRun
             return 1;
         }
         using var audio = AudioDevice.Open(session.Log);
+        using var device = AdDeviceSetup.Install(session, window: true);
         var world = session.CreateWorld(audio.Output, new SystemLinkOpener());
         audio.Attach(world);
         using var drawer = new SceneDrawer(world, session.Log);
+        using var ads = new AdOverlay(world, session.Log, device.Screen);
 
         var pointer = new PointerFeed();
         var cursorShown = true;
@@ -33,18 +36,19 @@ internal static class DesktopRun
         {
             letterbox = CurrentLetterbox();
             world.Camera.ViewportSize = letterbox.Size;
-            pointer.Feed(world.Pointer, letterbox);
-            world.Step(MathF.Min(Raylib.GetFrameTime(), LongestStep));
+            if (!ads.TakesPointer(world.Pointer, letterbox)) pointer.Feed(world.Pointer, letterbox);
+            world.StepForDrawing(MathF.Min(Raylib.GetFrameTime(), LongestStep));
             audio.Update(world.Audio);
             cursorShown = ApplyCursor(world, cursorShown);
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) drawer.ShowAreas = !drawer.ShowAreas;
 
             Raylib.BeginDrawing();
             drawer.Draw(letterbox);
+            ads.Draw(letterbox);
             Raylib.EndDrawing();
             if (++frames == session.Options.Frames) break;
         }
-        return session.Options.ScreenshotPath is { } path ? SaveScreenshot(drawer, letterbox, path) : 0;
+        return session.Options.ScreenshotPath is { } path ? SaveScreenshot(drawer, ads, letterbox, path) : 0;
     }
 
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -58,10 +62,11 @@ internal static class DesktopRun
     }
 
     /// <summary>Draws the last frame again and reads it back before it is presented, when the picture is still in the buffer.</summary>
-    private static int SaveScreenshot(SceneDrawer drawer, Letterbox letterbox, string path)
+    private static int SaveScreenshot(SceneDrawer drawer, AdOverlay ads, Letterbox letterbox, string path)
     {
         Raylib.BeginDrawing();
         drawer.Draw(letterbox);
+        ads.Draw(letterbox);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var saved = Raylib.ExportImage(image, path);

@@ -20,7 +20,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly SvgImages _images;
     private readonly TextureCache _textures;
     private readonly TextPainter _text;
-    private readonly DrawOrder _order = new();
+    private readonly Engine.Rendering.DrawOrder _order = new();
 
     public SceneDrawer(World world, GameLog log)
     {

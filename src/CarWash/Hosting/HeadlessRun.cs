@@ -1,3 +1,4 @@
+using CarWash.Ads;
 using Engine.Audio;
 using Engine.Platform;
 
@@ -12,6 +13,7 @@ internal static class HeadlessRun
 
     public static int Run(GameSession session)
     {
+        using var device = AdDeviceSetup.Install(session, window: false);
         var world = session.CreateWorld(new SilentAudioOutput(), new NoLinkOpener());
         var frames = session.Options.Frames ?? DefaultFrames;
         for (var i = 0; i < frames; i++) world.Step(Step);
