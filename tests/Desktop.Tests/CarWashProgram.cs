@@ -18,20 +18,48 @@ internal static class CarWashProgram
     /// Runs the program with <paramref name="args"/> in <paramref name="workingDirectory"/>, so relative file names land
     /// there. The program sees <paramref name="display"/> as its X display, and none at all when it is null, as on a server.
     /// </summary>
-    public static async Task<ProgramRun> RunAsync(string workingDirectory, IEnumerable<string> args, string? display = null)
+    public static Task<ProgramRun> RunAsync(string workingDirectory, IEnumerable<string> args, string? display = null)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = StartInfo(DotnetHost(), workingDirectory);
+        start.ArgumentList.Add(BuiltAssembly.Value);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+        return RunAsync(start, args);
+    }
+
+    /// <summary>
+    /// Runs the program under an X server of its own started by xvfb-run, as CI does: a server that resets when its
+    /// last client leaves, so a program that lets go of the display before its window holds it fails to open it.
+    /// </summary>
+    public static Task<ProgramRun> RunUnderOwnDisplayAsync(string workingDirectory, IEnumerable<string> args)
+    {
+        var start = StartInfo("xvfb-run", workingDirectory);
+        foreach (var arg in (string[])["-a", "-s", "-screen 0 1280x720x24", DotnetHost(), BuiltAssembly.Value]) start.ArgumentList.Add(arg);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment.Remove("DISPLAY");
+        return RunAsync(start, args);
+    }
+
+    /// <summary>Whether xvfb-run is on the PATH.</summary>
+    public static bool HasXvfbRun() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(folder => folder.Length > 0 && File.Exists(Path.Combine(folder, "xvfb-run")));
+
+    private static ProcessStartInfo StartInfo(string fileName, string workingDirectory)
+    {
+        var start = new ProcessStartInfo(fileName)
         {
             WorkingDirectory = workingDirectory,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(BuiltAssembly.Value);
-        foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment.Remove("WAYLAND_DISPLAY");
-        if (display is null) start.Environment.Remove("DISPLAY");
-        else start.Environment["DISPLAY"] = display;
+        return start;
+    }
+
+    private static async Task<ProgramRun> RunAsync(ProcessStartInfo start, IEnumerable<string> args)
+    {
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         var output = process.StandardOutput.ReadToEndAsync();

@@ -41,6 +41,21 @@ public sealed class WindowRunTests : IDisposable
         Assert.Equal(deviceFailed, (await File.ReadAllLinesAsync(_files.File("window.log"))).Contains(NoAudioWarning));
     }
 
+    [XvfbFact]
+    public async Task The_window_opens_on_every_launch_under_a_display_server_that_resets_when_its_last_client_leaves()
+    {
+        // The race between the display check and the window lost about one launch in four under load; fifteen in a row
+        // shows it is gone. Launches run one after another so that each program is its server's only client.
+        const int Launches = 15;
+        var failed = new List<string>();
+        for (var launch = 1; launch <= Launches; launch++)
+        {
+            var run = await LaunchUnderOwnDisplay(["--frames", "30"]);
+            if (run.ExitCode != 0) failed.Add($"launch {launch}: {run}");
+        }
+        Assert.True(failed.Count == 0, $"{failed.Count} of {Launches} launches did not open the window:\n{string.Join('\n', failed)}");
+    }
+
     [LinuxTheory]
     [InlineData(null)]
     [InlineData(":999999")]
@@ -50,6 +65,16 @@ public sealed class WindowRunTests : IDisposable
 
         run.ExpectExit(1);
         Assert.Contains("error: cannot open a window (no display?); use --headless to run without one", run.ErrorLines);
+    }
+
+    /// <summary>One launch under a fresh xvfb-run; a server that xvfb-run itself failed to start (a display number taken by a neighbour) is started again.</summary>
+    private async Task<ProgramRun> LaunchUnderOwnDisplay(string[] args)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var run = await CarWashProgram.RunUnderOwnDisplayAsync(_files.Path, args);
+            if (attempt == 3 || !run.Error.Contains("Xvfb failed to start", StringComparison.Ordinal)) return run;
+        }
     }
 
     private Task<ProgramRun> Run(string args) => CarWashProgram.RunAsync(_files.Path, args.Split(' '), CarWashProgram.CurrentDisplay);

@@ -15,9 +15,12 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow? Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!X11Display.IsReachable()) return null;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, Title);
+        using (var display = X11Display.Connect())
+        {
+            if (display is null) return null;
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(1280, 720, Title);
+        }
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
