@@ -7,9 +7,6 @@ public sealed class WindowRunTests : IDisposable
 {
     private const string NoAudioWarning = "warning: no audio device; the game runs silently";
 
-    // How the sound library reports each way of failing to start the device (on standard output).
-    private const string AudioFailure = "AUDIO: Failed to";
-
     private readonly ScratchDirectory _files = new();
 
     public void Dispose() => _files.Dispose();
@@ -28,17 +25,17 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [WindowFact]
-    public async Task The_no_audio_warning_comes_once_exactly_when_the_sound_device_fails_and_the_run_goes_on()
+    public async Task A_window_run_prints_only_game_log_lines_with_at_most_one_no_audio_warning()
     {
         var run = await Run("--frames 30 --log window.log");
 
         run.ExpectExit(0);
-        var deviceFailed = run.Output.Contains(AudioFailure, StringComparison.Ordinal) || run.Error.Contains(AudioFailure, StringComparison.Ordinal);
-        // Machines with and without a sound card both pass; on either, the warning must tell the truth.
-        Assert.True(
-            run.ErrorLines.Count(line => line == NoAudioWarning) == (deviceFailed ? 1 : 0),
-            $"the sound device {(deviceFailed ? "failed" : "started")}, so the warning should appear {(deviceFailed ? "once" : "never")}; {run}");
-        Assert.Equal(deviceFailed, (await File.ReadAllLinesAsync(_files.File("window.log"))).Contains(NoAudioWarning));
+        // Where the sound device fails (as on a machine without a sound card), the game says so once; the sound and
+        // window libraries' own lines (ALSA's configuration errors, Raylib's warnings) are not for the player.
+        Assert.True(run.ErrorLines.Count(line => line == NoAudioWarning) <= 1, $"the no-audio warning comes more than once; {run}");
+        var logged = (await File.ReadAllLinesAsync(_files.File("window.log"))).Order(StringComparer.Ordinal);
+        var shown = run.OutputLines.Concat(run.ErrorLines).Order(StringComparer.Ordinal);
+        Assert.True(logged.SequenceEqual(shown), $"the terminal shows lines that are not the game's log lines:\n--- log ---\n{string.Join('\n', logged)}\n{run}");
     }
 
     [XvfbFact]

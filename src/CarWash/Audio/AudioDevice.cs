@@ -23,7 +23,10 @@ internal sealed class AudioDevice : IDisposable
 
     public static AudioDevice Open(GameLog log)
     {
-        Raylib.InitAudioDevice();
+        // The device's own failure lines would come before the game's warning, which says it once.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        using (AlsaMessages.Silence()) Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new AudioDevice(new RaylibAudioOutput(log));
         log.Warn("no audio device; the game runs silently");
         return new AudioDevice(null);

@@ -14,12 +14,14 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Opens the window, or returns null when there is no display to open it on.</summary>
     public static GameWindow? Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         using (var display = X11Display.Connect())
         {
             if (display is null) return null;
+            // A window that cannot open is reported in one line of the host's; the window library's lines would come first.
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(1280, 720, Title);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(320, 180);
