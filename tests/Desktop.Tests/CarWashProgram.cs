@@ -18,10 +18,10 @@ internal static class CarWashProgram
     /// Runs the program with <paramref name="args"/> in <paramref name="workingDirectory"/>, so relative file names land
     /// there. The program sees <paramref name="display"/> as its X display, and none at all when it is null, as on a server.
     /// </summary>
-    public static Task<ProgramRun> RunAsync(string workingDirectory, IEnumerable<string> args, string? display = null)
+    public static Task<ProgramRun> RunAsync(string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null)
     {
         var start = StartInfo(DotnetHost(), workingDirectory);
-        start.ArgumentList.Add(BuiltAssembly.Value);
+        start.ArgumentList.Add(program ?? BuiltAssembly.Value);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
@@ -39,6 +39,27 @@ internal static class CarWashProgram
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment.Remove("DISPLAY");
         return RunAsync(start, args);
+    }
+
+    /// <summary>
+    /// Lays the built program out in <paramref name="folder"/> without the file <paramref name="leftOut"/> and returns the
+    /// path to run. The program's own files are copied, so that it finds its side files in the new folder; the rest
+    /// (libraries, assets) are linked. Linux only, where links need no privilege.
+    /// </summary>
+    public static string CopyWithout(string folder, string leftOut)
+    {
+        var built = Path.GetDirectoryName(BuiltAssembly.Value)!;
+        var name = Path.GetFileNameWithoutExtension(BuiltAssembly.Value);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(built))
+        {
+            var entryName = Path.GetFileName(entry);
+            var target = Path.Combine(folder, entryName);
+            if (entryName == leftOut) continue;
+            if (entryName.StartsWith(name + ".", StringComparison.Ordinal)) File.Copy(entry, target);
+            else if (Directory.Exists(entry)) Directory.CreateSymbolicLink(target, entry);
+            else File.CreateSymbolicLink(target, entry);
+        }
+        return Path.Combine(folder, Path.GetFileName(BuiltAssembly.Value));
     }
 
     /// <summary>Whether xvfb-run is on the PATH.</summary>

@@ -62,6 +62,8 @@ public sealed class WindowRunTests : IDisposable
 
         run.ExpectExit(1);
         Assert.Contains("error: cannot open a window (no display?); use --headless to run without one", run.ErrorLines);
+        // The screenshot name was tried before the run; the try leaves no empty file behind.
+        Assert.False(File.Exists(_files.File("shot.png")), "a run that drew nothing left a screenshot file");
     }
 
     /// <summary>One launch under a fresh xvfb-run; a server that xvfb-run itself failed to start (a display number taken by a neighbour) is started again.</summary>

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 
 namespace CarWash.Hosting;
 
@@ -10,6 +11,14 @@ internal static class HostCommandLine
 {
     /// <summary>Exit code for a bad option, a bad value, or content the game cannot start with.</summary>
     public const int UsageError = 2;
+
+    private const string Description = """
+        Sunny Garage: Car Wash, a car wash and engine repair game.
+
+        In the game: Escape pauses it (Resume, Quit), F11 or Alt+Enter switches full screen, F3 outlines the work areas.
+        Started from the source tree, the options follow "--", which hands them on to the game:
+          dotnet run --project src/CarWash -c Release -- --scene 1
+        """;
 
     /// <summary>
     /// The options asked for, or null when the program should exit now with <paramref name="exitCode"/>:
@@ -25,7 +34,7 @@ internal static class HostCommandLine
         var trace = FileOption("--trace", "Write one line \"frame F scene N\" to FILE for every scene load");
         var screenshot = FileOption("--screenshot", "On exit, save the last drawn frame to FILE as PNG (window only)");
         var settings = FileOption("--settings", "Read the settings from FILE instead of settings.json beside the program");
-        var root = new RootCommand("Sunny Garage: Car Wash, a car wash and engine repair game.")
+        var root = new RootCommand(Description)
         {
             headless, frames, seed, scene, log, trace, screenshot, settings,
         };
@@ -55,6 +64,7 @@ internal static class HostCommandLine
             TracePath = result.GetValue(trace),
             ScreenshotPath = result.GetValue(screenshot),
             SettingsPath = result.GetValue(settings) ?? HostOptions.DefaultSettingsPath,
+            SettingsGiven = result.GetValue(settings) is not null,
         };
         if (options.Headless && options.ScreenshotPath is not null)
         {
@@ -73,13 +83,15 @@ internal static class HostCommandLine
         CustomParser = argument =>
         {
             var token = argument.Tokens[0].Value;
-            if (!int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            if (!BigInteger.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
             {
                 argument.AddError($"{name} needs a whole number, not '{token}'");
                 return null;
             }
-            if (value < minimum) argument.AddError($"{name} must be at least {minimum}, not {value}");
-            return value;
+            if (number < minimum) argument.AddError($"{name} must be at least {minimum}, not {number}");
+            else if (number > int.MaxValue) argument.AddError($"{name} must be at most {int.MaxValue}, not {number}");
+            else return (int)number;
+            return null;
         },
     };
 
