@@ -11,6 +11,9 @@ internal static class CarWashProgram
 
     private static readonly Lazy<string> BuiltAssembly = new(Locate);
 
+    /// <summary>The built program's main file.</summary>
+    public static string BuiltPath => BuiltAssembly.Value;
+
     /// <summary>The X display the tests themselves were given, or null.</summary>
     public static string? CurrentDisplay => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display ? display : null;
 
