@@ -21,14 +21,16 @@ internal static class CarWashProgram
     /// Runs the program with <paramref name="args"/> in <paramref name="workingDirectory"/>, so relative file names land
     /// there. The program sees <paramref name="display"/> as its X display, and none at all when it is null, as on a server.
     /// </summary>
-    public static Task<ProgramRun> RunAsync(string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null)
+    /// <param name="whileRunning">Plays the part of the player once the program has started, before its exit is awaited.</param>
+    public static Task<ProgramRun> RunAsync(
+        string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null, Func<Task>? whileRunning = null)
     {
         var start = StartInfo(DotnetHost(), workingDirectory);
         start.ArgumentList.Add(program ?? BuiltAssembly.Value);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
-        return RunAsync(start, args);
+        return RunAsync(start, args, whileRunning);
     }
 
     /// <summary>
@@ -65,9 +67,9 @@ internal static class CarWashProgram
         return Path.Combine(folder, Path.GetFileName(BuiltAssembly.Value));
     }
 
-    /// <summary>Whether xvfb-run is on the PATH.</summary>
-    public static bool HasXvfbRun() =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(folder => folder.Length > 0 && File.Exists(Path.Combine(folder, "xvfb-run")));
+    /// <summary>Whether <paramref name="tool"/> is a program on the PATH.</summary>
+    public static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(folder => folder.Length > 0 && File.Exists(Path.Combine(folder, tool)));
 
     private static ProcessStartInfo StartInfo(string fileName, string workingDirectory)
     {
@@ -82,15 +84,29 @@ internal static class CarWashProgram
         return start;
     }
 
-    private static async Task<ProgramRun> RunAsync(ProcessStartInfo start, IEnumerable<string> args)
+    private static async Task<ProgramRun> RunAsync(ProcessStartInfo start, IEnumerable<string> args, Func<Task>? whileRunning = null)
     {
-
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(Timeout);
         try
         {
+            if (whileRunning is not null)
+            {
+                try
+                {
+                    await whileRunning();
+                }
+                catch (Exception e) when (e is not OperationCanceledException)
+                {
+                    // What the program said is what one needs to see next to the failure.
+                    process.Kill(entireProcessTree: true);
+                    await process.WaitForExitAsync();
+                    throw new InvalidOperationException(
+                        $"{e.Message}\n--- standard output ---\n{await output}\n--- standard error ---\n{await error}", e);
+                }
+            }
             await process.WaitForExitAsync(timeout.Token);
         }
         catch (OperationCanceledException)

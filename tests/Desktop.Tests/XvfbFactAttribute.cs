@@ -8,6 +8,6 @@ public sealed class XvfbFactAttribute : FactAttribute
     public XvfbFactAttribute()
     {
         if (!OperatingSystem.IsLinux()) Skip = "xvfb-run is an X11 tool for Linux";
-        else if (!CarWashProgram.HasXvfbRun()) Skip = "needs xvfb-run (Debian: apt-get install xvfb xauth)";
+        else if (!CarWashProgram.OnPath("xvfb-run")) Skip = "needs xvfb-run (Debian: apt-get install xvfb xauth)";
     }
 }

@@ -40,6 +40,11 @@ internal sealed class AudioDevice : IDisposable
 
     public void Update(AudioSystem audio) => _speakers?.Update(audio);
 
+    /// <summary>Holds every sound while the game is paused.</summary>
+    public void Pause() => _speakers?.PauseAll();
+
+    public void Resume() => _speakers?.ResumeAll();
+
     public void Dispose()
     {
         if (_speakers is null) return;
