@@ -30,6 +30,7 @@ internal static class DesktopRun
         var pointer = new PointerFeed();
         var pause = new PauseState();
         var buttons = new PauseButtons();
+        var keys = new WindowKeys();
         var paused = false;
         var cursorShown = true;
         var frames = 0;
@@ -38,7 +39,7 @@ internal static class DesktopRun
         {
             letterbox = CurrentLetterbox();
             world.Camera.ViewportSize = letterbox.Size;
-            var keys = WindowKeys.Read();
+            keys.Read();
             if (keys.FullScreen) Raylib.ToggleBorderlessWindowed();
             if (UpdatePause(pause, buttons, letterbox, keys.Escape)) break;
             var resumed = paused && !pause.IsPaused;

@@ -1,18 +1,20 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.RegularExpressions;
 using CarWash.Desktop;
 using Xunit;
 
 namespace Desktop.Tests;
 
-/// <summary>The pause panel in the real window, driven with keys and clicks on a display of the test's own.</summary>
-public sealed class PauseWindowTests : IDisposable
+/// <summary>The window's keys (pause, full screen) and the pause panel, driven with keys and clicks on a display of the test's own.</summary>
+public sealed partial class WindowKeyTests : IDisposable
 {
     private const int Width = 1280;
     private const int Height = 720;
 
-    // How many looks at the screen a change may take to show: a frame or two of the game, however slow the machine.
-    private const int Looks = 40;
+    // How long a change may take to show: a frame or two of the game, however slow the machine.
+    private const int Looks = 100;
+    private static readonly TimeSpan LookInterval = TimeSpan.FromMilliseconds(100);
 
     private readonly ScratchDirectory _files = new();
     private int _shots;
@@ -26,7 +28,7 @@ public sealed class PauseWindowTests : IDisposable
         var quit = Centre(PauseButtons.Button(Letterbox.Fit(Width, Height), PauseChoice.Quit));
 
         // Far more frames than the test takes: only Quit ends this run in time.
-        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "pause.trace"], display.Name, whileRunning: async () =>
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "window.trace"], display.Name, whileRunning: async () =>
         {
             await WaitForFirstFrame();
             // The pointer over the window gives it the keyboard on a display without a window manager.
@@ -50,6 +52,44 @@ public sealed class PauseWindowTests : IDisposable
         run.ExpectExit(0);
     }
 
+    [InteractiveWindowFact]
+    public async Task F11_and_Alt_Enter_switch_the_window_to_full_screen_and_back()
+    {
+        // A screen larger than the window, so that full screen shows in the window's size.
+        using var display = await VirtualDisplay.StartAsync(1600, 900);
+
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "window.trace"], display.Name, whileRunning: async () =>
+        {
+            await WaitForFirstFrame();
+            var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
+            await display.ToolAsync("xdotool", "mousemove", "800", "450");
+            Assert.Equal("1280x720", await WindowSize(display, window));
+
+            await display.ToolAsync("xdotool", "key", "F11");
+            Assert.True(await Eventually(async () => await WindowSize(display, window) == "1600x900"), "F11 did not fill the screen");
+            await display.ToolAsync("xdotool", "key", "alt+Return");
+            Assert.True(await Eventually(async () => await WindowSize(display, window) == "1280x720"), "Alt+Enter did not bring the window back");
+            await display.ToolAsync("xdotool", "key", "alt+Return");
+            Assert.True(await Eventually(async () => await WindowSize(display, window) == "1600x900"), "Alt+Enter did not fill the screen");
+
+            // Leave through the pause panel, as a player would.
+            await display.ToolAsync("xdotool", "key", "Escape");
+            var quit = Centre(PauseButtons.Button(Letterbox.Fit(1600, 900), PauseChoice.Quit));
+            await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+        });
+
+        run.ExpectExit(0);
+    }
+
+    private static async Task<string> WindowSize(VirtualDisplay display, string window)
+    {
+        var geometry = await display.ToolAsync("xdotool", "getwindowgeometry", window);
+        return Geometry().Match(geometry).Groups["size"].Value;
+    }
+
+    [GeneratedRegex(@"Geometry: (?<size>\d+x\d+)")]
+    private static partial Regex Geometry();
+
     private static Vector2 Centre(Raylib_cs.Rectangle box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
 
     private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
@@ -59,6 +99,7 @@ public sealed class PauseWindowTests : IDisposable
         for (var look = 0; look < Looks; look++)
         {
             if (await condition()) return true;
+            await Task.Delay(LookInterval);
         }
         return false;
     }
@@ -66,7 +107,7 @@ public sealed class PauseWindowTests : IDisposable
     /// <summary>The game's first frame has run: its scene load is in the trace.</summary>
     private async Task WaitForFirstFrame()
     {
-        var trace = _files.File("pause.trace");
+        var trace = _files.File("window.trace");
         for (var look = 0; look < 600; look++)
         {
             if (File.Exists(trace) && (await File.ReadAllTextAsync(trace)).Contains('\n', StringComparison.Ordinal)) return;
