@@ -34,6 +34,17 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(run.OutputLines.Any(line.IsMatch), $"--help does not list {usage} with a description:\n{run.Output}");
     }
 
+    [Fact]
+    public async Task Help_shows_how_dotnet_run_passes_options_on_and_how_to_pause_and_leave()
+    {
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--help"]);
+
+        run.ExpectExit(0);
+        // Without the "--", dotnet run would answer --help itself.
+        Assert.Contains(run.OutputLines, line => line.Trim() == "dotnet run --project src/CarWash -c Release -- --scene 1");
+        Assert.Contains(run.OutputLines, line => line.Contains("Escape pauses it (Resume, Quit)", StringComparison.Ordinal) && line.Contains("F11 or Alt+Enter", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("--bogus", "Unrecognized command or argument '--bogus'")]
     [InlineData("--frames 5 6", "Unrecognized command or argument '6'")]
