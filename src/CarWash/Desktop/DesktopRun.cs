@@ -24,7 +24,6 @@ internal static class DesktopRun
         var world = session.CreateWorld(audio.Output, new SystemLinkOpener());
         audio.Attach(world);
         using var drawer = new SceneDrawer(world, session.Log);
-
         using var panel = new PausePanel(world.Content.FontPath);
 
         var pointer = new PointerFeed();

@@ -26,7 +26,7 @@ internal sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
-        // Escape would quit mid-game without a word; players close the window instead.
+        // Escape would quit mid-game without a word; it opens the pause panel instead, which has Quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         return new GameWindow();
     }
