@@ -6,14 +6,17 @@ using Xunit;
 
 namespace Desktop.Tests;
 
-/// <summary>The window's keys (pause, full screen) and the pause panel, driven with keys and clicks on a display of the test's own.</summary>
-public sealed partial class WindowKeyTests : IDisposable
+/// <summary>
+/// The window as a player handles it (pause, full screen, focus), driven with keys, clicks and focus changes on a
+/// display of the test's own.
+/// </summary>
+public sealed partial class InteractiveWindowTests : IDisposable
 {
     private const int Width = 1280;
     private const int Height = 720;
 
     // How long a change may take to show: a frame or two of the game, however slow the machine.
-    private const int Looks = 100;
+    private const int Looks = 50;
     private static readonly TimeSpan LookInterval = TimeSpan.FromMilliseconds(100);
 
     private readonly ScratchDirectory _files = new();
@@ -75,6 +78,35 @@ public sealed partial class WindowKeyTests : IDisposable
             // Leave through the pause panel, as a player would.
             await display.ToolAsync("xdotool", "key", "Escape");
             var quit = Centre(PauseButtons.Button(Letterbox.Fit(1600, 900), PauseChoice.Quit));
+            await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+        });
+
+        run.ExpectExit(0);
+    }
+
+    [InteractiveWindowFact]
+    public async Task Losing_the_focus_the_window_had_stills_the_game_until_the_focus_comes_back()
+    {
+        using var display = await VirtualDisplay.StartAsync(Width, Height);
+
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "window.trace"], display.Name, whileRunning: async () =>
+        {
+            await WaitForFirstFrame();
+            var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
+            var root = (await display.ToolAsync("xdotool", "search", "--maxdepth", "0", "--name", "")).Trim();
+            await display.ToolAsync("xdotool", "mousemove", "640", "40");
+            await display.ToolAsync("xdotool", "windowfocus", "--sync", window);
+            Assert.True(await Eventually(() => Moving(display)), "the game does not move while it has the focus");
+
+            // The focus goes elsewhere, as when the player switches to another program.
+            await display.ToolAsync("xdotool", "windowfocus", root);
+            Assert.True(await Eventually(() => Still(display)), "the game kept moving without the focus");
+
+            await display.ToolAsync("xdotool", "windowfocus", "--sync", window);
+            Assert.True(await Eventually(() => Moving(display)), "the game stayed still when the focus came back");
+
+            await display.ToolAsync("xdotool", "key", "Escape");
+            var quit = Centre(PauseButtons.Button(Letterbox.Fit(Width, Height), PauseChoice.Quit));
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
         });
 
