@@ -32,6 +32,7 @@ internal static class DesktopRun
         var keys = new WindowKeys();
         var paused = false;
         var cursorShown = true;
+        var overButton = false;
         var frames = 0;
         var letterbox = CurrentLetterbox();
         while (!Raylib.WindowShouldClose())
@@ -52,6 +53,7 @@ internal static class DesktopRun
                 audio.Update(world.Audio);
             }
             cursorShown = ApplyCursor(world.CursorVisible || paused, cursorShown);
+            overButton = ApplyPointingHand(pause.PanelOpen && PauseButtons.At(letterbox, Raylib.GetMousePosition()) != PauseChoice.None, overButton);
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) drawer.ShowAreas = !drawer.ShowAreas;
 
             Raylib.BeginDrawing();
@@ -70,6 +72,13 @@ internal static class DesktopRun
         if (wanted == shown) return shown;
         if (wanted) Raylib.ShowCursor();
         else Raylib.HideCursor();
+        return wanted;
+    }
+
+    /// <summary>Over a pause button the cursor becomes a pointing hand, as over a link.</summary>
+    private static bool ApplyPointingHand(bool wanted, bool shown)
+    {
+        if (wanted != shown) Raylib.SetMouseCursor(wanted ? MouseCursor.PointingHand : MouseCursor.Default);
         return wanted;
     }
 
