@@ -24,41 +24,37 @@ internal static class DesktopRun
         var world = session.CreateWorld(audio.Output, new SystemLinkOpener());
         audio.Attach(world);
         using var drawer = new SceneDrawer(world, session.Log);
-        using var panel = new PausePanel(world.Content.FontPath);
+        using var pause = new WindowPause(world, audio);
 
         var pointer = new PointerFeed();
-        var pause = new PauseState();
-        var buttons = new PauseButtons();
-        var keys = new WindowKeys();
-        var paused = false;
         var cursorShown = true;
-        var overButton = false;
         var frames = 0;
         var letterbox = CurrentLetterbox();
         while (!Raylib.WindowShouldClose())
         {
             letterbox = CurrentLetterbox();
             world.Camera.ViewportSize = letterbox.Size;
-            keys.Read();
-            if (keys.FullScreen) Raylib.ToggleBorderlessWindowed();
-            if (UpdatePause(pause, buttons, letterbox, keys.Escape)) break;
-            var resumed = paused && !pause.IsPaused;
-            if (pause.IsPaused != paused) PauseChanged(world, audio, pause.IsPaused);
-            paused = pause.IsPaused;
-            // The frame that resumes belongs to the panel: its click must not reach the game as well.
-            if (!paused && !resumed)
+            var stands = pause.StandsStill(letterbox);
+            if (pause.QuitChosen) break;
+            if (stands)
             {
-                pointer.Feed(world.Pointer, letterbox);
-                world.Step(MathF.Min(Raylib.GetFrameTime(), LongestStep));
-                audio.Update(world.Audio);
+                // The game clock and the pointer wait; the frozen scene is drawn under the panel.
+                cursorShown = ApplyCursor(true, cursorShown);
+                Raylib.BeginDrawing();
+                drawer.Draw(letterbox);
+                pause.Draw(letterbox);
+                Raylib.EndDrawing();
+                if (++frames == session.Options.Frames) break;
+                continue;
             }
-            cursorShown = ApplyCursor(world.CursorVisible || paused, cursorShown);
-            overButton = ApplyPointingHand(pause.PanelOpen && PauseButtons.At(letterbox, Raylib.GetMousePosition()) != PauseChoice.None, overButton);
+            pointer.Feed(world.Pointer, letterbox);
+            world.Step(MathF.Min(Raylib.GetFrameTime(), LongestStep));
+            audio.Update(world.Audio);
+            cursorShown = ApplyCursor(world, cursorShown);
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) drawer.ShowAreas = !drawer.ShowAreas;
 
             Raylib.BeginDrawing();
             drawer.Draw(letterbox);
-            if (paused) panel.Draw(letterbox, pause, buttons, Raylib.GetMousePosition());
             Raylib.EndDrawing();
             if (++frames == session.Options.Frames) break;
         }
@@ -67,48 +63,14 @@ internal static class DesktopRun
 
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    private static bool ApplyCursor(World world, bool shown) => ApplyCursor(world.CursorVisible, shown);
+
     private static bool ApplyCursor(bool wanted, bool shown)
     {
         if (wanted == shown) return shown;
         if (wanted) Raylib.ShowCursor();
         else Raylib.HideCursor();
         return wanted;
-    }
-
-    /// <summary>Over a pause button the cursor becomes a pointing hand, as over a link.</summary>
-    private static bool ApplyPointingHand(bool wanted, bool shown)
-    {
-        if (wanted != shown) Raylib.SetMouseCursor(wanted ? MouseCursor.PointingHand : MouseCursor.Default);
-        return wanted;
-    }
-
-    /// <summary>Escape, the panel's buttons and the window's state drive the pause; true when the player chose Quit.</summary>
-    private static bool UpdatePause(PauseState pause, PauseButtons buttons, Letterbox letterbox, bool escape)
-    {
-        pause.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-        if (escape)
-        {
-            pause.TogglePanel();
-            buttons.Reset();
-        }
-        if (pause.PanelOpen)
-        {
-            var choice = buttons.Click(letterbox, Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
-            pause.Choose(choice);
-        }
-        return pause.QuitChosen;
-    }
-
-    /// <summary>Pausing holds the sound and lets go of a held tool, which goes back to its place when the game resumes.</summary>
-    private static void PauseChanged(World world, AudioDevice audio, bool paused)
-    {
-        if (!paused)
-        {
-            audio.Resume();
-            return;
-        }
-        audio.Pause();
-        if (world.Pointer.IsDown) world.Pointer.Up(world.Pointer.Screen);
     }
 
     /// <summary>Draws the last frame again and reads it back before it is presented, when the picture is still in the buffer.</summary>
