@@ -34,19 +34,6 @@ internal static class CarWashProgram
     }
 
     /// <summary>
-    /// Runs the program under an X server of its own started by xvfb-run, as CI does: a server that resets when its
-    /// last client leaves, so a program that lets go of the display before its window holds it fails to open it.
-    /// </summary>
-    public static Task<ProgramRun> RunUnderOwnDisplayAsync(string workingDirectory, IEnumerable<string> args)
-    {
-        var start = StartInfo("xvfb-run", workingDirectory);
-        foreach (var arg in (string[])["-a", "-s", "-screen 0 1280x720x24", DotnetHost(), BuiltAssembly.Value]) start.ArgumentList.Add(arg);
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.Environment.Remove("DISPLAY");
-        return RunAsync(start, args);
-    }
-
-    /// <summary>
     /// Lays the built program out in <paramref name="folder"/> without the file <paramref name="leftOut"/> and returns the
     /// path to run. The program's own files are copied, so that it finds its side files in the new folder; the rest
     /// (libraries, assets) are linked. Linux only, where links need no privilege.

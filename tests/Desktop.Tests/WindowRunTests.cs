@@ -41,14 +41,16 @@ public sealed class WindowRunTests : IDisposable
     [XvfbFact]
     public async Task The_window_opens_on_every_launch_under_a_display_server_that_resets_when_its_last_client_leaves()
     {
-        // The race between the display check and the window lost about one launch in four under load; fifteen in a row
-        // shows it is gone. Launches run one after another so that each program is its server's only client.
-        const int Launches = 15;
+        // Each launch gets a fresh X server, as under xvfb-run, which resets when its last client leaves: a program that
+        // lets go of the display before its window holds it loses the race now and then, more often on a busy machine,
+        // so the launches run a few at a time.
+        const int Launches = 24;
+        const int AtATime = 4;
         var failed = new List<string>();
-        for (var launch = 1; launch <= Launches; launch++)
+        for (var wave = 0; wave < Launches / AtATime; wave++)
         {
-            var run = await LaunchUnderOwnDisplay(["--frames", "30"]);
-            if (run.ExitCode != 0) failed.Add($"launch {launch}: {run}");
+            var runs = await Task.WhenAll(Enumerable.Range(0, AtATime).Select(_ => LaunchOnFreshDisplay(["--frames", "30"])));
+            failed.AddRange(runs.Where(run => run.ExitCode != 0).Select(run => run.ToString()));
         }
         Assert.True(failed.Count == 0, $"{failed.Count} of {Launches} launches did not open the window:\n{string.Join('\n', failed)}");
     }
@@ -66,14 +68,10 @@ public sealed class WindowRunTests : IDisposable
         Assert.False(File.Exists(_files.File("shot.png")), "a run that drew nothing left a screenshot file");
     }
 
-    /// <summary>One launch under a fresh xvfb-run; a server that xvfb-run itself failed to start (a display number taken by a neighbour) is started again.</summary>
-    private async Task<ProgramRun> LaunchUnderOwnDisplay(string[] args)
+    private async Task<ProgramRun> LaunchOnFreshDisplay(string[] args)
     {
-        for (var attempt = 1; ; attempt++)
-        {
-            var run = await CarWashProgram.RunUnderOwnDisplayAsync(_files.Path, args);
-            if (attempt == 3 || !run.Error.Contains("Xvfb failed to start", StringComparison.Ordinal)) return run;
-        }
+        using var display = await VirtualDisplay.StartAsync(1280, 720);
+        return await CarWashProgram.RunAsync(_files.Path, args, display.Name);
     }
 
     private Task<ProgramRun> Run(string args) => CarWashProgram.RunAsync(_files.Path, args.Split(' '), CarWashProgram.CurrentDisplay);
