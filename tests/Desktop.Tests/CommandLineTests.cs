@@ -60,6 +60,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--seed -99999999999", "--seed must be at least -2147483648, not -99999999999")]
     [InlineData("--trace folder", "--trace folder: is a folder")]
     [InlineData("--log folder", "--log folder: is a folder")]
+    [InlineData("--settings folder", "folder: is a folder")]
     public async Task A_bad_option_or_value_exits_2_with_a_message_that_names_it(string args, string message)
     {
         // Headless throughout, so that an option wrongly accepted ends in a short run rather than a window.

@@ -22,6 +22,7 @@ public sealed record GameSettings
         var name = Path.GetFileName(path);
         string text;
         JsonDocument document;
+        if (Directory.Exists(path)) throw new SettingsFileException($"{path}: is a folder; give the settings file in it");
         try
         {
             text = File.ReadAllText(path);
