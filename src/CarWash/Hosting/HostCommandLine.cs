@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using System.Numerics;
 
 namespace CarWash.Hosting;
 
@@ -83,17 +82,24 @@ internal static class HostCommandLine
         CustomParser = argument =>
         {
             var token = argument.Tokens[0].Value;
-            if (!BigInteger.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+            if (int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
             {
-                argument.AddError($"{name} needs a whole number, not '{token}'");
-                return null;
+                if (value >= minimum) return value;
+                argument.AddError($"{name} must be at least {minimum}, not {value}");
             }
-            if (number < minimum) argument.AddError($"{name} must be at least {minimum}, not {number}");
-            else if (number > int.MaxValue) argument.AddError($"{name} must be at most {int.MaxValue}, not {number}");
-            else return (int)number;
+            else if (!IsWholeNumber(token)) argument.AddError($"{name} needs a whole number, not '{token}'");
+            else if (token.StartsWith('-')) argument.AddError($"{name} must be at least {minimum}, not {token}");
+            else argument.AddError($"{name} must be at most {int.MaxValue}, not {token}");
             return null;
         },
     };
+
+    /// <summary>Digits with an optional sign: a whole number, however large.</summary>
+    private static bool IsWholeNumber(string token)
+    {
+        var digits = token.AsSpan(token.StartsWith('-') || token.StartsWith('+') ? 1 : 0);
+        return !digits.IsEmpty && !digits.ContainsAnyExceptInRange('0', '9');
+    }
 
     private static Option<string> FileOption(string name, string description)
     {
