@@ -27,6 +27,7 @@ internal static class DesktopRun
         audio.Attach(world);
         using var drawer = new SceneDrawer(world, session.Log);
         using var ads = new AdOverlay(world, session.Log, device.Screen);
+        using var pause = new WindowPause(world, audio);
 
         var pointer = new PointerFeed();
         var cursorShown = true;
@@ -36,6 +37,20 @@ internal static class DesktopRun
         {
             letterbox = CurrentLetterbox();
             world.Camera.ViewportSize = letterbox.Size;
+            var stands = pause.StandsStill(letterbox);
+            if (pause.QuitChosen) break;
+            if (stands)
+            {
+                // The game clock and the pointer wait; the frozen scene is drawn under the panel.
+                cursorShown = ApplyCursor(true, cursorShown);
+                Raylib.BeginDrawing();
+                drawer.Draw(letterbox);
+                ads.Draw(letterbox);
+                pause.Draw(letterbox);
+                Raylib.EndDrawing();
+                if (++frames == session.Options.Frames) break;
+                continue;
+            }
             if (!ads.TakesPointer(world.Pointer, letterbox)) pointer.Feed(world.Pointer, letterbox);
             world.StepForDrawing(MathF.Min(Raylib.GetFrameTime(), LongestStep));
             audio.Update(world.Audio);
@@ -53,12 +68,14 @@ internal static class DesktopRun
 
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    private static bool ApplyCursor(World world, bool shown)
+    private static bool ApplyCursor(World world, bool shown) => ApplyCursor(world.CursorVisible, shown);
+
+    private static bool ApplyCursor(bool wanted, bool shown)
     {
-        if (world.CursorVisible == shown) return shown;
-        if (world.CursorVisible) Raylib.ShowCursor();
+        if (wanted == shown) return shown;
+        if (wanted) Raylib.ShowCursor();
         else Raylib.HideCursor();
-        return world.CursorVisible;
+        return wanted;
     }
 
     /// <summary>Draws the last frame again and reads it back before it is presented, when the picture is still in the buffer.</summary>

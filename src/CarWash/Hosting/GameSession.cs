@@ -38,9 +38,10 @@ internal sealed class GameSession : IDisposable
 
     public static GameSession Open(HostOptions options)
     {
-        var settings = LoadSettings(options.SettingsPath);
+        var settings = LoadSettings(options, out var settingsProblem);
         var content = LoadContent();
         CheckStartScene(content, options.Scene);
+        CheckPictureFile(options.ScreenshotPath);
         var logFile = OpenLineFile("--log", options.LogPath);
         TextWriter? traceFile;
         try
@@ -52,7 +53,9 @@ internal sealed class GameSession : IDisposable
             logFile?.Dispose();
             throw;
         }
-        return new GameSession(options, settings, content, logFile, traceFile);
+        var session = new GameSession(options, settings, content, logFile, traceFile);
+        if (settingsProblem is not null) session.Log.Warn(settingsProblem);
+        return session;
     }
 
     /// <summary>The world of this run, with the settings registered and the starting scene loaded.</summary>
@@ -72,15 +75,42 @@ internal sealed class GameSession : IDisposable
         _logFile?.Dispose();
     }
 
-    private static GameSettings LoadSettings(string path)
+    /// <summary>The settings file's settings; without the default file, the built-in ones and a warning in <paramref name="problem"/>.</summary>
+    private static GameSettings LoadSettings(HostOptions options, out string? problem)
     {
+        problem = null;
         try
         {
-            return GameSettings.Load(path);
+            return GameSettings.Load(options.SettingsPath);
+        }
+        catch (SettingsFileException e) when (!options.SettingsGiven && e.InnerException is FileNotFoundException or DirectoryNotFoundException)
+        {
+            problem = $"{options.SettingsPath}: not found; the game runs on its default settings";
+            return GameSettings.Defaults;
         }
         catch (SettingsFileException e)
         {
             throw new LaunchException(e.Message, e);
+        }
+    }
+
+    /// <summary>Checks before the run that the screenshot can be saved, so that a bad name does not cost the whole run.</summary>
+    private static void CheckPictureFile(string? path)
+    {
+        if (path is null) return;
+        if (Directory.Exists(path)) throw new LaunchException($"--screenshot {path}: is a folder; give a file name in it");
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new LaunchException($"--screenshot {path}: the picture is saved as PNG, so the name must end in .png");
+        var existed = File.Exists(path);
+        try
+        {
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+            if (!existed) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new LaunchException($"--screenshot {path}: cannot be written: {e.Message}", e);
         }
     }
 
@@ -103,6 +133,7 @@ internal sealed class GameSession : IDisposable
     private static StreamWriter? OpenLineFile(string option, string? path)
     {
         if (path is null) return null;
+        if (Directory.Exists(path)) throw new LaunchException($"{option} {path}: is a folder; give a file name in it");
         try
         {
             // Flushed line by line so the file is complete even if the game stops abruptly.
