@@ -23,7 +23,7 @@ public sealed record GameSettings
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            document = JsonDocument.Parse(Engine.Content.SafeFile.ReadAllText(path, Engine.Content.SafeFile.JsonLimit), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
