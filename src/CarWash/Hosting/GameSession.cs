@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Engine.Audio;
 using Engine.Content;
@@ -15,10 +14,10 @@ namespace CarWash.Hosting;
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
-    private readonly TextWriter? _logFile;
-    private readonly TextWriter? _traceFile;
+    private readonly LineFile? _logFile;
+    private readonly LineFile? _traceFile;
 
-    private GameSession(HostOptions options, GameSettings settings, ContentLibrary content, TextWriter? logFile, TextWriter? traceFile)
+    private GameSession(HostOptions options, GameSettings settings, ContentLibrary content, LineFile? logFile, LineFile? traceFile)
     {
         Options = options;
         Settings = settings;
@@ -27,6 +26,9 @@ internal sealed class GameSession : IDisposable
         _traceFile = traceFile;
         Log.Subscribe(ConsoleLog.Write);
         if (logFile is not null) Log.Subscribe(logFile.WriteLine);
+        // A failed write is a game warning: shown on the terminal, and kept in the other file where that still works.
+        if (logFile is not null) logFile.Warn = Log.Warn;
+        if (traceFile is not null) traceFile.Warn = Log.Warn;
     }
 
     public HostOptions Options { get; }
@@ -42,7 +44,7 @@ internal sealed class GameSession : IDisposable
         var settings = LoadSettings(options.SettingsPath);
         var content = LoadContent();
         var logFile = OpenLineFile("--log", options.LogPath);
-        TextWriter? traceFile;
+        LineFile? traceFile;
         try
         {
             traceFile = OpenLineFile("--trace", options.TracePath);
@@ -73,7 +75,7 @@ internal sealed class GameSession : IDisposable
         var seed = Options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         var world = new World(Content, Log, seed, audio, links);
         world.Services.Set(Settings);
-        if (_traceFile is not null) SceneTrace.Attach(world, _traceFile);
+        if (_traceFile is not null) SceneTrace.Attach(world, _traceFile.WriteLine);
         world.LoadFirstScene(Options.Scene);
         return world;
     }
@@ -108,19 +110,7 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    private static StreamWriter? OpenLineFile(string option, string? path)
-    {
-        if (path is null) return null;
-        try
-        {
-            // Flushed line by line so the file is complete even if the game stops abruptly.
-            return new StreamWriter(path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            throw new LaunchException($"{option} {path}: cannot be written: {e.Message}", e);
-        }
-    }
+    private static LineFile? OpenLineFile(string option, string? path) => path is null ? null : LineFile.Create(option, path);
 
     private static void CheckStartScene(ContentLibrary content, int scene)
     {
