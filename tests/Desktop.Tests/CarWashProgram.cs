@@ -17,8 +17,9 @@ internal static class CarWashProgram
     /// <summary>
     /// Runs the program with <paramref name="args"/> in <paramref name="workingDirectory"/>, so relative file names land
     /// there. The program sees <paramref name="display"/> as its X display, and none at all when it is null, as on a server.
+    /// <paramref name="program"/> runs another copy of the program (see <see cref="ProgramCopy"/>) instead of the built one.
     /// </summary>
-    public static async Task<ProgramRun> RunAsync(string workingDirectory, IEnumerable<string> args, string? display = null)
+    public static async Task<ProgramRun> RunAsync(string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -27,7 +28,7 @@ internal static class CarWashProgram
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(BuiltAssembly.Value);
+        start.ArgumentList.Add(program ?? BuiltAssembly.Value);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) start.Environment.Remove("DISPLAY");
@@ -50,6 +51,9 @@ internal static class CarWashProgram
         }
         return new ProgramRun(process.ExitCode, await output, await error);
     }
+
+    /// <summary>The folder the program was built into, with its assets.</summary>
+    public static string BuiltFolder => Path.GetDirectoryName(BuiltAssembly.Value)!;
 
     private static string Locate()
     {

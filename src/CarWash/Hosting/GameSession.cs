@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CarWash.Drawing;
 using Engine.Audio;
 using Engine.Content;
 using Engine.Logging;
@@ -43,6 +44,7 @@ internal sealed class GameSession : IDisposable
     {
         var settings = LoadSettings(options.SettingsPath);
         var content = LoadContent();
+        CheckFont(content);
         var logFile = OpenLineFile("--log", options.LogPath);
         LineFile? traceFile;
         try
@@ -107,6 +109,19 @@ internal sealed class GameSession : IDisposable
         catch (SceneFileException e)
         {
             throw new LaunchException(e.Message, e);
+        }
+    }
+
+    /// <summary>Every screen has text, so a font that is missing or damaged stops the launch, saying what is wrong.</summary>
+    private static void CheckFont(ContentLibrary content)
+    {
+        try
+        {
+            FontFile.CheckFile(content.FontPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw new LaunchException($"{Path.GetRelativePath(content.Root, content.FontPath)}: cannot be used as the game's font: {e.Message}", e);
         }
     }
 
