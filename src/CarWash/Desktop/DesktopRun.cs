@@ -25,7 +25,7 @@ internal static class DesktopRun
         audio.Attach(world);
         using var drawer = new SceneDrawer(world, session.Log);
 
-        var pointer = new PointerFeed();
+        using var pointer = new PointerFeed();
         var cursorShown = true;
         var frames = 0;
         var letterbox = CurrentLetterbox();

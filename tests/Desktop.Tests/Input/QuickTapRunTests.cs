@@ -1,0 +1,32 @@
+using Xunit;
+
+namespace Desktop.Tests.Input;
+
+/// <summary>In the real window, a press and release sent back to back on Play load the car wash every time.</summary>
+public sealed class QuickTapRunTests : IDisposable
+{
+    private readonly ScratchDirectory _files = new();
+
+    public void Dispose() => _files.Dispose();
+
+    [XdotoolFact]
+    public async Task A_tap_on_play_faster_than_a_frame_loads_the_car_wash_every_time()
+    {
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var trace = $"tap{attempt}.trace";
+            // Long enough to find the window and tap; a hung game is stopped by the program runner.
+            var run = CarWashProgram.RunAsync(_files.Path, ["--frames", "240", "--trace", trace], CarWashProgram.CurrentDisplay);
+            // The virtual screen may be smaller than the window: a 640 by 360 window puts Play at (320, 168).
+            var window = (await Xdotool.RunAsync("search", "--sync", "--name", "^Sunny Garage: Car Wash$")).Split('\n')[0].Trim();
+            await Xdotool.RunAsync("windowmove", "--sync", window, "0", "0", "windowsize", "--sync", window, "640", "360");
+            await Xdotool.RunAsync("mousemove", "--window", window, "320", "168", "sleep", "0.5", "mousedown", "1", "mouseup", "1");
+
+            var result = await run;
+
+            result.ExpectExit(0);
+            var lines = await File.ReadAllLinesAsync(_files.File(trace));
+            Assert.True(lines.Length == 2 && lines[1].EndsWith(" scene 1", StringComparison.Ordinal), $"tap {attempt + 1}: the trace is [{string.Join(", ", lines)}], not the menu then the car wash; {result}");
+        }
+    }
+}
