@@ -3,6 +3,7 @@ using Xunit;
 namespace Desktop.Tests;
 
 /// <summary>The font is one file every screen needs: a missing or damaged one stops the launch with exit 2, saying what is wrong.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class BrokenFontRunTests : IDisposable
 {
     private const string Font = "fonts/DejaVuSans-Bold.ttf";

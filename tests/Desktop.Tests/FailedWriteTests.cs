@@ -3,6 +3,7 @@ using Xunit;
 namespace Desktop.Tests;
 
 /// <summary>A log or trace file whose writes fail (a full disk) is given up with one warning; the game plays on.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class FailedWriteTests : IDisposable
 {
     private const string FullDisk = "/dev/full";

@@ -3,6 +3,7 @@ using Xunit;
 namespace Desktop.Tests;
 
 /// <summary>With a reference to the network, the disk and a device added to every picture, the game still shows its scenes.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class RefusedArtRunTests : IDisposable
 {
     // An address that never answers: following it would leave the window black for minutes.

@@ -3,6 +3,7 @@ using Xunit;
 namespace Desktop.Tests.Input;
 
 /// <summary>In the real window, a press and release sent back to back on Play load the car wash every time.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class QuickTapRunTests : IDisposable
 {
     private readonly ScratchDirectory _files = new();
@@ -17,10 +18,10 @@ public sealed class QuickTapRunTests : IDisposable
             var trace = $"tap{attempt}.trace";
             // Long enough to find the window and tap; a hung game is stopped by the program runner.
             var run = CarWashProgram.RunAsync(_files.Path, ["--frames", "240", "--trace", trace], CarWashProgram.CurrentDisplay);
-            // The virtual screen may be smaller than the window: a 640 by 360 window puts Play at (320, 168).
             var window = (await Xdotool.RunAsync("search", "--sync", "--name", "^Sunny Garage: Car Wash$")).Split('\n')[0].Trim();
-            await Xdotool.RunAsync("windowmove", "--sync", window, "0", "0", "windowsize", "--sync", window, "640", "360");
-            await Xdotool.RunAsync("mousemove", "--window", window, "320", "168", "sleep", "0.5", "mousedown", "1", "mouseup", "1");
+            // The window is centred once it is up (Play, near its middle, stays on even a small virtual screen); the
+            // pause lets that happen before the pointer goes to Play. Then the press and release follow at once.
+            await Xdotool.RunAsync("sleep", "0.5", "mousemove", "--window", window, "640", "335", "sleep", "0.2", "mousedown", "1", "mouseup", "1");
 
             var result = await run;
 
