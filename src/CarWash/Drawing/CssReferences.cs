@@ -9,10 +9,11 @@ namespace CarWash.Drawing;
 internal static partial class CssReferences
 {
     /// <summary>
-    /// The text without outside references, each passed to <paramref name="refused"/>. In a presentation attribute
-    /// a refused paint falls back to the colour after it, or to none; in a style it becomes none.
+    /// The text without outside references, each passed to <paramref name="refused"/>; the ids of the references
+    /// kept (<c>#id</c>) go to <paramref name="kept"/>. In a presentation attribute a refused paint falls back to the
+    /// colour after it, or to none; in a style it becomes none.
     /// </summary>
-    public static string Sanitize(string text, bool inStyleSheet, Action<string> refused)
+    public static string Sanitize(string text, bool inStyleSheet, Action<string> refused, Action<string>? kept = null)
     {
         if (inStyleSheet)
         {
@@ -25,7 +26,11 @@ internal static partial class CssReferences
         var result = Url().Replace(text, match =>
         {
             var target = match.Groups["target"].Value.Trim();
-            if (target.StartsWith('#')) return match.Value;
+            if (target.StartsWith('#'))
+            {
+                kept?.Invoke(target[1..]);
+                return match.Value;
+            }
             refused(target);
             return inStyleSheet ? "none" : "";
         });

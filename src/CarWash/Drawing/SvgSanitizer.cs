@@ -97,6 +97,7 @@ internal sealed class SvgSanitizer
         {
             var seenRoot = false;
             var styleDepth = -1;
+            var expansion = new SvgExpansion();
             while (input.Read())
             {
                 switch (input.NodeType)
@@ -110,14 +111,23 @@ internal sealed class SvgSanitizer
                         }
                         var element = input.LocalName;
                         var empty = input.IsEmptyElement;
+                        var node = expansion.Open(input.GetAttribute("id"));
                         output.WriteStartElement(input.Prefix, element, input.NamespaceURI);
-                        CopyAttributes(input, output, element, path, nesting);
-                        if (empty) output.WriteEndElement();
-                        else if (element == "style" && styleDepth < 0) styleDepth = input.Depth;
+                        CopyAttributes(input, output, element, path, nesting, id => expansion.AddReference(node, id));
+                        if (empty)
+                        {
+                            output.WriteEndElement();
+                            expansion.Close();
+                        }
+                        else if (element == "style" && styleDepth < 0)
+                        {
+                            styleDepth = input.Depth;
+                        }
                         break;
                     case XmlNodeType.EndElement:
                         if (input.Depth == styleDepth) styleDepth = -1;
                         output.WriteFullEndElement();
+                        expansion.Close();
                         break;
                     case XmlNodeType.Text:
                     case XmlNodeType.CDATA:
@@ -130,9 +140,10 @@ internal sealed class SvgSanitizer
                 }
             }
             if (!seenRoot) throw new InvalidDataException("not an SVG image: there is no root element");
+            expansion.Check(MaxDepth);
         }
 
-        private void CopyAttributes(XmlReader input, XmlWriter output, string element, string path, int nesting)
+        private void CopyAttributes(XmlReader input, XmlWriter output, string element, string path, int nesting, Action<string> reference)
         {
             if (!input.MoveToFirstAttribute()) return;
             do
@@ -148,8 +159,15 @@ internal sealed class SvgSanitizer
                 // A base address changes where every relative reference below it points.
                 if (space == XmlNamespace && name == "base") continue;
                 string? kept;
-                if (name == "href" && (space.Length == 0 || space == XlinkNamespace)) kept = Href(element, value, path, nesting);
-                else if (value.Contains("url(", StringComparison.OrdinalIgnoreCase)) kept = CssReferences.Sanitize(value, inStyleSheet: name == "style", reference => Refuse(path, $"<{element}>", reference));
+                if (name == "href" && (space.Length == 0 || space == XlinkNamespace))
+                {
+                    kept = Href(element, value, path, nesting);
+                    if (kept?.Trim() is ['#', .. var id]) reference(id);
+                }
+                else if (value.Contains("url(", StringComparison.OrdinalIgnoreCase))
+                {
+                    kept = CssReferences.Sanitize(value, inStyleSheet: name == "style", refused => Refuse(path, $"<{element}>", refused), reference);
+                }
                 else kept = value;
                 if (kept is not null) output.WriteAttributeString(input.Prefix, name, space, kept);
             }

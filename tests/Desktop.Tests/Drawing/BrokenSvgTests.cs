@@ -19,6 +19,9 @@ public sealed class BrokenSvgTests : IDisposable
         { "just some words", "Data at the root level is invalid" },
         { "<svg xmlns=\"http://www.w3.org/2000/svg\"><rect></svg>", "does not match the end tag" },
         { BillionLaughs(), "Reference to undeclared entity 'lol9'" },
+        { UseBomb(), "its references would draw more than 250000 elements" },
+        { UseChain(5_000), "its elements nest more than 128 levels deep through their references" },
+        { PatternChain(5_000), "its elements nest more than 128 levels deep through their references" },
     };
 
     [Theory]
@@ -68,6 +71,35 @@ public sealed class BrokenSvgTests : IDisposable
         text.Append("<rect width=\"4\" height=\"4\" fill=\"#ff0000\"/>");
         for (var i = 1; i < depth; i++) text.Append("</g>");
         return text.Append("</svg>").ToString();
+    }
+
+    /// <summary>Eight levels of groups that each use the level below ten times: a hundred million rectangles from 4 KB.</summary>
+    private static string UseBomb()
+    {
+        var text = new StringBuilder("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 4 4\"><defs><rect id=\"l0\" width=\"1\" height=\"1\"/>");
+        for (var level = 1; level <= 8; level++)
+        {
+            text.Append($"<g id=\"l{level}\">");
+            for (var copy = 0; copy < 10; copy++) text.Append($"<use href=\"#l{level - 1}\"/>");
+            text.Append("</g>");
+        }
+        return text.Append("</defs><use href=\"#l8\"/></svg>").ToString();
+    }
+
+    /// <summary>Each group uses the one before: flat in the file, but drawn by recursion as deep as the chain is long.</summary>
+    private static string UseChain(int length)
+    {
+        var text = new StringBuilder("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 4 4\"><defs><rect id=\"l0\" width=\"1\" height=\"1\"/>");
+        for (var i = 1; i <= length; i++) text.Append($"<g id=\"l{i}\"><use href=\"#l{i - 1}\"/></g>");
+        return text.Append($"</defs><use href=\"#l{length}\"/></svg>").ToString();
+    }
+
+    /// <summary>Each pattern is painted with the one before, the same chain made of paints.</summary>
+    private static string PatternChain(int length)
+    {
+        var text = new StringBuilder("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 4 4\"><defs><pattern id=\"p0\" width=\"1\" height=\"1\"><rect width=\"1\" height=\"1\" fill=\"#ff0000\"/></pattern>");
+        for (var i = 1; i <= length; i++) text.Append($"<pattern id=\"p{i}\" width=\"1\" height=\"1\"><rect width=\"1\" height=\"1\" fill=\"url(#p{i - 1})\"/></pattern>");
+        return text.Append($"</defs><rect width=\"4\" height=\"4\" fill=\"url(#p{length})\"/></svg>").ToString();
     }
 
     /// <summary>The classic entity bomb: nine levels of ten-fold expansion, defined in the document type.</summary>
