@@ -37,6 +37,13 @@ internal static partial class CssReferences
         return inStyleSheet ? result : (result.Trim() is { Length: > 0 } rest ? rest : "none");
     }
 
+    /// <summary>The text with every <c>url(#id)</c> pointing at <c>#prefix-id</c> instead, for elements copied in from another file.</summary>
+    public static string Prefix(string text, string prefix) => Url().Replace(text, match =>
+    {
+        var target = match.Groups["target"].Value.Trim();
+        return target.StartsWith('#') ? $"url(#{prefix}{target[1..]})" : match.Value;
+    });
+
     [GeneratedRegex("""url\(\s*(?:"(?<target>[^"]*)"|'(?<target>[^']*)'|(?<target>[^)]*))\s*\)""", RegexOptions.IgnoreCase)]
     private static partial Regex Url();
 

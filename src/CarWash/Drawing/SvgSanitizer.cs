@@ -6,8 +6,8 @@ namespace CarWash.Drawing;
 
 /// <summary>
 /// Reads an SVG file into a self-contained copy that the SVG renderer can parse without touching anything else: a
-/// reference inside the file (<c>#id</c>) stays, an image file inside the art folder is read here and embedded, and
-/// every other reference (network and file addresses, absolute paths, paths leaving the art folder, devices) is
+/// reference inside the file (<c>#id</c>) stays, an image file inside the art folder is read here and embedded, an
+/// element of another SVG file of the folder is copied in (see <see cref="SvgImports"/>), and every other reference (network and file addresses, absolute paths, paths leaving the art folder, devices) is
 /// removed and listed. Files that are not SVG, nest too deeply or are too large are refused whole.
 /// </summary>
 internal sealed class SvgSanitizer
@@ -98,6 +98,7 @@ internal sealed class SvgSanitizer
             var seenRoot = false;
             var styleDepth = -1;
             var expansion = new SvgExpansion();
+            var imports = new SvgImports();
             while (input.Read())
             {
                 switch (input.NodeType)
@@ -113,7 +114,7 @@ internal sealed class SvgSanitizer
                         var empty = input.IsEmptyElement;
                         var node = expansion.Open(input.GetAttribute("id"));
                         output.WriteStartElement(input.Prefix, element, input.NamespaceURI);
-                        CopyAttributes(input, output, element, path, nesting, id => expansion.AddReference(node, id));
+                        CopyAttributes(input, output, element, (path, nesting, imports), id => expansion.AddReference(node, id));
                         if (empty)
                         {
                             output.WriteEndElement();
@@ -126,6 +127,7 @@ internal sealed class SvgSanitizer
                         break;
                     case XmlNodeType.EndElement:
                         if (input.Depth == styleDepth) styleDepth = -1;
+                        if (input.Depth == 0) imports.WriteTo(output, expansion);
                         output.WriteFullEndElement();
                         expansion.Close();
                         break;
@@ -143,8 +145,9 @@ internal sealed class SvgSanitizer
             expansion.Check(MaxDepth);
         }
 
-        private void CopyAttributes(XmlReader input, XmlWriter output, string element, string path, int nesting, Action<string> reference)
+        private void CopyAttributes(XmlReader input, XmlWriter output, string element, (string Path, int Nesting, SvgImports Imports) file, Action<string> reference)
         {
+            var path = file.Path;
             if (!input.MoveToFirstAttribute()) return;
             do
             {
@@ -161,7 +164,7 @@ internal sealed class SvgSanitizer
                 string? kept;
                 if (name == "href" && (space.Length == 0 || space == XlinkNamespace))
                 {
-                    kept = Href(element, value, path, nesting);
+                    kept = Href(element, value, file);
                     if (kept?.Trim() is ['#', .. var id]) reference(id);
                 }
                 else if (value.Contains("url(", StringComparison.OrdinalIgnoreCase))
@@ -175,15 +178,19 @@ internal sealed class SvgSanitizer
             input.MoveToElement();
         }
 
-        /// <summary>The href to keep (as it was, or with the image file embedded), or null when it is refused.</summary>
-        private string? Href(string element, string value, string path, int nesting)
+        /// <summary>
+        /// The href to keep: as it was, with the image file embedded, or pointing at the element copied in from
+        /// another file; null when it is refused.
+        /// </summary>
+        private string? Href(string element, string value, (string Path, int Nesting, SvgImports Imports) from)
         {
+            var (path, nesting, _) = from;
             var reference = value.Trim();
             if (reference.Length == 0 || reference.StartsWith('#')) return value;
             var isImage = element is "image" or "feImage";
-            if (!isImage)
+            if (!isImage && reference.StartsWith("data:", StringComparison.OrdinalIgnoreCase))
             {
-                Refuse(path, $"<{element}>", reference, "only an image may show another file; other elements point inside their own file (#id)");
+                Refuse(path, $"<{element}>", reference, "only an image may hold embedded data");
                 return null;
             }
             if (reference.StartsWith("data:", StringComparison.OrdinalIgnoreCase)) return EmbeddedData(reference, path, nesting);
@@ -199,7 +206,7 @@ internal sealed class SvgSanitizer
             }
             try
             {
-                return Embed(file, path, nesting);
+                return isImage ? Embed(file, path, nesting) : Borrow(file, reference, from);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or XmlException or FormatException)
             {
@@ -227,9 +234,26 @@ internal sealed class SvgSanitizer
             }
         }
 
+        /// <summary>An element of another SVG file of the folder, copied into this one; the new reference to it.</summary>
+        private string Borrow(string file, string reference, (string Path, int Nesting, SvgImports Imports) from)
+        {
+            var hash = reference.IndexOf('#', StringComparison.Ordinal);
+            if (hash < 0 || hash == reference.Length - 1) throw new InvalidDataException("a reference to another file names one of its elements: file.svg#id");
+            if (!from.Imports.Has(file, out var prefix))
+            {
+                if (_open.Contains(file)) throw new InvalidDataException("the file would contain itself");
+                if (ArtFolder.ImageType(file) != "image/svg+xml") throw new InvalidDataException("elements are taken from .svg files only");
+                if (from.Nesting + 1 > MaxImageNesting) throw new InvalidDataException($"files are nested more than {MaxImageNesting} deep");
+                var text = Sanitize(SafeFile.ReadAllBytes(file, FileLimit), file, from.Nesting + 1);
+                Count(text.Length);
+                prefix = from.Imports.Add(file, text);
+            }
+            return "#" + prefix + Uri.UnescapeDataString(reference[(hash + 1)..]);
+        }
+
         private string Embed(string file, string from, int nesting)
         {
-            if (_open.Contains(file)) throw new InvalidDataException("the image would contain itself");
+            if (_open.Contains(file)) throw new InvalidDataException("the file would contain itself");
             var mime = ArtFolder.ImageType(file) ?? throw new InvalidDataException("only .svg, .png, .jpg, .gif and .webp images are read");
             var bytes = SafeFile.ReadAllBytes(file, FileLimit);
             if (mime == "image/svg+xml") return Nested(bytes, file, nesting);

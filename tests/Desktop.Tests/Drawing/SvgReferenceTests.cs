@@ -31,9 +31,14 @@ public sealed class SvgReferenceTests : IDisposable
     [InlineData("""<image x="1" width="3" height="4" href="out/blue.png"/>""", "out/blue.png", "it leads out of the art folder")]
     [InlineData("""<image x="1" width="3" height="4" href="zero.png"/>""", "zero.png", "it leads out of the art folder")]
     [InlineData("""<image x="1" width="3" height="4" href="javascript:alert(1)"/>""", "javascript:alert(1)", "'javascript:' addresses are not read")]
-    [InlineData("""<use href="http://127.0.0.1:9/art.svg#blue"/>""", "http://127.0.0.1:9/art.svg#blue", "other elements point inside their own file")]
-    [InlineData("""<use xlink:href="file://{outside}/art.svg#blue"/>""", "file://{outside}/art.svg#blue", "other elements point inside their own file")]
-    [InlineData("""<linearGradient id="g" href="https://example.com/g.svg#h"/><rect x="1" width="3" height="4" fill="url(#g)"/>""", "https://example.com/g.svg#h", "other elements point inside their own file")]
+    [InlineData("""<use href="http://127.0.0.1:9/art.svg#blue"/>""", "http://127.0.0.1:9/art.svg#blue", "network addresses are not read")]
+    [InlineData("""<use xlink:href="file://{outside}/art.svg#blue"/>""", "file://{outside}/art.svg#blue", "file addresses are not read")]
+    [InlineData("""<use href="{outside}/art.svg#blue"/>""", "{outside}/art.svg#blue", "absolute paths are not read")]
+    [InlineData("""<use href="../../../art.svg#blue"/>""", "../../../art.svg#blue", "it leads out of the art folder")]
+    [InlineData("""<use href="out/art.svg#blue"/>""", "out/art.svg#blue", "it leads out of the art folder")]
+    [InlineData("""<use href="inside.svg"/>""", "inside.svg", "a reference to another file names one of its elements")]
+    [InlineData("""<use href="data:image/svg+xml;base64,PHN2Zy8+#x"/>""", "data:image/svg+xml;base64,PHN2Zy8+#x", "only an image may hold embedded data")]
+    [InlineData("""<linearGradient id="g" href="https://example.com/g.svg#h"/><rect x="1" width="3" height="4" fill="url(#g)"/>""", "https://example.com/g.svg#h", "network addresses are not read")]
     [InlineData("""<rect x="1" width="3" height="4" fill="url(http://127.0.0.1:9/p.svg#g)"/>""", "http://127.0.0.1:9/p.svg#g", "only references inside the file")]
     [InlineData("""<rect x="1" width="3" height="4" style="fill: url('file:///etc/passwd#g')"/>""", "file:///etc/passwd#g", "only references inside the file")]
     [InlineData("""<style>@import url(http://127.0.0.1:9/art.css);</style>""", "@import url(http://127.0.0.1:9/art.css);", "only references inside the file")]
@@ -46,6 +51,7 @@ public sealed class SvgReferenceTests : IDisposable
         _art.WriteOutside("art.svg", System.Text.Encoding.UTF8.GetBytes("""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 4 4"><rect id="blue" width="4" height="4" fill="#0000ff"/></svg>"""));
         Directory.CreateSymbolicLink(Path.Combine(_art.Sprites, ArtFixture.Collection, "out"), outside);
         File.CreateSymbolicLink(Path.Combine(_art.Sprites, ArtFixture.Collection, "zero.png"), "/dev/zero");
+        _art.WriteSprite("pics/inside.svg", """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 4 4"><rect id="blue" width="4" height="4" fill="#0000ff"/></svg>""");
         _art.WriteSprite("pics/art.svg", Picture(body.Replace("{outside}", outside, StringComparison.Ordinal)));
 
         Assert.True(_art.Images.CanDraw(ArtFixture.Collection, "art"), string.Join('\n', _art.Warnings));
@@ -67,6 +73,9 @@ public sealed class SvgReferenceTests : IDisposable
     [InlineData("""<image x="1" width="3" height="4" href="data:image/png;base64,{png}"/>""")]
     [InlineData("""<image x="1" width="3" height="4" href="data:image/svg+xml;base64,{svg}"/>""")]
     [InlineData("""<defs><rect id="b" x="1" width="3" height="4" fill="#0000ff"/></defs><use href="#b"/>""")]
+    [InlineData("""<use href="../shared/parts.svg#b"/>""")]
+    [InlineData("""<use xlink:href="../shared/parts.svg#painted"/>""")]
+    [InlineData("""<use href="../shared/parts.svg#b"/><use href="../shared/parts.svg#painted"/><rect id="b" width="1" height="4" fill="#ff0000"/>""")]
     [InlineData("""<defs><linearGradient id="g"><stop offset="0" stop-color="#0000ff"/><stop offset="1" stop-color="#0000ff"/></linearGradient></defs><rect x="1" width="3" height="4" fill="url(#g)"/>""")]
     public void Images_in_the_art_folder_embedded_data_and_references_inside_the_file_are_drawn_without_a_warning(string body)
     {
@@ -74,6 +83,8 @@ public sealed class SvgReferenceTests : IDisposable
         const string blueSvg = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 3 4" preserveAspectRatio="none"><rect width="3" height="4" fill="#0000ff"/></svg>""";
         _art.WriteSprite("pics/blue.png", png);
         _art.WriteSprite("shared/blue.svg", blueSvg);
+        // Parts to borrow: a plain rectangle, and one painted by a gradient that must come along with it.
+        _art.WriteSprite("shared/parts.svg", """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 4 4"><defs><linearGradient id="g"><stop offset="0" stop-color="#0000ff"/><stop offset="1" stop-color="#0000ff"/></linearGradient></defs><rect id="b" x="1" width="3" height="4" fill="#0000ff"/><rect id="painted" x="1" width="3" height="4" fill="url(#g)"/></svg>""");
         _art.WriteSprite("shared/nested.svg", """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 3 4" preserveAspectRatio="none"><image width="3" height="4" preserveAspectRatio="none" href="blue.svg"/></svg>""");
         var svg = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(blueSvg));
         _art.WriteSprite("pics/art.svg", Picture(body.Replace("{png}", Convert.ToBase64String(png), StringComparison.Ordinal).Replace("{svg}", svg, StringComparison.Ordinal).Replace("<image ", "<image preserveAspectRatio=\"none\" ", StringComparison.Ordinal)));
@@ -85,18 +96,20 @@ public sealed class SvgReferenceTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a.svg", "a.svg")]
-    [InlineData("a.svg", "b.svg")]
-    public void An_image_that_would_contain_itself_is_refused_and_the_rest_is_drawn(string first, string second)
+    [InlineData("a.svg", "a.svg", "image")]
+    [InlineData("a.svg", "b.svg", "image")]
+    [InlineData("a.svg#x", "a.svg#x", "use")]
+    [InlineData("a.svg#x", "b.svg#x", "use")]
+    public void A_file_that_would_contain_itself_is_refused_and_the_rest_is_drawn(string first, string second, string element)
     {
-        _art.WriteSprite("pics/a.svg", Picture($"""<image x="1" width="3" height="4" href="{second}"/>"""));
-        _art.WriteSprite("pics/b.svg", Picture($"""<image x="1" width="3" height="4" href="{first}"/>"""));
+        _art.WriteSprite("pics/a.svg", Picture($"""<{element} id="x" x="1" width="3" height="4" href="{second}"/>"""));
+        _art.WriteSprite("pics/b.svg", Picture($"""<{element} id="x" x="1" width="3" height="4" href="{first}"/>"""));
 
         var columns = _art.Columns("a");
 
         Assert.Equal(Red, columns[0]);
         var warning = Assert.Single(_art.Warnings);
-        Assert.Contains($"refused the reference '{first}' on <image>: the image would contain itself", warning, StringComparison.Ordinal);
+        Assert.Contains($"refused the reference '{first}' on <{element}>: the file would contain itself", warning, StringComparison.Ordinal);
     }
 
     [Fact]
