@@ -28,8 +28,16 @@ internal static class FontFile
     /// <summary>The characters every text of the game may need; each must have an outline.</summary>
     private const string RequiredCharacters = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
-    /// <summary>Reads and checks the font file; throws <see cref="InvalidDataException"/> or <see cref="IOException"/> saying what is wrong.</summary>
-    public static void CheckFile(string path) => Check(SafeFile.ReadAllBytes(path, FileLimit));
+    /// <summary>
+    /// Reads and checks the font file, returning the very bytes checked (loading those, rather than the file again,
+    /// leaves no moment for it to change); throws <see cref="InvalidDataException"/> or <see cref="IOException"/> saying what is wrong.
+    /// </summary>
+    public static byte[] ReadChecked(string path)
+    {
+        var bytes = SafeFile.ReadAllBytes(path, FileLimit);
+        Check(bytes);
+        return bytes;
+    }
 
     /// <summary>Throws <see cref="InvalidDataException"/> saying what is wrong when the bytes are not a usable font.</summary>
     public static void Check(ReadOnlySpan<byte> font)

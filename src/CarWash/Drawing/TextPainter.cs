@@ -28,13 +28,22 @@ internal sealed class TextPainter : IDisposable
     private readonly ConditionalWeakTable<UIText, EncodedText> _encoded = [];
 
     /// <summary>
-    /// Loads the font, which the launch has already checked as a file; throws <see cref="LaunchException"/> when the
-    /// text library still falls back to its own font or makes letters without pixels.
+    /// Loads the font from the bytes it was checked in; throws <see cref="LaunchException"/> when the file fails the
+    /// check, or the text library still falls back to its own font or makes letters without pixels.
     /// </summary>
     public TextPainter(string fontPath, string displayName)
     {
+        byte[] file;
+        try
+        {
+            file = FontFile.ReadChecked(fontPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw new LaunchException($"{displayName}: cannot be used as the game's font: {e.Message}", e);
+        }
         var codepoints = Codepoints();
-        _font = Raylib.LoadFontEx(fontPath, AtlasPixels, codepoints, codepoints.Length);
+        _font = Raylib.LoadFontFromMemory(".ttf", file, AtlasPixels, codepoints, codepoints.Length);
         if (LoadProblem(codepoints.Length) is { } problem)
         {
             Dispose();

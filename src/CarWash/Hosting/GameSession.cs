@@ -117,7 +117,7 @@ internal sealed class GameSession : IDisposable
     {
         try
         {
-            FontFile.CheckFile(content.FontPath);
+            _ = FontFile.ReadChecked(content.FontPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -10,7 +10,7 @@ namespace Desktop.Tests.Drawing;
 public sealed class FontFileTests
 {
     [Fact]
-    public void The_shipped_font_passes() => FontFile.CheckFile(FontBytes.ShippedPath);
+    public void The_shipped_font_passes_and_is_returned_as_read() => Assert.Equal(File.ReadAllBytes(FontBytes.ShippedPath), FontFile.ReadChecked(FontBytes.ShippedPath));
 
     [Theory]
     [InlineData(0, "too short to be a font")]
