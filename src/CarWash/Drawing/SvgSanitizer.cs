@@ -188,12 +188,12 @@ internal sealed class SvgSanitizer
             var reference = value.Trim();
             if (reference.Length == 0 || reference.StartsWith('#')) return value;
             var isImage = element is "image" or "feImage";
-            if (!isImage && reference.StartsWith("data:", StringComparison.OrdinalIgnoreCase))
+            if (reference.StartsWith("data:", StringComparison.OrdinalIgnoreCase))
             {
+                if (isImage) return EmbeddedData(reference, path, nesting);
                 Refuse(path, $"<{element}>", reference, "only an image may hold embedded data");
                 return null;
             }
-            if (reference.StartsWith("data:", StringComparison.OrdinalIgnoreCase)) return EmbeddedData(reference, path, nesting);
             if (ArtFolder.RefusalOfForm(reference) is { } form)
             {
                 Refuse(path, $"<{element}>", reference, form);
