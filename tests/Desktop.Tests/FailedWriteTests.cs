@@ -35,6 +35,27 @@ public sealed class FailedWriteTests : IDisposable
         Assert.Equal("frame 0 scene 0", (await File.ReadAllLinesAsync(_files.File("run.trace")))[0]);
     }
 
+    [WindowFact]
+    public async Task Terminal_output_sent_to_a_full_disk_does_not_stop_the_game()
+    {
+        // A warning is certain: the menu background gets a reference that is refused when it is first drawn.
+        using var program = new ProgramCopy();
+        var background = program.Asset("sprites/background/menu.svg");
+        var art = await File.ReadAllTextAsync(background);
+        await File.WriteAllTextAsync(background, art.Replace("</svg>", """<image href="http://127.0.0.1:9/x.png"/></svg>""", StringComparison.Ordinal));
+        // The shell sends the program's standard error, where warnings go, and its standard output to the full device.
+        var start = new System.Diagnostics.ProcessStartInfo("/bin/sh") { WorkingDirectory = _files.Path, UseShellExecute = false };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add("exec \"$0\" \"$1\" --frames 30 --log game.log 2>/dev/full >/dev/full");
+        start.ArgumentList.Add(CarWashProgram.DotnetHost());
+        start.ArgumentList.Add(program.Program);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        await process.WaitForExitAsync();
+
+        Assert.Equal(0, process.ExitCode);
+        Assert.Contains(await File.ReadAllLinesAsync(_files.File("game.log")), line => line.StartsWith("warning: sprites/background/menu.svg: refused the reference", StringComparison.Ordinal));
+    }
+
     private static void AssertOneWarning(ProgramRun run, string option)
     {
         var warnings = run.ErrorLines.Where(line => line.StartsWith($"warning: {option} {FullDisk}: cannot be written", StringComparison.Ordinal)).ToList();

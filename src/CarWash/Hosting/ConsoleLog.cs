@@ -8,13 +8,13 @@ namespace CarWash.Hosting;
 /// </summary>
 internal static class ConsoleLog
 {
-    private static bool s_outputFailed;
-    private static bool s_errorFailed;
+    private static bool _outputFailed;
+    private static bool _errorFailed;
 
     public static void Write(string line)
     {
-        if (line.StartsWith(GameLog.WarningPrefix, StringComparison.Ordinal)) s_errorFailed = s_errorFailed || !TryWrite(Console.Error, line);
-        else s_outputFailed = s_outputFailed || !TryWrite(Console.Out, line);
+        if (line.StartsWith(GameLog.WarningPrefix, StringComparison.Ordinal)) _errorFailed = _errorFailed || !TryWrite(Console.Error, line);
+        else _outputFailed = _outputFailed || !TryWrite(Console.Out, line);
     }
 
     private static bool TryWrite(TextWriter writer, string line)
