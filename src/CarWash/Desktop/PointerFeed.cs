@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Input;
 using Raylib_cs;
 
@@ -18,7 +19,7 @@ internal sealed class PointerFeed : IDisposable
         var position = Raylib.GetMousePosition();
         if (_buttons is not null)
         {
-            _buttons.Collect(_queue);
+            _buttons.Collect(_queue, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         }
         else
         {

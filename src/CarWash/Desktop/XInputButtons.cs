@@ -7,8 +7,9 @@ namespace CarWash.Desktop;
 /// <summary>
 /// Every press and release of the left button as the X server reports it, however quick. The window library keeps
 /// only the button's state between two frames, so a tap inside one frame would be lost; raw button events, read on
-/// a display connection of our own, are not. A press counts when the pointer is over the game window (another
-/// window on top keeps it); its release always counts. Null from <see cref="Open"/> where X Input 2 is missing.
+/// a display connection of our own, are not. Each takes the pointer position of its moment from the server's record
+/// of pointer moves. A press counts when it was made on the game window (another window on top keeps it); its
+/// release always counts. Null from <see cref="Open"/> where X Input 2 is missing.
 /// </summary>
 internal sealed unsafe class XInputButtons : IDisposable
 {
@@ -66,8 +67,8 @@ internal sealed unsafe class XInputButtons : IDisposable
         }
     }
 
-    /// <summary>Adds the presses and releases reported since the last call to <paramref name="queue"/>, in order.</summary>
-    public void Collect(ButtonQueue queue)
+    /// <summary>Adds the presses and releases reported since the last call to <paramref name="queue"/>, in order; <paramref name="windowSize"/> is the window's in pixels.</summary>
+    public void Collect(ButtonQueue queue, Vector2 windowSize)
     {
         var xevent = stackalloc byte[Xlib.EventSize];
         while (Xlib.Pending(_display) > 0)
@@ -82,8 +83,8 @@ internal sealed unsafe class XInputButtons : IDisposable
                 var kind = *(int*)(xevent + Xlib.CookieType);
                 if (kind is not (Xlib.RawButtonPress or Xlib.RawButtonRelease)) continue;
                 // Raw events name the device's own button; the user's button mapping (left-handed, say) comes on top.
-                var physical = *(int*)(*(byte**)(xevent + Xlib.CookieData) + Xlib.RawDetail);
-                if (Logical(physical) == LeftButton) Handle(kind == Xlib.RawButtonPress, queue);
+                var raw = *(byte**)(xevent + Xlib.CookieData);
+                if (Logical(*(int*)(raw + Xlib.RawDetail)) == LeftButton) Handle(kind == Xlib.RawButtonPress, *(nuint*)(raw + Xlib.RawTime), queue, windowSize);
             }
             finally
             {
@@ -94,13 +95,37 @@ internal sealed unsafe class XInputButtons : IDisposable
 
     public void Dispose() => _ = Xlib.CloseDisplay(_display);
 
-    private void Handle(bool pressed, ButtonQueue queue)
+    private void Handle(bool pressed, nuint time, ButtonQueue queue, Vector2 windowSize)
     {
         if (pressed == _held) return;
         var onScreen = Xlib.QueryPointer(_display, _window, out _, out _, out _, out _, out var x, out var y, out _) != 0;
-        if (pressed && !(onScreen && PointerIsOverWindow())) return;
+        var now = new Vector2(x, y);
+        var at = PositionAt(time) ?? now;
+        if (pressed)
+        {
+            if (!onScreen || !Inside(at, windowSize)) return;
+            // Another window on top takes its clicks; that can be asked only while the pointer is still on ours.
+            if (Inside(now, windowSize) && !PointerIsOverWindow()) return;
+        }
         _held = pressed;
-        queue.Add(new ButtonEvent(pressed, new Vector2(x, y)));
+        queue.Add(new ButtonEvent(pressed, at));
+    }
+
+    private static bool Inside(Vector2 position, Vector2 size) => position.X >= 0f && position.Y >= 0f && position.X < size.X && position.Y < size.Y;
+
+    /// <summary>
+    /// Where the pointer was at a server time, from the server's record of recent pointer moves: a tap followed at
+    /// once by a move away still lands where it was made. Null when the record has nothing from before that time.
+    /// </summary>
+    private Vector2? PositionAt(nuint time)
+    {
+        // From the oldest move kept (time 0 would mean "now") up to the moment asked about.
+        var moves = Xlib.GetMotionEvents(_display, _window, 1, time, out var count);
+        if (moves is null) return null;
+        var last = moves + ((count - 1) * Xlib.TimeCoordSize);
+        Vector2? position = count > 0 ? new Vector2(*(short*)(last + Xlib.TimeCoordX), *(short*)(last + Xlib.TimeCoordY)) : null;
+        _ = Xlib.Free(moves);
+        return position;
     }
 
     /// <summary>Whether the game window is among the windows under the pointer, top to bottom of the tree.</summary>

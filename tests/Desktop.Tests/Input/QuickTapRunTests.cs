@@ -11,7 +11,7 @@ public sealed class QuickTapRunTests : IDisposable
     public void Dispose() => _files.Dispose();
 
     [XdotoolFact]
-    public async Task A_tap_on_play_faster_than_a_frame_loads_the_car_wash_every_time()
+    public async Task A_tap_on_play_faster_than_a_frame_loads_the_car_wash_every_time_even_if_the_pointer_then_leaves()
     {
         for (var attempt = 0; attempt < 3; attempt++)
         {
@@ -21,7 +21,9 @@ public sealed class QuickTapRunTests : IDisposable
             var window = (await Xdotool.RunAsync("search", "--sync", "--name", "^Sunny Garage: Car Wash$")).Split('\n')[0].Trim();
             // The window is centred once it is up (Play, near its middle, stays on even a small virtual screen); the
             // pause lets that happen before the pointer goes to Play. Then the press and release follow at once.
-            await Xdotool.RunAsync("sleep", "0.5", "mousemove", "--window", window, "640", "335", "sleep", "0.2", "mousedown", "1", "mouseup", "1");
+            // The last time the pointer also leaves Play at once: the tap still counts where it was made.
+            string[] away = attempt == 2 ? ["mousemove", "--window", window, "100", "600"] : [];
+            await Xdotool.RunAsync(["sleep", "0.5", "mousemove", "--window", window, "640", "335", "sleep", "0.2", "mousedown", "1", "mouseup", "1", .. away]);
 
             var result = await run;
 
