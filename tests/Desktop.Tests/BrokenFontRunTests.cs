@@ -9,13 +9,8 @@ public sealed class BrokenFontRunTests : IDisposable
     private const string Font = "fonts/DejaVuSans-Bold.ttf";
 
     private readonly ProgramCopy _program = new();
-    private readonly ScratchDirectory _files = new();
 
-    public void Dispose()
-    {
-        _program.Dispose();
-        _files.Dispose();
-    }
+    public void Dispose() => _program.Dispose();
 
     [Theory]
     [InlineData("cut", "cannot be used as the game's font: the '")]
@@ -43,7 +38,7 @@ public sealed class BrokenFontRunTests : IDisposable
                 break;
         }
 
-        var run = await CarWashProgram.RunAsync(_files.Path, ["--headless", "--frames", "5"], program: _program.Program);
+        var run = await _program.RunAsync(["--headless", "--frames", "5"]);
 
         run.ExpectExit(2);
         Assert.True(run.ErrorLines.Any(line => line.StartsWith($"error: {Font}: {message}", StringComparison.Ordinal)), $"no error saying \"{Font}: {message}\"; {run}");
@@ -56,7 +51,7 @@ public sealed class BrokenFontRunTests : IDisposable
         File.Delete(path);
         File.CreateSymbolicLink(path, "/dev/zero");
 
-        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "5"], CarWashProgram.CurrentDisplay, _program.Program);
+        var run = await CarWashProgram.RunAsync(_program.Folder, ["--frames", "5"], CarWashProgram.CurrentDisplay, Path.Combine(_program.Folder, "CarWash.dll"));
 
         run.ExpectExit(2);
         Assert.Contains($"error: {Font}: cannot be used as the game's font: it is a character device, not a regular file", run.ErrorLines);

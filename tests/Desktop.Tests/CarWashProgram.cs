@@ -52,9 +52,6 @@ internal static class CarWashProgram
         return new ProgramRun(process.ExitCode, await output, await error);
     }
 
-    /// <summary>The folder the program was built into, with its assets.</summary>
-    public static string BuiltFolder => Path.GetDirectoryName(BuiltAssembly.Value)!;
-
     private static string Locate()
     {
         var path = typeof(CarWashProgram).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
@@ -64,7 +61,7 @@ internal static class CarWashProgram
     }
 
     /// <summary>The dotnet host running these tests, so that the program runs on the same SDK.</summary>
-    public static string DotnetHost()
+    private static string DotnetHost()
     {
         if (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host) return host;
         if (Environment.ProcessPath is { } current && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;

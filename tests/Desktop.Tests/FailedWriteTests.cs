@@ -47,8 +47,8 @@ public sealed class FailedWriteTests : IDisposable
         var start = new System.Diagnostics.ProcessStartInfo("/bin/sh") { WorkingDirectory = _files.Path, UseShellExecute = false };
         start.ArgumentList.Add("-c");
         start.ArgumentList.Add("exec \"$0\" \"$1\" --frames 30 --log game.log 2>/dev/full >/dev/full");
-        start.ArgumentList.Add(CarWashProgram.DotnetHost());
-        start.ArgumentList.Add(program.Program);
+        start.ArgumentList.Add(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet");
+        start.ArgumentList.Add(Path.Combine(program.Folder, "CarWash.dll"));
         using var process = System.Diagnostics.Process.Start(start)!;
         await process.WaitForExitAsync();
 

@@ -32,7 +32,7 @@ public sealed class RefusedArtRunTests : IDisposable
         for (var scene = 0; scene <= 4; scene++)
         {
             var shot = $"scene{scene}.png";
-            var run = await CarWashProgram.RunAsync(_files.Path, ["--scene", $"{scene}", "--frames", "30", "--screenshot", shot], CarWashProgram.CurrentDisplay, _program.Program);
+            var run = await CarWashProgram.RunAsync(_files.Path, ["--scene", $"{scene}", "--frames", "30", "--screenshot", shot], CarWashProgram.CurrentDisplay, Path.Combine(_program.Folder, "CarWash.dll"));
 
             run.ExpectExit(0);
             var picture = PngFile.Read(await File.ReadAllBytesAsync(_files.File(shot)));
