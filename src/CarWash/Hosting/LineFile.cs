@@ -23,6 +23,7 @@ internal sealed class LineFile : IDisposable
     /// <summary>Creates (or empties) the file; throws <see cref="LaunchException"/> when it cannot be opened for writing.</summary>
     public static LineFile Create(string option, string path)
     {
+        if (Directory.Exists(path)) throw new LaunchException($"{option} {path}: is a folder; give a file name in it");
         try
         {
             // Flushed line by line so the file is complete even if the game stops abruptly.
