@@ -17,6 +17,13 @@ internal sealed class ButtonQueue
 
     public void Add(ButtonEvent buttonEvent) => _pending.Enqueue(buttonEvent);
 
+    /// <summary>Forgets what was reported and not yet delivered; the next delivery also passes the pointer's position on.</summary>
+    public void Clear()
+    {
+        _pending.Clear();
+        _last = null;
+    }
+
     /// <summary>Gives the pointer this frame's press or release, if any, then the pointer's position now (window pixels).</summary>
     public void Deliver(PointerInput pointer, Letterbox letterbox, Vector2 windowPosition)
     {

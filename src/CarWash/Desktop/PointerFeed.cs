@@ -29,5 +29,15 @@ internal sealed class PointerFeed : IDisposable
         _queue.Deliver(pointer, letterbox, position);
     }
 
+    /// <summary>
+    /// For frames in which the game does not take the pointer (a pause panel or an ad has it): the presses and
+    /// releases of those frames are read and dropped, so they do not reach the game once it takes the pointer again.
+    /// </summary>
+    public void Drop()
+    {
+        _buttons?.Collect(_queue, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        _queue.Clear();
+    }
+
     public void Dispose() => _buttons?.Dispose();
 }

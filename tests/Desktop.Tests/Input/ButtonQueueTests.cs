@@ -75,6 +75,33 @@ public sealed class ButtonQueueTests
     }
 
     [Fact]
+    public void Cleared_presses_never_reach_the_target_and_the_pointer_position_is_passed_on_again()
+    {
+        var world = new World(ContentLibrary.Empty());
+        var target = world.CreateObject("target");
+        target.Add(new AreaRenderer());
+        target.Add(new BoxCollider2D { Size = new Vector2(2f, 2f) });
+        var journal = target.Add(new PointerJournal());
+        var queue = new ButtonQueue();
+        queue.Deliver(world.Pointer, Window, OnTarget);
+        world.Step(Step);
+
+        // Clicks made while a pause panel or an ad had the pointer.
+        queue.Add(new ButtonEvent(Pressed: true, OnTarget));
+        queue.Add(new ButtonEvent(Pressed: false, OnTarget));
+        queue.Clear();
+        world.Pointer.MoveTo(OffTarget);
+        for (var i = 0; i < 3; i++)
+        {
+            queue.Deliver(world.Pointer, Window, OnTarget);
+            world.Step(Step);
+        }
+
+        Assert.Empty(journal.Lines);
+        Assert.Equal(OnTarget, world.Pointer.Screen);
+    }
+
+    [Fact]
     public void A_tap_on_play_shorter_than_a_frame_loads_the_car_wash()
     {
         var world = new World(GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")), seed: 1);
