@@ -21,7 +21,16 @@ internal static class Program
         }
         using (session)
         {
-            return options.Headless ? HeadlessRun.Run(session) : DesktopRun.Run(session);
+            try
+            {
+                return options.Headless ? HeadlessRun.Run(session) : DesktopRun.Run(session);
+            }
+            catch (LaunchException e)
+            {
+                // Some problems only show once the window is up, such as a font the text library cannot use.
+                Console.Error.WriteLine($"error: {e.Message}");
+                return HostCommandLine.UsageError;
+            }
         }
     }
 }

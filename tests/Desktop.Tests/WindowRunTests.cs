@@ -3,6 +3,7 @@ using Xunit;
 namespace Desktop.Tests;
 
 /// <summary>Runs in the game window: the screenshot, sound or its absence, and what happens with no display at all.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowRunTests : IDisposable
 {
     private const string NoAudioWarning = "warning: no audio device; the game runs silently";

@@ -42,7 +42,7 @@ internal sealed class AdOverlay : IDisposable
         _screen = screen;
         _images = new SvgImages(world.Content, log);
         _textures = new TextureCache(_images);
-        _painter = new TextPainter(world.Content.FontPath, log);
+        _painter = new TextPainter(world.Content.FontPath, Path.GetRelativePath(world.Content.Root, world.Content.FontPath));
         for (var i = 0; i <= LongestCountdown; i++)
         {
             _rewardIn[i] = $"Reward in {i} s";

@@ -29,7 +29,7 @@ internal static class DesktopRun
         using var ads = new AdOverlay(world, session.Log, device.Screen);
         using var pause = new WindowPause(world, audio);
 
-        var pointer = new PointerFeed();
+        using var pointer = new PointerFeed();
         var cursorShown = true;
         var frames = 0;
         var letterbox = CurrentLetterbox();
@@ -43,6 +43,8 @@ internal static class DesktopRun
             {
                 // The game clock and the pointer wait; the frozen scene is drawn under the panel.
                 cursorShown = ApplyCursor(true, cursorShown);
+                // Clicks on the panel are the panel's: none may reach the game once it resumes.
+                pointer.Drop();
                 Raylib.BeginDrawing();
                 drawer.Draw(letterbox);
                 ads.Draw(letterbox);
@@ -51,7 +53,8 @@ internal static class DesktopRun
                 if (++frames == session.Options.Frames) break;
                 continue;
             }
-            if (!ads.TakesPointer(world.Pointer, letterbox)) pointer.Feed(world.Pointer, letterbox);
+            if (ads.TakesPointer(world.Pointer, letterbox)) pointer.Drop();
+            else pointer.Feed(world.Pointer, letterbox);
             world.StepForDrawing(MathF.Min(Raylib.GetFrameTime(), LongestStep));
             audio.Update(world.Audio);
             cursorShown = ApplyCursor(world, cursorShown);

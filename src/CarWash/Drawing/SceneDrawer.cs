@@ -27,7 +27,7 @@ internal sealed class SceneDrawer : IDisposable
         _world = world;
         _images = new SvgImages(world.Content, log);
         _textures = new TextureCache(_images);
-        _text = new TextPainter(world.Content.FontPath, log);
+        _text = new TextPainter(world.Content.FontPath, Path.GetRelativePath(world.Content.Root, world.Content.FontPath));
     }
 
     /// <summary>Outlines areas and colliders on top of the scene.</summary>

@@ -1,4 +1,4 @@
-using System.Xml;
+using System.Text;
 using Engine.Content;
 using Engine.Logging;
 using Raylib_cs;
@@ -9,11 +9,13 @@ namespace CarWash.Drawing;
 
 /// <summary>
 /// Parses each SVG image once and rasterises it into textures of any size. An image that cannot be read is reported
-/// once, naming its file, and is never tried again.
+/// once, naming its file, and is never tried again; a reference it makes outside itself is refused (see
+/// <see cref="SvgSanitizer"/>) with a warning, and the rest of the picture is drawn.
 /// </summary>
 internal sealed class SvgImages(ContentLibrary content, GameLog log) : IDisposable
 {
     private readonly Dictionary<(string Collection, string Image), SKSvg?> _documents = [];
+    private readonly SvgSanitizer _sanitizer = new(content.SpriteFolder, content.Root);
 
     /// <summary>False when the image's file is missing or broken (reported once, on the first question).</summary>
     public bool CanDraw(string collection, string image) => Picture(collection, image) is not null;
@@ -21,16 +23,7 @@ internal sealed class SvgImages(ContentLibrary content, GameLog log) : IDisposab
     /// <summary>A new texture of the image at the key's size; only for images that <see cref="CanDraw"/>.</summary>
     public unsafe Texture2D Rasterise(TextureKey key)
     {
-        var picture = Picture(key.Collection, key.Image) ?? throw new InvalidOperationException($"{key.Collection}/{key.Image} cannot be drawn");
-        using var bitmap = new SKBitmap(new SKImageInfo(key.Width, key.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            var bounds = picture.CullRect;
-            canvas.Scale(key.Width / bounds.Width, key.Height / bounds.Height);
-            canvas.Translate(-bounds.Left, -bounds.Top);
-            canvas.DrawPicture(picture);
-        }
+        using var bitmap = Render(key);
         // Raylib copies the pixels to the GPU, so the image can point straight at the bitmap's memory.
         var image = new Image
         {
@@ -46,6 +39,20 @@ internal sealed class SvgImages(ContentLibrary content, GameLog log) : IDisposab
         return texture;
     }
 
+    /// <summary>The image drawn at the key's size in straight-alpha RGBA; only for images that <see cref="CanDraw"/>.</summary>
+    public SKBitmap Render(TextureKey key)
+    {
+        var picture = Picture(key.Collection, key.Image) ?? throw new InvalidOperationException($"{key.Collection}/{key.Image} cannot be drawn");
+        var bitmap = new SKBitmap(new SKImageInfo(key.Width, key.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        var bounds = picture.CullRect;
+        canvas.Scale(key.Width / bounds.Width, key.Height / bounds.Height);
+        canvas.Translate(-bounds.Left, -bounds.Top);
+        canvas.DrawPicture(picture);
+        return bitmap;
+    }
+
     public void Dispose()
     {
         foreach (var document in _documents.Values) document?.Dispose();
@@ -59,11 +66,17 @@ internal sealed class SvgImages(ContentLibrary content, GameLog log) : IDisposab
         var document = new SKSvg();
         try
         {
-            var picture = document.Load(path) ?? throw new InvalidDataException("not an SVG image");
+            // The renderer only ever sees the self-contained copy, so it has nothing outside the file to fetch.
+            var svg = _sanitizer.Read(path);
+            foreach (var refusal in svg.Refusals) log.Warn(refusal);
+            using var stream = new MemoryStream(Encoding.UTF8.GetBytes(svg.Text));
+            var picture = document.Load(stream) ?? throw new InvalidDataException("not an SVG image");
             if (picture.CullRect.Width <= 0f || picture.CullRect.Height <= 0f) throw new InvalidDataException("the image has no size");
         }
-        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException or InvalidDataException or FormatException or ArgumentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Any failure of the SVG library on a strange file (it has thrown null references) is that file's fault,
+            // not a reason to stop the game.
             document.Dispose();
             document = null;
             log.Warn($"{Path.GetRelativePath(content.Root, path)}: cannot be drawn ({e.Message}); a magenta box stands in");

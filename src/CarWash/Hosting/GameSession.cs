@@ -1,4 +1,4 @@
-using System.Text;
+using CarWash.Drawing;
 using Engine.Audio;
 using Engine.Content;
 using Engine.Logging;
@@ -14,10 +14,10 @@ namespace CarWash.Hosting;
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
-    private readonly TextWriter? _logFile;
-    private readonly TextWriter? _traceFile;
+    private readonly LineFile? _logFile;
+    private readonly LineFile? _traceFile;
 
-    private GameSession(HostOptions options, GameSettings settings, ContentLibrary content, TextWriter? logFile, TextWriter? traceFile)
+    private GameSession(HostOptions options, GameSettings settings, ContentLibrary content, LineFile? logFile, LineFile? traceFile)
     {
         Options = options;
         Settings = settings;
@@ -26,6 +26,9 @@ internal sealed class GameSession : IDisposable
         _traceFile = traceFile;
         Log.Subscribe(ConsoleLog.Write);
         if (logFile is not null) Log.Subscribe(logFile.WriteLine);
+        // A failed write is a game warning: shown on the terminal, and kept in the other file where that still works.
+        if (logFile is not null) logFile.Warn = Log.Warn;
+        if (traceFile is not null) traceFile.Warn = Log.Warn;
     }
 
     public HostOptions Options { get; }
@@ -41,9 +44,10 @@ internal sealed class GameSession : IDisposable
         var settings = LoadSettings(options, out var settingsProblem);
         var content = LoadContent();
         CheckStartScene(content, options.Scene);
+        CheckFont(content);
         CheckPictureFile(options.ScreenshotPath);
         var logFile = OpenLineFile("--log", options.LogPath);
-        TextWriter? traceFile;
+        LineFile? traceFile;
         try
         {
             traceFile = OpenLineFile("--trace", options.TracePath);
@@ -64,7 +68,7 @@ internal sealed class GameSession : IDisposable
         var seed = Options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         var world = new World(Content, Log, seed, audio, links);
         world.Services.Set(Settings);
-        if (_traceFile is not null) SceneTrace.Attach(world, _traceFile);
+        if (_traceFile is not null) SceneTrace.Attach(world, _traceFile.WriteLine);
         world.LoadFirstScene(Options.Scene);
         return world;
     }
@@ -130,20 +134,20 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    private static StreamWriter? OpenLineFile(string option, string? path)
+    /// <summary>Every screen has text, so a font that is missing or damaged stops the launch, saying what is wrong.</summary>
+    private static void CheckFont(ContentLibrary content)
     {
-        if (path is null) return null;
-        if (Directory.Exists(path)) throw new LaunchException($"{option} {path}: is a folder; give a file name in it");
         try
         {
-            // Flushed line by line so the file is complete even if the game stops abruptly.
-            return new StreamWriter(path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+            _ = FontFile.ReadChecked(content.FontPath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            throw new LaunchException($"{option} {path}: cannot be written: {e.Message}", e);
+            throw new LaunchException($"{Path.GetRelativePath(content.Root, content.FontPath)}: cannot be used as the game's font: {e.Message}", e);
         }
     }
+
+    private static LineFile? OpenLineFile(string option, string? path) => path is null ? null : LineFile.Create(option, path);
 
     private static void CheckStartScene(ContentLibrary content, int scene)
     {

@@ -58,7 +58,7 @@ public sealed record GameSettings
         if (Directory.Exists(path)) throw new SettingsFileException($"{path}: is a folder; give the settings file in it");
         try
         {
-            text = File.ReadAllText(path);
+            text = Engine.Content.SafeFile.ReadAllText(path, Engine.Content.SafeFile.JsonLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
