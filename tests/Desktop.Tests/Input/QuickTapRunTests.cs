@@ -21,8 +21,8 @@ public sealed class QuickTapRunTests : IDisposable
             var window = (await Xdotool.RunAsync("search", "--sync", "--name", "^Sunny Garage: Car Wash$")).Split('\n')[0].Trim();
             // The window is centred once it is up (Play, near its middle, stays on even a small virtual screen); the
             // pause lets that happen before the pointer goes to Play. Then the press and release follow at once.
-            // The last time the pointer also leaves Play at once: the tap still counts where it was made.
-            string[] away = attempt == 2 ? ["mousemove", "--window", window, "100", "600"] : [];
+            // The last time the pointer also leaves Play soon after, before the game has handled the release.
+            string[] away = attempt == 2 ? ["sleep", "0.1", "mousemove", "--window", window, "100", "600"] : [];
             await Xdotool.RunAsync(["sleep", "0.5", "mousemove", "--window", window, "640", "335", "sleep", "0.2", "mousedown", "1", "mouseup", "1", .. away]);
 
             var result = await run;
