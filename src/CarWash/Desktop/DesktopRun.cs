@@ -37,7 +37,8 @@ internal static class DesktopRun
         {
             letterbox = CurrentLetterbox();
             world.Camera.ViewportSize = letterbox.Size;
-            var stands = pause.StandsStill(letterbox);
+            pointer.Collect();
+            var stands = pause.StandsStill(letterbox, pointer.Buttons);
             if (pause.QuitChosen) break;
             if (stands)
             {
@@ -53,7 +54,7 @@ internal static class DesktopRun
                 if (++frames == session.Options.Frames) break;
                 continue;
             }
-            if (ads.TakesPointer(world.Pointer, letterbox)) pointer.Drop();
+            if (ads.TakesPointer(world.Pointer, letterbox, pointer.Buttons)) pointer.Drop();
             else pointer.Feed(world.Pointer, letterbox);
             world.StepForDrawing(MathF.Min(Raylib.GetFrameTime(), LongestStep));
             audio.Update(world.Audio);
