@@ -2,6 +2,7 @@ using CarWash.Audio;
 using CarWash.Drawing;
 using CarWash.Hosting;
 using Engine.Scenes;
+using Game.Autoplay;
 using Raylib_cs;
 
 namespace CarWash.Desktop;
@@ -14,6 +15,7 @@ internal static class DesktopRun
 
     public static int Run(GameSession session)
     {
+        using var stats = session.Options.StatsPath is { } statsPath ? FrameStats.ToFile(statsPath) : FrameStats.InMemory();
         using var window = GameWindow.Open();
         if (window is null)
         {
@@ -24,6 +26,7 @@ internal static class DesktopRun
         var world = session.CreateWorld(audio.Output, new SystemLinkOpener());
         audio.Attach(world);
         using var drawer = new SceneDrawer(world, session.Log);
+        var player = session.Options.Autoplay ? new AutoPlayer(world, session.Seed) : null;
 
         var pointer = new PointerFeed();
         var cursorShown = true;
@@ -31,18 +34,24 @@ internal static class DesktopRun
         var letterbox = CurrentLetterbox();
         while (!Raylib.WindowShouldClose())
         {
+            stats.BeginFrame();
             letterbox = CurrentLetterbox();
             world.Camera.ViewportSize = letterbox.Size;
-            pointer.Feed(world.Pointer, letterbox);
+            if (player is null) pointer.Feed(world.Pointer, letterbox);
+            else player.BeforeStep();
             world.Step(MathF.Min(Raylib.GetFrameTime(), LongestStep));
             audio.Update(world.Audio);
+            stats.EndUpdate();
             cursorShown = ApplyCursor(world, cursorShown);
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) drawer.ShowAreas = !drawer.ShowAreas;
 
             Raylib.BeginDrawing();
             drawer.Draw(letterbox);
+            if (drawer.ShowAreas) DebugOverlay.DrawFigures(stats, letterbox.Origin);
+            if (player is not null) PlayerCursor.Draw(letterbox.Origin + player.PointerScreen, player.PointerHeld, letterbox.Height);
+            stats.EndFrame();
             Raylib.EndDrawing();
-            if (++frames == session.Options.Frames) break;
+            if (++frames == session.Options.Frames || player?.Finished == true) break;
         }
         return session.Options.ScreenshotPath is { } path ? SaveScreenshot(drawer, letterbox, path) : 0;
     }

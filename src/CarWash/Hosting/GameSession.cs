@@ -23,6 +23,7 @@ internal sealed class GameSession : IDisposable
         Options = options;
         Settings = settings;
         Content = content;
+        Seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         _logFile = logFile;
         _traceFile = traceFile;
         Log.Subscribe(ConsoleLog.Write);
@@ -36,6 +37,9 @@ internal sealed class GameSession : IDisposable
     public ContentLibrary Content { get; }
 
     public GameLog Log { get; } = new();
+
+    /// <summary>The seed of the game's random draws, and of the built-in player's.</summary>
+    public int Seed { get; }
 
     public static GameSession Open(HostOptions options)
     {
@@ -70,8 +74,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>The world of this run, with the settings registered and the starting scene loaded.</summary>
     public World CreateWorld(IAudioOutput audio, ILinkOpener links)
     {
-        var seed = Options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
-        var world = new World(Content, Log, seed, audio, links);
+        var world = new World(Content, Log, Seed, audio, links);
         world.Services.Set(Settings);
         if (_traceFile is not null) SceneTrace.Attach(world, _traceFile);
         world.LoadFirstScene(Options.Scene);
