@@ -19,6 +19,7 @@ public sealed class AutoPlayer
 
     private const string PlayMethod = "playBtnAction";
     private const string NextMethod = "Button_Next";
+    private const string BackMethod = "Button_Back";
 
     // A person glances at a new scene before touching it, and waits a moment after a press to see what it did.
     private const float LookSeconds = 0.5f;
@@ -38,7 +39,7 @@ public sealed class AutoPlayer
     private const int FewestMoveFrames = 6;
     private const int MostMoveFrames = 30;
 
-    private static readonly string[] NavigationMethods = [NextMethod, "Button_Back", "Button_Home", "Button_Replay", PlayMethod];
+    private static readonly string[] NavigationMethods = [NextMethod, BackMethod, "Button_Home", "Button_Replay", PlayMethod];
 
     private readonly World _world;
     private readonly GameRandom _random;
@@ -316,7 +317,10 @@ public sealed class AutoPlayer
     {
         if (_navigationLeft > 0 && (_pranksLeft == 0 || _random.Value() < 0.2f))
         {
-            var button = SceneSurvey.ButtonBoundTo(_world, NavigationMethods[_random.Range(0, NavigationMethods.Length)]);
+            var method = NavigationMethods[_random.Range(0, NavigationMethods.Length)];
+            // Skipping ahead past work would leave a station unplayed; going back or home only means playing it again.
+            if (method == NextMethod && SceneSurvey.HasWork(_world)) method = BackMethod;
+            var button = SceneSurvey.ButtonBoundTo(_world, method);
             if (button is null || !SceneSurvey.Pressable(_world, button.Object))
             {
                 yield return 0;

@@ -129,6 +129,18 @@ internal static class SceneSurvey
         return null;
     }
 
+    /// <summary>True when the scene has things to work on: objects that take presses or touches and are not buttons.</summary>
+    public static bool HasWork(World world)
+    {
+        var colliders = world.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var obj = colliders[i].Object;
+            if (obj.ActiveInHierarchy && obj.Get<UIButton>() is null && obj.Get<Renderer>() is not null) return true;
+        }
+        return false;
+    }
+
     /// <summary>An object on screen that takes presses but is neither a button nor a tool that can be picked up now.</summary>
     public static SceneObject? IdleTool(World world, Engine.Timing.GameRandom random)
     {

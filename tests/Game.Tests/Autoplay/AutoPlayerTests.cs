@@ -1,0 +1,67 @@
+using System.Numerics;
+using Xunit;
+using Game.Autoplay;
+
+namespace Game.Tests.Autoplay;
+
+public sealed class AutoPlayerTests
+{
+    private const int CarWashTools = 5;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void Plays_from_the_menu_through_the_whole_car_wash_into_the_engine_bay(int seed)
+    {
+        var run = new PlayerRun(seed);
+
+        Assert.True(run.PlayUntil(() => run.Game.World.Scenes.CurrentIndex == 2), "the player never left the car wash");
+
+        Assert.Equal([1, 2], run.Loads);
+        var wash = run.Player.Visits[1];
+        Assert.Equal(1, wash.Scene);
+        Assert.Equal(CarWashTools, wash.ToolsFinished);
+        // The wash ends by itself after the dryer; the player must not have skipped it with Next.
+        Assert.False(wash.LeftByButton);
+        Assert.True(run.Player.Visits[0].LeftByButton);
+        // Both scratches were burnt off, and the station reached its dryer step once.
+        Assert.Contains("sratch1", run.Game.Lines);
+        Assert.Contains("sratch2", run.Game.Lines);
+        Assert.Single(run.Game.Lines, "6");
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_game()
+    {
+        var first = new PlayerRun(3);
+        first.PlayUntil(() => first.Game.World.Scenes.CurrentIndex == 2);
+        var firstLines = first.Game.Lines.ToArray();
+        var firstFrames = first.Frames;
+        var second = new PlayerRun(3);
+        second.PlayUntil(() => second.Game.World.Scenes.CurrentIndex == 2);
+
+        Assert.Equal(firstLines, second.Game.Lines);
+        Assert.Equal(firstFrames, second.Frames);
+    }
+
+    [Fact]
+    public void The_pointer_moves_in_small_steps_and_stays_on_screen()
+    {
+        var run = new PlayerRun(1);
+        var camera = run.Game.World.Camera;
+        var last = run.Player.PointerWorld;
+        var longest = 0f;
+        run.PlayUntil(() =>
+        {
+            var now = run.Player.PointerWorld;
+            longest = MathF.Max(longest, Vector2.Distance(now, last));
+            last = now;
+            Assert.InRange(MathF.Abs(now.X - camera.Position.X), 0f, camera.HalfWidth);
+            Assert.InRange(MathF.Abs(now.Y - camera.Position.Y), 0f, camera.HalfHeight);
+            return run.Game.World.Scenes.CurrentIndex == 2;
+        });
+
+        // A person's hand glides: no jump of more than a little over a world unit between two frames.
+        Assert.InRange(longest, 0.01f, 1.2f);
+    }
+}
