@@ -17,8 +17,9 @@ internal static class CarWashProgram
     /// <summary>
     /// Runs the program with <paramref name="args"/> in <paramref name="workingDirectory"/>, so relative file names land
     /// there. The program sees <paramref name="display"/> as its X display, and none at all when it is null, as on a server.
+    /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory, never the real one.
     /// </summary>
-    public static async Task<ProgramRun> RunAsync(string workingDirectory, IEnumerable<string> args, string? display = null)
+    public static async Task<ProgramRun> RunAsync(string workingDirectory, IEnumerable<string> args, string? display = null, string? cacheHome = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -30,6 +31,7 @@ internal static class CarWashProgram
         start.ArgumentList.Add(BuiltAssembly.Value);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["XDG_CACHE_HOME"] = cacheHome ?? Path.Combine(workingDirectory, "cache");
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
 

@@ -13,6 +13,9 @@ internal static class DesktopRun
     // A long stall (a window drag, a slow disk) must not turn into one giant game step.
     private const float LongestStep = 1f / 20f;
 
+    // While art is being made the loading bar is redrawn this often.
+    private static readonly TimeSpan ArtPatience = TimeSpan.FromMilliseconds(30);
+
     public static int Run(GameSession session)
     {
         using var stats = session.Options.StatsPath is { } statsPath ? FrameStats.ToFile(statsPath) : FrameStats.InMemory();
@@ -25,27 +28,39 @@ internal static class DesktopRun
         using var audio = AudioDevice.Open(session.Log);
         var world = session.CreateWorld(audio.Output, new SystemLinkOpener());
         audio.Attach(world);
-        using var drawer = new SceneDrawer(world, session.Log);
+        using var drawer = new SceneDrawer(world, session.Log, new ArtDiskCache(ArtDiskCache.DefaultFolder()));
         var player = session.Options.Autoplay ? new AutoPlayer(world, session.Seed) : null;
 
         var pointer = new PointerFeed();
         var cursorShown = true;
         var frames = 0;
         var letterbox = CurrentLetterbox();
+        var waitingForArt = false;
         while (!Raylib.WindowShouldClose())
         {
-            stats.BeginFrame();
             letterbox = CurrentLetterbox();
             world.Camera.ViewportSize = letterbox.Size;
-            if (player is null) pointer.Feed(world.Pointer, letterbox);
-            else player.BeforeStep();
-            world.Step(MathF.Min(Raylib.GetFrameTime(), LongestStep));
-            audio.Update(world.Audio);
-            stats.EndUpdate();
-            cursorShown = ApplyCursor(world, cursorShown);
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) drawer.ShowAreas = !drawer.ShowAreas;
+            if (!waitingForArt)
+            {
+                stats.BeginFrame();
+                if (player is null) pointer.Feed(world.Pointer, letterbox);
+                else player.BeforeStep();
+                world.Step(MathF.Min(Raylib.GetFrameTime(), LongestStep));
+                audio.Update(world.Audio);
+                stats.EndUpdate();
+                cursorShown = ApplyCursor(world, cursorShown);
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) drawer.ShowAreas = !drawer.ShowAreas;
+            }
 
+            // The game waits, with a loading bar, while art it has never drawn at any size is rasterised.
+            waitingForArt = !drawer.Prepare(letterbox, ArtPatience, out var progress);
             Raylib.BeginDrawing();
+            if (waitingForArt)
+            {
+                LoadingBar.Draw(letterbox, progress);
+                Raylib.EndDrawing();
+                continue;
+            }
             drawer.Draw(letterbox);
             if (drawer.ShowAreas) DebugOverlay.DrawFigures(stats, letterbox.Origin);
             if (player is not null) PlayerCursor.Draw(letterbox.Origin + player.PointerScreen, player.PointerHeld, letterbox.Height);
