@@ -9,6 +9,7 @@ internal static class Program
     {
         var options = HostCommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options is null) return exitCode;
+        if (!options.Headless) return DesktopRun.Run(options);
         GameSession session;
         try
         {
@@ -21,7 +22,7 @@ internal static class Program
         }
         using (session)
         {
-            return options.Headless ? HeadlessRun.Run(session) : DesktopRun.Run(session);
+            return HeadlessRun.Run(session);
         }
     }
 }

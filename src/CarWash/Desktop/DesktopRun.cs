@@ -16,10 +16,27 @@ internal static class DesktopRun
     // While art is being made the loading bar is redrawn this often.
     private static readonly TimeSpan ArtPatience = TimeSpan.FromMilliseconds(30);
 
-    public static int Run(GameSession session)
+    /// <summary>Opens the window while the game's files load on a worker (each is a good part of the start-up), then plays.</summary>
+    public static int Run(HostOptions options)
     {
-        using var stats = session.Options.StatsPath is { } statsPath ? FrameStats.ToFile(statsPath) : FrameStats.InMemory();
+        var opening = Task.Run(() => GameSession.Open(options));
         using var window = GameWindow.Open();
+        GameSession session;
+        try
+        {
+            session = opening.GetAwaiter().GetResult();
+        }
+        catch (LaunchException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return HostCommandLine.UsageError;
+        }
+        using (session) return Run(session, window);
+    }
+
+    private static int Run(GameSession session, GameWindow? window)
+    {
+        var stats = session.Stats ?? FrameStats.InMemory();
         if (window is null)
         {
             Console.Error.WriteLine("error: cannot open a window (no display?); use --headless to run without one");

@@ -18,6 +18,7 @@ internal sealed class GameWindow : IDisposable
         if (!X11Display.IsReachable()) return null;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, Title);
+        X11Display.ReleaseProbe();
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);

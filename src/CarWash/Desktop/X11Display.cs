@@ -8,6 +8,11 @@ namespace CarWash.Desktop;
 /// </summary>
 internal static unsafe class X11Display
 {
+    // The probe's connection stays open until the window has its own: an X server that resets when its last client
+    // leaves would otherwise be resetting just as the window connects, and the window library would crash on it.
+    private static nint probe;
+    private static delegate* unmanaged<nint, int> closeDisplay;
+
     public static bool IsReachable()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
@@ -20,7 +25,17 @@ internal static unsafe class X11Display
         // A null name means the DISPLAY variable, the same display the window will open.
         var display = open(null);
         if (display == 0) return false;
-        _ = close(display);
+        ReleaseProbe();
+        probe = display;
+        closeDisplay = close;
         return true;
+    }
+
+    /// <summary>Closes the probe's connection; call once the window is open.</summary>
+    public static void ReleaseProbe()
+    {
+        if (probe == 0) return;
+        _ = closeDisplay(probe);
+        probe = 0;
     }
 }

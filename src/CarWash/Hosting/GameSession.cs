@@ -38,6 +38,9 @@ internal sealed class GameSession : IDisposable
 
     public GameLog Log { get; } = new();
 
+    /// <summary>The --stats file's writer, when one was asked for.</summary>
+    public FrameStats? Stats { get; private init; }
+
     /// <summary>The seed of the game's random draws, and of the built-in player's.</summary>
     public int Seed { get; }
 
@@ -46,17 +49,20 @@ internal sealed class GameSession : IDisposable
         var settings = LoadSettings(options.SettingsPath);
         var content = LoadContent();
         var logFile = OpenLineFile("--log", options.LogPath);
-        TextWriter? traceFile;
+        TextWriter? traceFile = null;
+        FrameStats? stats;
         try
         {
             traceFile = OpenLineFile("--trace", options.TracePath);
+            stats = options.StatsPath is { } statsPath ? FrameStats.ToFile(statsPath) : null;
         }
         catch
         {
+            traceFile?.Dispose();
             logFile?.Dispose();
             throw;
         }
-        var session = new GameSession(options, settings, content, logFile, traceFile);
+        var session = new GameSession(options, settings, content, logFile, traceFile) { Stats = stats };
         try
         {
             // Content that failed its check is left out; the game runs with the rest.
@@ -83,6 +89,7 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        Stats?.Dispose();
         _traceFile?.Dispose();
         _logFile?.Dispose();
     }

@@ -19,7 +19,7 @@ internal static class HeadlessRun
 
     public static int Run(GameSession session)
     {
-        using var stats = session.Options.StatsPath is { } path ? FrameStats.ToFile(path) : null;
+        var stats = session.Stats;
         var world = session.CreateWorld(new SilentAudioOutput(), new NoLinkOpener());
         var player = session.Options.Autoplay ? new AutoPlayer(world, session.Seed) : null;
         var frames = session.Options.Frames ?? (player is null ? DefaultFrames : MostAutoplayFrames);
