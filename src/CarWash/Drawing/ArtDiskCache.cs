@@ -33,35 +33,33 @@ internal sealed class ArtDiskCache
     public string EntryPath(string contentHash, int width, int height) => Path.Combine(Folder, $"{contentHash}-{width}x{height}{Extension}");
 
     /// <summary>The pixels stored for the image and size, or null when there is no sound entry (a damaged one is deleted).</summary>
-    public byte[]? TryRead(string contentHash, int width, int height)
+    public ArtPixels? TryRead(string contentHash, int width, int height)
     {
         var path = EntryPath(contentHash, width, height);
-        var expected = (long)width * height * 4;
-        byte[] pixels;
+        var pixels = new ArtPixels(width, height);
         Span<byte> header = stackalloc byte[HeaderLength];
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            if (stream.Length != HeaderLength + expected)
+            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (RandomAccess.GetLength(file) == HeaderLength + pixels.Length
+                && RandomAccess.Read(file, header, 0) == HeaderLength
+                && RandomAccess.Read(file, pixels.Span, HeaderLength) == pixels.Length
+                && HeaderMatches(header, width, height, pixels.Length)
+                && Checksum(pixels.Span) == BinaryPrimitives.ReadUInt64LittleEndian(header[24..]))
             {
-                stream.Dispose();
-                Delete(path);
-                return null;
+                return pixels;
             }
-            stream.ReadExactly(header);
-            pixels = new byte[expected];
-            stream.ReadExactly(pixels);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
+            pixels.Dispose();
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Delete(path);
-            return null;
+            // Unreadable: treated like a damaged entry below.
         }
-        if (HeaderMatches(header, width, height, expected) && Checksum(pixels) == BinaryPrimitives.ReadUInt64LittleEndian(header[24..])) return pixels;
+        pixels.Dispose();
         Delete(path);
         return null;
     }

@@ -16,13 +16,22 @@ internal sealed class ArtSource(ContentLibrary content, SvgImages images, ArtDis
     private readonly ConcurrentDictionary<(string Collection, string Image), string?> _hashes = new();
 
     /// <summary>The image's RGBA pixels at the key's size, or null when the image cannot be drawn (reported once).</summary>
-    public byte[]? Produce(TextureKey key)
+    public ArtPixels? Produce(TextureKey key)
     {
         var hash = ContentHash(key.Collection, key.Image);
         if (hash is not null && disk?.TryRead(hash, key.Width, key.Height) is { } stored) return stored;
         if (!images.CanDraw(key.Collection, key.Image)) return null;
-        var pixels = images.Rasterise(key);
-        if (hash is not null) disk?.Write(hash, key.Width, key.Height, pixels);
+        var pixels = new ArtPixels(key.Width, key.Height);
+        try
+        {
+            images.Rasterise(key, pixels.Span);
+        }
+        catch
+        {
+            pixels.Dispose();
+            throw;
+        }
+        if (hash is not null) disk?.Write(hash, key.Width, key.Height, pixels.Span);
         return pixels;
     }
 

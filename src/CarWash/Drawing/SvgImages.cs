@@ -22,13 +22,13 @@ internal sealed class SvgImages(ContentLibrary content, GameLog log) : IDisposab
         lock (_parsing) return Picture(collection, image) is not null;
     }
 
-    /// <summary>The image's pixels at the key's size, RGBA with straight alpha; only for images that <see cref="CanDraw"/>.</summary>
-    public unsafe byte[] Rasterise(TextureKey key)
+    /// <summary>Draws the image into <paramref name="pixels"/> (the key's size, RGBA, straight alpha); only for images that <see cref="CanDraw"/>.</summary>
+    public unsafe void Rasterise(TextureKey key, Span<byte> pixels)
     {
         SKPicture? found;
         lock (_parsing) found = Picture(key.Collection, key.Image);
         var picture = found ?? throw new InvalidOperationException($"{key.Collection}/{key.Image} cannot be drawn");
-        var pixels = new byte[key.Width * key.Height * 4];
+        if (pixels.Length != key.Width * key.Height * 4) throw new ArgumentException($"{pixels.Length} bytes do not hold {key.Width} by {key.Height} pixels", nameof(pixels));
         fixed (byte* memory = pixels)
         {
             using var bitmap = new SKBitmap();
@@ -40,7 +40,6 @@ internal sealed class SvgImages(ContentLibrary content, GameLog log) : IDisposab
             canvas.Translate(-bounds.Left, -bounds.Top);
             canvas.DrawPicture(picture);
         }
-        return pixels;
     }
 
     public void Dispose()

@@ -19,7 +19,7 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
     private const int WantedForFrames = 30;
 
     // Uploading is the only part of new art that costs the frame thread; spread a big batch over a few frames.
-    private const long UploadBytesPerFrame = 24L << 20;
+    private const long UploadBytesPerFrame = 8L << 20;
 
     private readonly Dictionary<TextureKey, CachedTexture> _textures = new(256);
     private readonly Dictionary<TextureKey, Borrow> _borrowed = new(256);
@@ -104,7 +104,7 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
 
     public void Dispose()
     {
-        foreach (var pending in _pending.Values) pending.Task.Wait();
+        foreach (var pending in _pending.Values) pending.Task.Result?.Dispose();
         _pending.Clear();
         foreach (var cached in _textures.Values) Raylib.UnloadTexture(cached.Texture);
         _textures.Clear();
@@ -135,14 +135,14 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
             var pending = _pending[key];
             _pending.Remove(key);
             // A failure while rasterising is a fault of the program, not of the art: let it surface here.
-            var pixels = pending.Task.GetAwaiter().GetResult();
+            using var pixels = pending.Task.GetAwaiter().GetResult();
             if (pixels is null)
             {
                 _broken.Add((key.Collection, key.Image));
                 continue;
             }
             if (pending.LastAsked < _frame - WantedForFrames) continue;
-            _textures[key] = new CachedTexture(TextureUpload.FromPixels(pixels, key), pixels.Length) { LastUsed = _frame };
+            _textures[key] = new CachedTexture(TextureUpload.FromPixels(pixels, key.Repeat), pixels.Length) { LastUsed = _frame };
             Bytes += pixels.Length;
             budget -= pixels.Length;
         }
@@ -229,9 +229,9 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
         }
     }
 
-    private sealed class PendingArt(Task<byte[]?> task)
+    private sealed class PendingArt(Task<ArtPixels?> task)
     {
-        public Task<byte[]?> Task { get; } = task;
+        public Task<ArtPixels?> Task { get; } = task;
 
         public long LastAsked { get; set; }
     }
