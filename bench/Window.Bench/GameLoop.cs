@@ -10,8 +10,8 @@ using Raylib_cs;
 namespace Window.Bench;
 
 /// <summary>
-/// The game's own frame, in process: the built-in player plays the scene, the world steps and the game's drawer
-/// draws, uncapped. Times <c>frames</c> frames after the scene's art is ready, and records the draw list of the
+/// The game's own frame, in process: the built-in player plays the scene (its pointer is not drawn, as the bare loop
+/// has nothing like it), the world steps and the game's drawer draws, uncapped. Times <c>frames</c> frames after the scene's art is ready, and records the draw list of the
 /// middle frame for the bare loop to replay.
 /// </summary>
 internal static class GameLoop
@@ -42,7 +42,6 @@ internal static class GameLoop
                 }
                 Raylib.BeginDrawing();
                 drawer.Draw(letterbox);
-                PlayerCursor.Draw(letterbox.Origin + player.PointerScreen, player.PointerHeld, letterbox.Height);
                 Raylib.EndDrawing();
                 if (++stepped == WarmUpFrames) clock.Restart();
                 else if (stepped > WarmUpFrames) clock.Tick();

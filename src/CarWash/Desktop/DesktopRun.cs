@@ -79,7 +79,7 @@ internal static class DesktopRun
                 continue;
             }
             drawer.Draw(letterbox);
-            if (drawer.ShowAreas) DebugOverlay.DrawFigures(stats, letterbox.Origin);
+            if (drawer.ShowAreas) DebugOverlay.DrawFigures(stats, letterbox.Origin, letterbox.Height);
             if (player is not null) PlayerCursor.Draw(letterbox.Origin + player.PointerScreen, player.PointerHeld, letterbox.Height);
             stats.EndFrame();
             Raylib.EndDrawing();

@@ -38,14 +38,14 @@ internal static class DebugOverlay
         }
     }
 
-    /// <summary>The last frame's figures in a dark strip below the top-left corner of the viewport.</summary>
-    public static unsafe void DrawFigures(FrameStats stats, Vector2 viewportOrigin)
+    /// <summary>The last frame's figures in a dark strip at the left of the viewport, below the corner buttons.</summary>
+    public static unsafe void DrawFigures(FrameStats stats, Vector2 viewportOrigin, float viewportHeight)
     {
         var length = FormatFigures(stats, FigureChars);
         var bytes = Encoding.ASCII.GetBytes(FigureChars, 0, length, FigureText, 0);
         FigureText[bytes] = 0;
         var x = (int)viewportOrigin.X + 8;
-        var y = (int)viewportOrigin.Y + 96;
+        var y = (int)(viewportOrigin.Y + (viewportHeight * 0.2f));
         fixed (byte* text = FigureText)
         {
             var width = Raylib.MeasureText((sbyte*)text, FigureSize);

@@ -13,7 +13,7 @@ internal static class PlayerCursor
     /// <summary>Draws the pointer with its tip at the window pixel; the arrow grows with the viewport height.</summary>
     public static void Draw(Vector2 tip, bool held, float viewportHeight)
     {
-        var unit = MathF.Max(0.6f, viewportHeight / 720f);
+        var unit = MathF.Max(0.8f, viewportHeight / 480f);
         if (held) Raylib.DrawRing(tip, 12f * unit, 16f * unit, 0f, 360f, 32, Ring);
         var bottom = tip + new Vector2(0f, 24f * unit);
         var side = tip + new Vector2(17f * unit, 17f * unit);

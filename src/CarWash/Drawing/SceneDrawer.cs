@@ -27,6 +27,11 @@ internal sealed class SceneDrawer : IDisposable
     private readonly DrawOrder _order = new();
     private int _artWaited;
 
+    // Whether the coming frame may need art that no size of exists: at the start, after a scene load, when objects
+    // with renderers come or go, and after a frame that had to leave something out. Otherwise nothing is checked.
+    private bool _mayMissArt = true;
+    private int _renderersSeen = -1;
+
     public SceneDrawer(World world, GameLog log, ArtDiskCache? artCache)
     {
         _world = world;
@@ -36,6 +41,7 @@ internal sealed class SceneDrawer : IDisposable
         _images = new SvgImages(world.Content, artLog);
         _textures = new TextureCache(new ArtSource(world.Content, _images, artCache));
         _text = new TextPainter(world.Content.FontPath, log);
+        world.Scenes.Loaded += _ => _mayMissArt = true;
     }
 
     /// <summary>Outlines areas and colliders on top of the scene.</summary>
@@ -52,12 +58,15 @@ internal sealed class SceneDrawer : IDisposable
     public bool Prepare(Letterbox letterbox, TimeSpan patience, out float progress)
     {
         _textures.BeginFrame();
-        var missing = CountMissing(letterbox);
+        if (_world.Renderers.Count != _renderersSeen) _mayMissArt = true;
+        _renderersSeen = _world.Renderers.Count;
+        var missing = _mayMissArt ? CountMissing(letterbox) : 0;
         if (missing > 0 && !_textures.WaitForPending(patience)) missing = CountMissing(letterbox);
         else if (missing > 0) missing = CountMissing(letterbox);
         while (_artReports.TryDequeue(out var line)) _log.Write(line);
         if (missing == 0)
         {
+            _mayMissArt = false;
             _artWaited = 0;
             progress = 1f;
             return true;
@@ -114,7 +123,11 @@ internal sealed class SceneDrawer : IDisposable
         var anchor = screen.ToWindow(obj.Position);
         var state = _textures.TryGet(key, out var texture);
         // Art still being made is left out for the moment rather than drawn as a fault.
-        if (state == TextureState.Pending) return;
+        if (state == TextureState.Pending)
+        {
+            _mayMissArt = true;
+            return;
+        }
         if (state == TextureState.Broken)
         {
             var box = SpriteQuad.For(anchor, size, sprite.Pivot, sprite.FlipX, obj.WorldRotationZ, Vector2.Zero, Vector2.One);
@@ -131,7 +144,11 @@ internal sealed class SceneDrawer : IDisposable
         if (particles.Length == 0) return;
         var preset = system.Preset;
         var state = _textures.TryGet(ParticleKey(system), out var texture);
-        if (state == TextureState.Pending) return;
+        if (state == TextureState.Pending)
+        {
+            _mayMissArt = true;
+            return;
+        }
         var drawable = state == TextureState.Ready;
         var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
         foreach (ref readonly var particle in particles)
