@@ -17,7 +17,7 @@ internal static class DrawListRecorder
     {
         var list = new DrawList();
         var screen = new ScreenMapping(world.Camera, letterbox);
-        var order = new DrawOrder();
+        var order = new Engine.Rendering.DrawOrder();
         order.Gather(world.Renderers);
         for (var i = 0; i < order.Count; i++)
         {

@@ -36,7 +36,7 @@ internal static class GameLoop
                 var letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 world.Camera.ViewportSize = letterbox.Size;
                 player.BeforeStep();
-                world.Step(Step);
+                world.StepForDrawing(Step);
                 while (!drawer.Prepare(letterbox, TimeSpan.FromMilliseconds(50), out _))
                 {
                 }

@@ -17,7 +17,7 @@ internal static class Program
         }
         catch (LaunchException e)
         {
-            Console.Error.WriteLine($"error: {e.Message}");
+            foreach (var line in e.Message.Split('\n')) Console.Error.WriteLine($"error: {line}");
             return HostCommandLine.UsageError;
         }
         using (session)

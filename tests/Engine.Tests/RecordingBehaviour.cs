@@ -11,6 +11,8 @@ public class RecordingBehaviour : Behaviour, IFrameUpdate, IPointerHandler
 
     protected internal override void Awake() => Journal.Add($"{Tag}.awake");
 
+    protected internal override void OnEnable() => Journal.Add($"{Tag}.enable");
+
     protected internal override void Start() => Journal.Add($"{Tag}.start");
 
     public void Update() => Journal.Add($"{Tag}.update");

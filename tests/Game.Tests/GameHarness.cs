@@ -23,6 +23,7 @@ public sealed class GameHarness
         current?.World.Shutdown();
         current = this;
         World = new World(Content, seed: seed, links: links);
+        World.Services.Set(Ads.AdTestSettings.WithAdIds);
         World.Log.Subscribe(Lines.Add);
         World.LoadFirstScene(scene);
     }

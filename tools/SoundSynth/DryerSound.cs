@@ -3,11 +3,11 @@ namespace SoundSynth;
 /// <summary>
 /// Blower/dryer: a motor that spins up over the first ~0.8 s, its harmonics and
 /// fan blade tone, and a rush of air chopped by the blades (the "whirr"), steady
-/// until it winds down slightly at the end.
+/// until it winds down slightly at the end. It outlasts one 4-second pass of the dryer.
 /// </summary>
 internal static class DryerSound
 {
-    private const double Length = 3.8;
+    private const double Length = 4.6;
     private const double RotorHz = 150;
     private const int Blades = 5;
 

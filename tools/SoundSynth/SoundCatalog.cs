@@ -15,6 +15,7 @@ internal static class SoundCatalog
         new("clapping.wav", ClappingSound.Render),
         new("click.wav", ClickSound.Render),
         new("sparkle.wav", SparkleSound.Render),
+        new("fanfare.wav", FanfareSound.Render),
         new("music.wav", MusicTrack.Render, IsLoop: true, PeakDb: -3),
     ];
 }

@@ -1,3 +1,4 @@
+using CarWash.Ads;
 using CarWash.Audio;
 using CarWash.Drawing;
 using CarWash.Hosting;
@@ -43,15 +44,18 @@ internal static class DesktopRun
             return 1;
         }
         using var audio = AudioDevice.Open(session.Log);
+        using var device = AdDeviceSetup.Install(session, window: true);
+        var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder());
         var world = session.CreateWorld(audio.Output, new SystemLinkOpener());
         audio.Attach(world);
-        using var drawer = new SceneDrawer(world, session.Log, new ArtDiskCache(ArtDiskCache.DefaultFolder()));
-        var player = session.Options.Autoplay ? new AutoPlayer(world, session.Seed) : null;
+        using var drawer = new SceneDrawer(world, session.Log, artCache);
+        using var ads = new AdOverlay(world, session.Log, device.Screen, artCache);
 
         var pointer = new PointerFeed();
         var cursorShown = true;
         var frames = 0;
         var letterbox = CurrentLetterbox();
+        var player = session.Options.Autoplay ? new AutoPlayer(world, session.Seed) { AdCloseButton = () => AdCloseButton(letterbox) } : null;
         var waitingForArt = false;
         while (!Raylib.WindowShouldClose())
         {
@@ -60,9 +64,10 @@ internal static class DesktopRun
             if (!waitingForArt)
             {
                 stats.BeginFrame();
-                if (player is null) pointer.Feed(world.Pointer, letterbox);
-                else player.BeforeStep();
-                world.Step(MathF.Min(Raylib.GetFrameTime(), LongestStep));
+                // The built-in player closes ads itself; a person's mouse goes to the ads while one is up.
+                if (player is not null) player.BeforeStep();
+                else if (!ads.TakesPointer(world.Pointer, letterbox)) pointer.Feed(world.Pointer, letterbox);
+                world.StepForDrawing(MathF.Min(Raylib.GetFrameTime(), LongestStep));
                 audio.Update(world.Audio);
                 stats.EndUpdate();
                 cursorShown = ApplyCursor(world, cursorShown);
@@ -79,13 +84,21 @@ internal static class DesktopRun
                 continue;
             }
             drawer.Draw(letterbox);
+            ads.Draw(letterbox);
             if (drawer.ShowAreas) DebugOverlay.DrawFigures(stats, letterbox.Origin, letterbox.Height);
             if (player is not null) PlayerCursor.Draw(letterbox.Origin + player.PointerScreen, player.PointerHeld, letterbox.Height);
             stats.EndFrame();
             Raylib.EndDrawing();
             if (++frames == session.Options.Frames || player?.Finished == true) break;
         }
-        return session.Options.ScreenshotPath is { } path ? SaveScreenshot(drawer, letterbox, path) : 0;
+        return session.Options.ScreenshotPath is { } path ? SaveScreenshot(drawer, ads, letterbox, path) : 0;
+    }
+
+    /// <summary>The centre of the full-screen ad's close button, in viewport pixels.</summary>
+    private static System.Numerics.Vector2 AdCloseButton(Letterbox letterbox)
+    {
+        var close = AdCardLayout.For(letterbox).Close;
+        return new System.Numerics.Vector2(close.X + (close.Width / 2f), close.Y + (close.Height / 2f)) - letterbox.Origin;
     }
 
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -99,10 +112,11 @@ internal static class DesktopRun
     }
 
     /// <summary>Draws the last frame again and reads it back before it is presented, when the picture is still in the buffer.</summary>
-    private static int SaveScreenshot(SceneDrawer drawer, Letterbox letterbox, string path)
+    private static int SaveScreenshot(SceneDrawer drawer, AdOverlay ads, Letterbox letterbox, string path)
     {
         Raylib.BeginDrawing();
         drawer.Draw(letterbox);
+        ads.Draw(letterbox);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var saved = Raylib.ExportImage(image, path);

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using CarWash.Desktop;
 using Engine.Logging;
@@ -17,14 +16,13 @@ internal sealed class SceneDrawer : IDisposable
     private const int EffectPixels = 64;
     private const int PanelSegments = 16;
 
-    // Art is rasterised on worker threads; what they report waits here for the frame thread to log it in order.
-    private readonly ConcurrentQueue<string> _artReports = new();
+    private readonly ArtReports _artReports = new();
     private readonly World _world;
     private readonly GameLog _log;
     private readonly SvgImages _images;
     private readonly TextureCache _textures;
     private readonly TextPainter _text;
-    private readonly DrawOrder _order = new();
+    private readonly Engine.Rendering.DrawOrder _order = new();
     private int _artWaited;
 
     // Whether the coming frame may need art that no size of exists: at the start, after a scene load, when objects
@@ -36,9 +34,7 @@ internal sealed class SceneDrawer : IDisposable
     {
         _world = world;
         _log = log;
-        var artLog = new GameLog();
-        artLog.Subscribe(_artReports.Enqueue);
-        _images = new SvgImages(world.Content, artLog);
+        _images = new SvgImages(world.Content, _artReports.Log);
         _textures = new TextureCache(new ArtSource(world.Content, _images, artCache));
         _text = new TextPainter(world.Content.FontPath, log);
         world.Scenes.Loaded += _ => _mayMissArt = true;
@@ -63,7 +59,7 @@ internal sealed class SceneDrawer : IDisposable
         var missing = _mayMissArt ? CountMissing(letterbox) : 0;
         if (missing > 0 && !_textures.WaitForPending(patience)) missing = CountMissing(letterbox);
         else if (missing > 0) missing = CountMissing(letterbox);
-        while (_artReports.TryDequeue(out var line)) _log.Write(line);
+        _artReports.PassOn(_log);
         if (missing == 0)
         {
             _mayMissArt = false;

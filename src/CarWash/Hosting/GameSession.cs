@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using Engine.Audio;
 using Engine.Content;
 using Engine.Logging;
@@ -48,6 +47,7 @@ internal sealed class GameSession : IDisposable
     {
         var settings = LoadSettings(options.SettingsPath);
         var content = LoadContent();
+        CheckStartScene(content, options.Scene);
         var logFile = OpenLineFile("--log", options.LogPath);
         TextWriter? traceFile = null;
         FrameStats? stats;
@@ -62,19 +62,7 @@ internal sealed class GameSession : IDisposable
             logFile?.Dispose();
             throw;
         }
-        var session = new GameSession(options, settings, content, logFile, traceFile) { Stats = stats };
-        try
-        {
-            // Content that failed its check is left out; the game runs with the rest.
-            foreach (var problem in content.Problems) session.Log.Warn(problem);
-            CheckStartScene(content, options.Scene);
-            return session;
-        }
-        catch
-        {
-            session.Dispose();
-            throw;
-        }
+        return new GameSession(options, settings, content, logFile, traceFile) { Stats = stats };
     }
 
     /// <summary>The world of this run, with the settings registered and the starting scene loaded.</summary>
@@ -110,7 +98,11 @@ internal sealed class GameSession : IDisposable
     {
         try
         {
-            return GameContent.Load();
+            var content = GameContent.Load();
+            // Every file is checked before the first frame: a broken one would otherwise stop the game at the
+            // moment a player reaches it. Each fault is one line naming its file.
+            if (content.Problems.Count > 0) throw new LaunchException(string.Join('\n', content.Problems));
+            return content;
         }
         catch (SceneFileException e)
         {
@@ -134,24 +126,8 @@ internal sealed class GameSession : IDisposable
 
     private static void CheckStartScene(ContentLibrary content, int scene)
     {
+        // The build list always names at least one scene, or loading it has failed already.
         var count = content.Scenes.Count;
-        if (scene >= count)
-        {
-            var range = count == 0 ? "the build has no scenes" : $"the build has scenes 0 to {count - 1}";
-            throw new LaunchException($"--scene {scene}: there is no such scene ({range})");
-        }
-        if (content.Scenes[scene] is null) throw new LaunchException($"scene {scene} cannot start: {BrokenSceneProblem(content, scene)}");
-    }
-
-    /// <summary>The content problem of a scene left out of the build; problems name their file first.</summary>
-    private static string BrokenSceneProblem(ContentLibrary content, int scene)
-    {
-        var files = JsonSerializer.Deserialize<string[]>(File.ReadAllText(Path.Combine(content.Root, "scenes", "build.json"))) ?? [];
-        var prefix = Path.GetFileName(files[scene]) + ":";
-        foreach (var problem in content.Problems)
-        {
-            if (problem.StartsWith(prefix, StringComparison.Ordinal)) return problem;
-        }
-        return $"{files[scene]} has errors";
+        if (scene >= count) throw new LaunchException($"--scene {scene}: there is no such scene (the build has scenes 0 to {count - 1})");
     }
 }

@@ -1,3 +1,4 @@
+using CarWash.Ads;
 using Engine.Audio;
 using Engine.Platform;
 using Game.Autoplay;
@@ -19,6 +20,7 @@ internal static class HeadlessRun
 
     public static int Run(GameSession session)
     {
+        using var device = AdDeviceSetup.Install(session, window: false);
         var stats = session.Stats;
         var world = session.CreateWorld(new SilentAudioOutput(), new NoLinkOpener());
         var player = session.Options.Autoplay ? new AutoPlayer(world, session.Seed) : null;

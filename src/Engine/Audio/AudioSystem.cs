@@ -33,12 +33,17 @@ public sealed class AudioSystem
         _autoPlay.Clear();
     }
 
-    internal void Unregister(AudioSource source)
+    /// <summary>Silences a source being removed; the lists drop it in <see cref="TakeOutRemoved"/>.</summary>
+    internal static void Unregister(AudioSource source)
     {
         source.Stop();
-        _sources.Remove(source);
-        _autoPlay.Remove(source);
         source.System = null;
+    }
+
+    internal void TakeOutRemoved()
+    {
+        _sources.RemoveAll(static s => s.IsRemoved);
+        _autoPlay.RemoveAll(static s => s.IsRemoved);
     }
 
     internal void Advance(float dt)

@@ -10,16 +10,51 @@ namespace Engine.Components;
 /// Base of the game's behaviours. Callbacks, in the order they run for one behaviour:
 /// <list type="number">
 /// <item><see cref="Awake"/>: once, as soon as the behaviour is attached (for a scene load, after every object of the scene exists).</item>
-/// <item><see cref="Start"/>: once, at the beginning of the first frame after attachment, before input and updates.</item>
-/// <item>Per frame, only for behaviours that opt in: <see cref="IFrameUpdate"/>, <see cref="IPointerHandler"/>, <see cref="ITriggerHandler"/>.</item>
-/// <item><see cref="OnDisable"/> then <see cref="OnDestroy"/>: at the end of the frame in which the behaviour or its object is removed, or when its scene is unloaded.</item>
+/// <item><see cref="OnEnable"/>: right after <see cref="Awake"/> when the behaviour is <see cref="Enabled"/> and its object active
+/// in the hierarchy; again whenever it becomes both after not being so.</item>
+/// <item><see cref="Start"/>: once, at the beginning of the first frame in which the behaviour is enabled and its object active,
+/// before input and updates.</item>
+/// <item>Per frame, while enabled and active, only for behaviours that opt in: <see cref="IFrameUpdate"/>,
+/// <see cref="IPointerHandler"/>, <see cref="ITriggerHandler"/>.</item>
+/// <item><see cref="OnDisable"/>: at once when the behaviour stops being enabled and active (its flag cleared, its object or a
+/// parent made inactive), or at its removal, its object's removal or its scene's unload if it was still on. Making the object
+/// inactive also ends the behaviour's routines; its delayed calls wait on and still come.</item>
+/// <item><see cref="OnDestroy"/>: once for a behaviour that woke, after any <see cref="OnDisable"/>, at the end of the frame in which the behaviour or its
+/// object is removed, or when its scene is unloaded.</item>
 /// </list>
-/// Delayed calls and tween completions reach methods by name (public or private, no arguments).
+/// <see cref="OnEnable"/> and <see cref="OnDisable"/> always come in pairs. Delayed calls and tween completions reach methods
+/// by name (public or private, no arguments), whether or not the behaviour is enabled.
 /// </summary>
 public abstract class Behaviour : Component
 {
+    private bool _enabled = true;
+
     /// <summary>True once <see cref="Start"/> has run.</summary>
     public bool Started { get; internal set; }
+
+    /// <summary>
+    /// The behaviour's own switch. Cleared, the behaviour gets no start-up, updates, pointer or trigger callbacks;
+    /// changing it calls <see cref="OnDisable"/> or <see cref="OnEnable"/> at once when its object is active.
+    /// </summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (Owner is not null) RefreshEnabled();
+        }
+    }
+
+    /// <summary>True while the behaviour is on: enabled, its object active, and <see cref="OnEnable"/> the last of the pair to run.</summary>
+    public bool IsActiveAndEnabled { get; internal set; }
+
+    /// <summary>True once <see cref="Awake"/> has run.</summary>
+    internal bool Awoken { get; set; }
+
+    /// <summary>Changes whenever the behaviour's routines must end: its object went inactive or it was removed.</summary>
+    internal int RoutineEpoch { get; set; }
 
     protected World World => Object.World;
 
@@ -33,8 +68,31 @@ public abstract class Behaviour : Component
 
     protected SceneManager Scenes => Object.World.Scenes;
 
+    /// <summary>Runs <see cref="Awake"/>, then <see cref="OnEnable"/> if the behaviour is on.</summary>
+    internal void Wake()
+    {
+        Awoken = true;
+        Awake();
+        RefreshEnabled();
+    }
+
+    /// <summary>Calls <see cref="OnEnable"/> or <see cref="OnDisable"/> when the behaviour's state no longer matches the last call.</summary>
+    internal void RefreshEnabled()
+    {
+        var on = Awoken && _enabled && !IsRemoved && !RemovalPending && !Object.RemovalPending && Object.ActiveInHierarchy;
+        if (on == IsActiveAndEnabled) return;
+        IsActiveAndEnabled = on;
+        if (on) OnEnable();
+        else OnDisable();
+    }
+
     /// <summary>Runs once when the behaviour is attached.</summary>
     protected internal virtual void Awake()
+    {
+    }
+
+    /// <summary>Runs each time the behaviour becomes enabled and active, the first time right after <see cref="Awake"/>.</summary>
+    protected internal virtual void OnEnable()
     {
     }
 
@@ -43,7 +101,7 @@ public abstract class Behaviour : Component
     {
     }
 
-    /// <summary>Runs when the behaviour stops taking part: its removal, its object's removal, or a scene load.</summary>
+    /// <summary>Runs when the behaviour stops taking part: disabled, its object made inactive, its removal, or a scene load.</summary>
     protected internal virtual void OnDisable()
     {
     }

@@ -8,8 +8,8 @@ namespace Engine.Content;
 
 /// <summary>
 /// Everything authored on disk, found once at start: sprite collections (a folder of SVG images each), sounds (WAV),
-/// particle presets (JSON) and the scenes in build order. A scene that fails its check is kept out of the build
-/// with its message in <see cref="Problems"/>, so the rest of the game still runs.
+/// particle presets (JSON) and the scenes in build order. A file that fails its check is left out with its message
+/// in <see cref="Problems"/>, one line per fault naming the file; the rest of the content can still be used.
 /// </summary>
 public sealed class ContentLibrary
 {
@@ -19,6 +19,8 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
     private readonly List<SceneFile?> _scenes = [];
     private readonly List<string> _problems = [];
+    private readonly HashSet<string> _brokenSounds = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _brokenPresets = new(StringComparer.Ordinal);
 
     private ContentLibrary(string root, BehaviourRegistry behaviours)
     {
@@ -84,6 +86,12 @@ public sealed class ContentLibrary
         return material;
     }
 
+    /// <summary>True when the sound's file exists but failed its check (and has its own problem line).</summary>
+    internal bool IsBrokenSound(string name) => _brokenSounds.Contains(name);
+
+    /// <summary>True when the particle preset's file exists but failed its check (and has its own problem line).</summary>
+    internal bool IsBrokenPreset(string name) => _brokenPresets.Contains(name);
+
     /// <summary>The SVG file of an image of a collection.</summary>
     public string ImagePath(string collection, string image) => Path.Combine(SpriteFolder, collection, image + ".svg");
 
@@ -103,15 +111,19 @@ public sealed class ContentLibrary
     {
         var folder = Path.Combine(Root, "sounds");
         if (!Directory.Exists(folder)) return;
-        foreach (var file in Directory.GetFiles(folder, "*.wav").Order(StringComparer.Ordinal))
+        // Folders too: one named like a sound is reported, not silently missing.
+        foreach (var file in Directory.GetFileSystemEntries(folder, "*.wav").Order(StringComparer.Ordinal))
         {
+            var name = Path.GetFileNameWithoutExtension(file);
             try
             {
-                _sounds[Path.GetFileNameWithoutExtension(file)] = new AudioClip(Path.GetFileNameWithoutExtension(file), file, WavInfo.ReadLengthSeconds(file));
+                _sounds[name] = new AudioClip(name, file, WavInfo.ReadLengthSeconds(file));
             }
-            catch (Exception e) when (e is InvalidDataException or IOException or EndOfStreamException)
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
-                _problems.Add($"sounds/{Path.GetFileName(file)}: {e.Message}");
+                _brokenSounds.Add(name);
+                var why = e is InvalidDataException ? e.Message : $"cannot be read: {MessageText.Cut(e.Message)}";
+                _problems.Add($"sounds/{MessageText.Cut(Path.GetFileName(file))}: {why}");
             }
         }
     }
@@ -127,34 +139,36 @@ public sealed class ContentLibrary
             ReadCommentHandling = JsonCommentHandling.Skip,
             Converters = { new ParticlePresetConverters.Vector2Converter(), new ParticlePresetConverters.ColorConverter() },
         };
-        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        // Folders too: one named like a preset is reported, not silently missing.
+        foreach (var file in Directory.GetFileSystemEntries(folder, "*.json").Order(StringComparer.Ordinal))
         {
             var name = Path.GetFileNameWithoutExtension(file);
+            var shown = $"particles/{MessageText.Cut(Path.GetFileName(file))}";
             try
             {
-                var preset = JsonSerializer.Deserialize<ParticlePreset>(File.ReadAllText(file), options) ?? throw new JsonException("the file is empty");
+                var preset = JsonSerializer.Deserialize<ParticlePreset>(ContentFileReader.ReadText(file, shown), options)
+                    ?? throw new SceneFileException($"{shown}: must be a JSON object of preset fields, not null");
+                var outOfRange = ParticlePresetLimits.Problem(preset);
+                if (outOfRange is not null) throw new SceneFileException($"{shown}: {outOfRange}");
                 _presets[name] = preset with { Name = name };
+            }
+            catch (SceneFileException e)
+            {
+                _brokenPresets.Add(name);
+                _problems.Add(e.Message);
             }
             catch (JsonException e)
             {
-                var field = string.IsNullOrEmpty(e.Path) ? "" : $" field '{e.Path.TrimStart('$', '.')}':";
-                _problems.Add($"particles/{Path.GetFileName(file)}:{field} {e.Message}");
+                _brokenPresets.Add(name);
+                var field = string.IsNullOrEmpty(e.Path) ? "" : $" field '{MessageText.Cut(e.Path.TrimStart('$', '.'))}':";
+                _problems.Add($"{shown}:{field} {MessageText.Cut(e.Message, 200)}");
             }
         }
     }
 
     private void LoadScenes()
     {
-        var listPath = Path.Combine(Root, "scenes", "build.json");
-        string[] files;
-        try
-        {
-            files = JsonSerializer.Deserialize<string[]>(File.ReadAllText(listPath)) ?? [];
-        }
-        catch (Exception e) when (e is IOException or JsonException)
-        {
-            throw new SceneFileException($"scenes/build.json: must be a JSON array of scene file names: {e.Message}", e);
-        }
+        var files = ReadBuildList();
         for (var i = 0; i < files.Length; i++)
         {
             try
@@ -178,8 +192,53 @@ public sealed class ContentLibrary
             catch (SceneFileException e)
             {
                 _scenes[i] = null;
-                _problems.Add(e.Message);
+                // A scene that only uses a broken sound or preset adds nothing to that file's own message.
+                if (!e.FollowsFromBrokenAsset) _problems.Add(e.Message);
             }
         }
     }
+
+    /// <summary>The scene file names in build order; throws <see cref="SceneFileException"/> when the list is unusable.</summary>
+    private string[] ReadBuildList()
+    {
+        const string shown = "scenes/build.json";
+        var text = ContentFileReader.ReadText(Path.Combine(Root, "scenes", "build.json"), shown);
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new SceneFileException($"{shown}: not valid JSON (line {e.LineNumber + 1}): {MessageText.Cut(e.Message, 200)}", e);
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Array) throw new SceneFileException($"{shown}: must be a JSON array of scene file names, not {Describe(root)}");
+            if (root.GetArrayLength() == 0) throw new SceneFileException($"{shown}: lists no scenes; it needs at least the first scene's file name");
+            var files = new string[root.GetArrayLength()];
+            var i = 0;
+            foreach (var entry in root.EnumerateArray())
+            {
+                if (entry.ValueKind != JsonValueKind.String || entry.GetString()!.Length == 0)
+                {
+                    throw new SceneFileException($"{shown}: entry {i.ToString(System.Globalization.CultureInfo.InvariantCulture)} must be a scene file name, not {Describe(entry)}");
+                }
+                files[i++] = entry.GetString()!;
+            }
+            return files;
+        }
+    }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Null => "null",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.Number => $"the number {MessageText.Cut(value.GetRawText())}",
+        JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
+        JsonValueKind.String => "an empty string",
+        _ => "nothing",
+    };
 }

@@ -14,8 +14,8 @@ internal sealed class JsonReader(string file)
 
     public SceneFileException Fail(string field, string problem) =>
         new(ObjectName.Length == 0
-            ? $"{File}: field '{field}': {problem}"
-            : $"{File}: object '{ObjectName}': field '{field}': {problem}");
+            ? $"{File}: field '{MessageText.Cut(field)}': {problem}"
+            : $"{File}: object '{MessageText.Cut(ObjectName)}': field '{MessageText.Cut(field)}': {problem}");
 
     /// <summary>Refuses any property of <paramref name="element"/> that is not listed.</summary>
     public void OnlyKnown(JsonElement element, string prefix, params string[] known)

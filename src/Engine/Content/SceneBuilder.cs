@@ -93,9 +93,9 @@ internal sealed class SceneBuilder
     {
         Section(value, "sprite", "collection", "image", "size", "pivot", "order", "color", "flipX", "material", "visible");
         var collectionName = _json.String(value, "collection", "sprite.collection");
-        var collection = _content.FindCollection(collectionName) ?? throw _json.Fail("sprite.collection", $"unknown sprite collection '{collectionName}'");
+        var collection = _content.FindCollection(collectionName) ?? throw _json.Fail("sprite.collection", $"unknown sprite collection '{MessageText.Cut(collectionName)}'");
         var image = _json.String(value, "image", "sprite.image", collection.ImageNames[0]);
-        if (!collection.Contains(image)) throw _json.Fail("sprite.image", $"collection '{collectionName}' has no image '{image}'");
+        if (!collection.Contains(image)) throw _json.Fail("sprite.image", $"collection '{MessageText.Cut(collectionName)}' has no image '{MessageText.Cut(image)}'");
         var sprite = new Sprite(collection, collection.GetSpriteIdByName(image))
         {
             Size = _json.Vector2(value, "size", "sprite.size", Vector2.One),
@@ -147,7 +147,7 @@ internal sealed class SceneBuilder
                 "left" => TextAlignment.Left,
                 "right" => TextAlignment.Right,
                 "center" => TextAlignment.Center,
-                _ => throw _json.Fail("text.align", $"must be left, center or right, not '{align}'"),
+                _ => throw _json.Fail("text.align", $"must be left, center or right, not '{MessageText.Cut(align)}'"),
             },
         };
     }
@@ -156,10 +156,18 @@ internal sealed class SceneBuilder
     {
         Section(value, "particles", "preset", "order", "playOnAwake");
         var presetName = _json.String(value, "preset", "particles.preset");
-        var preset = _content.FindParticlePreset(presetName) ?? throw _json.Fail("particles.preset", $"unknown particle preset '{presetName}'");
+        var preset = _content.FindParticlePreset(presetName) ?? throw MissingAsset("particles.preset", "particle preset", presetName, _content.IsBrokenPreset(presetName));
         var system = new ParticleSystem(preset) { SortingOrder = _json.Int(value, "order", "particles.order", 0) };
         if (_json.Bool(value, "playOnAwake", "particles.playOnAwake", false)) system.Play();
         return system;
+    }
+
+    /// <summary>A sound or preset the scene names that is not there; when its own file is broken, that file has the message.</summary>
+    private SceneFileException MissingAsset(string field, string kind, string name, bool broken)
+    {
+        if (!broken) return _json.Fail(field, $"unknown {kind} '{MessageText.Cut(name)}'");
+        var failure = _json.Fail(field, $"{kind} '{MessageText.Cut(name)}' has errors in its own file");
+        return new SceneFileException(failure.Message) { FollowsFromBrokenAsset = true };
     }
 
     private Collider2D ReadCollider(JsonElement value)
@@ -177,7 +185,7 @@ internal sealed class SceneBuilder
     {
         Section(value, "audio", "clip", "loop", "playOnAwake", "volume");
         var clipName = _json.String(value, "clip", "audio.clip");
-        var clip = _content.FindSound(clipName) ?? throw _json.Fail("audio.clip", $"unknown sound '{clipName}'");
+        var clip = _content.FindSound(clipName) ?? throw MissingAsset("audio.clip", "sound", clipName, _content.IsBrokenSound(clipName));
         return new AudioSource(clip)
         {
             Loop = _json.Bool(value, "loop", "audio.loop", false),
@@ -196,7 +204,7 @@ internal sealed class SceneBuilder
         foreach (var frame in framesValue.EnumerateArray())
         {
             var image = frame.ValueKind == JsonValueKind.String ? frame.GetString()! : throw _json.Fail("animator.frames", "must hold image names");
-            if (!sprite.Collection.Contains(image)) throw _json.Fail("animator.frames", $"collection '{sprite.Collection.Name}' has no image '{image}'");
+            if (!sprite.Collection.Contains(image)) throw _json.Fail("animator.frames", $"collection '{sprite.Collection.Name}' has no image '{MessageText.Cut(image)}'");
             frames.Add(image);
         }
         var clip = new SpriteClip(frames, _json.Float(value, "fps", "animator.fps", 12f), _json.Bool(value, "loop", "animator.loop", true));
@@ -226,7 +234,7 @@ internal sealed class SceneBuilder
             if (entry.ValueKind != JsonValueKind.Object) throw _json.Fail("behaviours", "every entry must be an object with a 'type'");
             _json.OnlyKnown(entry, "behaviours.", "type", "fields");
             var typeName = _json.String(entry, "type", "behaviours.type");
-            var type = _content.Behaviours.Find(typeName) ?? throw _json.Fail("behaviours.type", $"unknown behaviour '{typeName}'");
+            var type = _content.Behaviours.Find(typeName) ?? throw _json.Fail("behaviours.type", $"unknown behaviour '{MessageText.Cut(typeName)}'");
             var behaviour = (Behaviour)Activator.CreateInstance(type)!;
             if (entry.TryGetProperty("fields", out var fields))
             {
@@ -240,7 +248,7 @@ internal sealed class SceneBuilder
     private void SetMember(Behaviour behaviour, string typeName, JsonProperty field, string owner)
     {
         var path = $"behaviours.{typeName}.{field.Name}";
-        var member = _content.Behaviours.FindMember(behaviour.GetType(), field.Name) ?? throw _json.Fail(path, $"{typeName} has no field '{field.Name}'");
+        var member = _content.Behaviours.FindMember(behaviour.GetType(), field.Name) ?? throw _json.Fail(path, $"{typeName} has no field '{MessageText.Cut(field.Name)}'");
         var type = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
         if (type == typeof(SceneObject))
         {
@@ -303,7 +311,7 @@ internal sealed class SceneBuilder
             if (!_built.TryGetValue(name, out var target))
             {
                 _json.ObjectName = owner;
-                throw _json.Fail($"behaviours.{behaviour.GetType().Name}.{member.Name}", $"no object named '{name}' in this scene");
+                throw _json.Fail($"behaviours.{behaviour.GetType().Name}.{member.Name}", $"no object named '{MessageText.Cut(name)}' in this scene");
             }
             Assign(behaviour, member, target);
         }

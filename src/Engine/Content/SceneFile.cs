@@ -25,15 +25,7 @@ public sealed class SceneFile
     public static SceneFile Read(string path, int buildIndex)
     {
         var name = System.IO.Path.GetFileName(path);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (IOException e)
-        {
-            throw new SceneFileException($"{name}: cannot be read: {e.Message}", e);
-        }
+        var text = ContentFileReader.ReadText(path, name);
         try
         {
             using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
@@ -42,7 +34,7 @@ public sealed class SceneFile
         }
         catch (JsonException e)
         {
-            throw new SceneFileException($"{name}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+            throw new SceneFileException($"{name}: not valid JSON (line {e.LineNumber + 1}): {MessageText.Cut(e.Message, 200)}", e);
         }
     }
 

@@ -16,4 +16,7 @@ public sealed class SceneFileException : Exception
     public SceneFileException()
     {
     }
+
+    /// <summary>True when the scene is only refused because a sound or particle preset it uses is itself broken.</summary>
+    internal bool FollowsFromBrokenAsset { get; init; }
 }

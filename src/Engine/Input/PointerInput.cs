@@ -9,11 +9,13 @@ namespace Engine.Input;
 /// Turns plain pointer events into press, drag and release on objects. A press goes to the topmost collider under
 /// the pointer (highest sorting order of the object's renderer, later objects winning ties); drags follow every
 /// frame after the press while the button is held; the release goes to the pressed object wherever the pointer is.
+/// Drags and the release reach only the behaviours that received the press, while they stay attached and on.
 /// </summary>
 public sealed class PointerInput
 {
     private readonly World _world;
     private readonly Queue<PointerEvent> _events = new();
+    private readonly List<Behaviour> _pressReceivers = [];
     private SceneObject? _captured;
     private bool _pressedThisFrame;
 
@@ -45,7 +47,7 @@ public sealed class PointerInput
         {
             var collider = colliders[i];
             var obj = collider.Object;
-            if (!obj.ActiveInHierarchy || !collider.ContainsPoint(world)) continue;
+            if (collider.IsRemoved || !obj.ActiveInHierarchy || !collider.ContainsPoint(world)) continue;
             var order = obj.Get<Rendering.Renderer>()?.SortingOrder ?? 0;
             if (best is null || order > bestOrder || (order == bestOrder && obj.CreationIndex > best.CreationIndex))
             {
@@ -59,6 +61,7 @@ public sealed class PointerInput
     internal void Release()
     {
         _captured = null;
+        _pressReceivers.Clear();
         IsDown = false;
         _events.Clear();
     }
@@ -76,44 +79,50 @@ public sealed class PointerInput
                     _pressedThisFrame = true;
                     var world = _world.Camera.ScreenToWorld(new Vector3(e.Screen, 0f));
                     _captured = HitTest(new Vector2(world.X, world.Y));
-                    if (_captured is not null) Notify(_captured, PointerPhase.Down);
+                    _pressReceivers.Clear();
+                    if (_captured is not null) Press(_captured);
                     break;
                 case PointerEventKind.Up when IsDown:
                     IsDown = false;
                     var released = _captured;
                     _captured = null;
                     if (released is not null) Notify(released, PointerPhase.Up);
+                    _pressReceivers.Clear();
                     break;
             }
         }
         if (IsDown && !_pressedThisFrame && _captured is not null) Notify(_captured, PointerPhase.Drag);
     }
 
-    private static void Notify(SceneObject target, PointerPhase phase)
+    private static bool IsOn(Component component) => component is Behaviour { Started: true, IsActiveAndEnabled: true, RemovalPending: false };
+
+    private void Press(SceneObject target)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not IPointerHandler handler || components[i] is not Behaviour { Started: true, RemovalPending: false, IsRemoved: false }) continue;
-            switch (phase)
-            {
-                case PointerPhase.Down:
-                    handler.OnPointerDown();
-                    break;
-                case PointerPhase.Drag:
-                    handler.OnPointerDrag();
-                    break;
-                default:
-                    handler.OnPointerUp();
-                    break;
-            }
+            if (components[i] is not IPointerHandler handler || !IsOn(components[i])) continue;
+            _pressReceivers.Add((Behaviour)components[i]);
+            handler.OnPointerDown();
+        }
+    }
+
+    private void Notify(SceneObject target, PointerPhase phase)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        for (var i = 0; i < _pressReceivers.Count; i++)
+        {
+            var receiver = _pressReceivers[i];
+            if (receiver.Owner != target || !IsOn(receiver)) continue;
+            var handler = (IPointerHandler)receiver;
+            if (phase == PointerPhase.Drag) handler.OnPointerDrag();
+            else handler.OnPointerUp();
         }
     }
 
     private enum PointerPhase
     {
-        Down,
         Drag,
         Up,
     }

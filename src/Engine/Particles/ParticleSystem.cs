@@ -12,7 +12,7 @@ public sealed class ParticleSystem : Renderer
 {
     private readonly Particle[] _particles;
     private float _emitClock;
-    private float _emitted;
+    private float _emitOwed;
     private bool _burstPending;
 
     public ParticleSystem(ParticlePreset preset)
@@ -51,7 +51,7 @@ public sealed class ParticleSystem : Renderer
     {
         IsEmitting = true;
         _emitClock = 0f;
-        _emitted = 0f;
+        _emitOwed = 0f;
         _burstPending = Preset.Burst > 0;
     }
 
@@ -90,10 +90,12 @@ public sealed class ParticleSystem : Renderer
             for (var i = 0; i < Preset.Burst; i++) Emit(random);
         }
         _emitClock += dt;
-        var due = Preset.Rate * _emitClock;
-        while (_emitted + 1f <= due)
+        // Only the fraction still owed is kept, so a long-running effect never loses float precision; more than a
+        // full pool in one step could not be shown anyway.
+        _emitOwed = MathF.Min(_emitOwed + Preset.Rate * dt, _particles.Length);
+        while (_emitOwed >= 1f)
         {
-            _emitted += 1f;
+            _emitOwed -= 1f;
             Emit(random);
         }
         if (!Preset.Looping && _emitClock >= Preset.Duration) IsEmitting = false;

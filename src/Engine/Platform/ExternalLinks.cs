@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Logging;
 
 namespace Engine.Platform;
@@ -29,7 +30,7 @@ public sealed class ExternalLinks
     {
         if (!IsWebLink(text, out var link))
         {
-            _log.Warn($"refused to open link '{text}': only http and https links are opened");
+            _log.Warn($"refused to open link '{MessageText.Cut(text)}': only http and https links are opened");
             return false;
         }
         try
@@ -40,7 +41,7 @@ public sealed class ExternalLinks
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
             // A device that cannot open links leaves the game as it was.
-            _log.Warn($"could not open link '{link}': {e.Message}");
+            _log.Warn($"could not open link '{MessageText.Cut(link!.OriginalString)}': {MessageText.Cut(e.Message, 200)}");
             return false;
         }
     }

@@ -5,6 +5,7 @@ public sealed class ObjectRegistry
 {
     private readonly List<SceneObject> _all = [];
     private readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
+    private bool _holdsDestroyed;
 
     /// <summary>Live objects in creation order.</summary>
     public IReadOnlyList<SceneObject> All => _all;
@@ -26,10 +27,16 @@ public sealed class ObjectRegistry
         Index(obj.Name).Add(obj);
     }
 
-    internal void Unregister(SceneObject obj)
+    /// <summary>Destroyed objects are never found; the lists drop them together in <see cref="TakeOutDestroyed"/>.</summary>
+    internal void NoteDestroyed() => _holdsDestroyed = true;
+
+    /// <summary>One pass over the lists after a batch of removals, keeping creation order.</summary>
+    internal void TakeOutDestroyed()
     {
-        _all.Remove(obj);
-        if (_byName.TryGetValue(obj.Name, out var list)) list.Remove(obj);
+        if (!_holdsDestroyed) return;
+        _holdsDestroyed = false;
+        _all.RemoveAll(static o => o.IsDestroyed);
+        foreach (var list in _byName.Values) list.RemoveAll(static o => o.IsDestroyed);
     }
 
     internal void Rename(SceneObject obj, string oldName, string newName)

@@ -47,6 +47,7 @@ public sealed class SceneManager
         _world.UnloadSceneObjects();
         CurrentIndex = index;
         _world.Content.Scenes[index]!.Instantiate(_world);
+        _world.OnSceneBuilt();
         Loaded?.Invoke(index);
     }
 }

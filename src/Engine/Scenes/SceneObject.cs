@@ -13,6 +13,20 @@ public sealed class SceneObject
     private readonly List<SceneObject> _children = [];
     private string _name;
     private SceneObject? _parent;
+    private bool _activeSelf = true;
+    private Vector3 _localPosition;
+    private Vector3 _localEulerAngles;
+    private Vector3 _localScale = Vector3.One;
+
+    // World values are worked out on first read after a change. Whenever an object's are stale so are all its
+    // descendants' (a read refreshes the parents first), so marking can stop at an object already stale.
+    private bool _worldStale = true;
+    private bool _localStale = true;
+    private Matrix3x2 _localToParent;
+    private Matrix3x2 _localToWorld;
+    private Vector3 _position;
+    private float _worldRotationZ;
+    private Vector2 _worldScale;
 
     internal SceneObject(World world, string name)
     {
@@ -34,10 +48,14 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>The object's own flag; <see cref="ActiveInHierarchy"/> also needs every parent active.</summary>
-    public bool ActiveSelf { get; set; } = true;
+    /// <summary>The object's own flag; <see cref="ActiveInHierarchy"/> also needs every parent active. Setting it is <see cref="SetActive"/>.</summary>
+    public bool ActiveSelf
+    {
+        get => _activeSelf;
+        set => SetActive(value);
+    }
 
-    public bool ActiveInHierarchy => ActiveSelf && !IsDestroyed && (_parent is null || _parent.ActiveInHierarchy);
+    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (_parent is null || _parent.ActiveInHierarchy);
 
     /// <summary>True once the object has been removed from the world (at the end of the frame of its removal).</summary>
     public bool IsDestroyed { get; internal set; }
@@ -57,21 +75,47 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            _localStale = true;
+            MarkWorldStale();
+        }
+    }
 
     /// <summary>Euler angles in degrees, relative to the parent.</summary>
-    public Vector3 LocalEulerAngles { get; set; }
+    public Vector3 LocalEulerAngles
+    {
+        get => _localEulerAngles;
+        set
+        {
+            _localEulerAngles = value;
+            _localStale = true;
+            MarkWorldStale();
+        }
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            _localStale = true;
+            MarkWorldStale();
+        }
+    }
 
     /// <summary>World position; setting it keeps the parent and solves for the local position.</summary>
     public Vector3 Position
     {
         get
         {
-            if (_parent is null) return LocalPosition;
-            var xy = Vector2.Transform(new Vector2(LocalPosition.X, LocalPosition.Y), _parent.LocalToWorld);
-            return new Vector3(xy, _parent.Position.Z + LocalPosition.Z);
+            RefreshWorld();
+            return _position;
         }
         set
         {
@@ -87,15 +131,22 @@ public sealed class SceneObject
     }
 
     /// <summary>World rotation about the view axis, in degrees.</summary>
-    public float WorldRotationZ => LocalEulerAngles.Z + (_parent?.WorldRotationZ ?? 0f);
+    public float WorldRotationZ
+    {
+        get
+        {
+            RefreshWorld();
+            return _worldRotationZ;
+        }
+    }
 
     /// <summary>World scale in x and y, ignoring any skew from rotated parents.</summary>
     public Vector2 WorldScale
     {
         get
         {
-            var own = new Vector2(LocalScale.X, LocalScale.Y);
-            return _parent is null ? own : own * _parent.WorldScale;
+            RefreshWorld();
+            return _worldScale;
         }
     }
 
@@ -104,11 +155,22 @@ public sealed class SceneObject
     {
         get
         {
-            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
-                * Matrix3x2.CreateRotation(LocalEulerAngles.Z * MathF.PI / 180f)
-                * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
-            return _parent is null ? local : local * _parent.LocalToWorld;
+            RefreshWorld();
+            return _localToWorld;
         }
+    }
+
+    /// <summary>
+    /// Makes the object active or inactive. When that changes whether it (and so its children) is active in the
+    /// hierarchy, their behaviours get <see cref="Behaviour.OnEnable"/> or <see cref="Behaviour.OnDisable"/> at once,
+    /// and going inactive ends their routines.
+    /// </summary>
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        var wasActive = ActiveInHierarchy;
+        _activeSelf = active;
+        if (ActiveInHierarchy != wasActive) OnActivityChanged();
     }
 
     /// <summary>Moves the object under another parent (or to the root), keeping its local values.</summary>
@@ -119,9 +181,12 @@ public sealed class SceneObject
         {
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent!.Name}'.");
         }
+        var wasActive = ActiveInHierarchy;
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        MarkWorldStale();
+        if (ActiveInHierarchy != wasActive) OnActivityChanged();
     }
 
     /// <summary>Marks this root object (and so its children) to survive scene loads.</summary>
@@ -177,6 +242,67 @@ public sealed class SceneObject
     internal void DetachComponent(Component component) => _components.Remove(component);
 
     internal void DetachChild(SceneObject child) => _children.Remove(child);
+
+    /// <summary>Drops every component and child at once, for an object being destroyed whole.</summary>
+    internal void ClearForDestroy()
+    {
+        _components.Clear();
+        _children.Clear();
+    }
+
+    /// <summary>The object became active or inactive in the hierarchy, and with it every child whose own flag is set.</summary>
+    private void OnActivityChanged()
+    {
+        var active = ActiveInHierarchy;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is not Behaviour behaviour) continue;
+            if (!active) behaviour.RoutineEpoch++;
+            behaviour.RefreshEnabled();
+        }
+        for (var i = 0; i < _children.Count; i++)
+        {
+            if (_children[i]._activeSelf) _children[i].OnActivityChanged();
+        }
+    }
+
+    private void MarkWorldStale()
+    {
+        if (_worldStale) return;
+        _worldStale = true;
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkWorldStale();
+    }
+
+    private void RefreshWorld()
+    {
+        if (!_worldStale) return;
+        if (_localStale)
+        {
+            _localToParent = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                * Matrix3x2.CreateRotation(_localEulerAngles.Z * MathF.PI / 180f)
+                * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+            _localStale = false;
+        }
+        var local = _localToParent;
+        var ownScale = new Vector2(_localScale.X, _localScale.Y);
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _position = _localPosition;
+            _worldRotationZ = _localEulerAngles.Z;
+            _worldScale = ownScale;
+        }
+        else
+        {
+            _parent.RefreshWorld();
+            var parentToWorld = _parent._localToWorld;
+            _localToWorld = local * parentToWorld;
+            _position = new Vector3(Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), parentToWorld), _parent._position.Z + _localPosition.Z);
+            _worldRotationZ = _localEulerAngles.Z + _parent._worldRotationZ;
+            _worldScale = ownScale * _parent._worldScale;
+        }
+        _worldStale = false;
+    }
 
     public override string ToString() => Name;
 }

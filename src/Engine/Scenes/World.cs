@@ -16,7 +16,8 @@ namespace Engine.Scenes;
 /// The running game: its objects, its systems and the frame. <see cref="Step"/> runs one frame in this fixed order:
 /// <list type="number">
 /// <item>clock: the frame number and game time advance by the step;</item>
-/// <item>start-ups of behaviours attached since the last frame (a new scene's start-ups run here), then sounds that play by themselves;</item>
+/// <item>start-ups of behaviours attached or enabled since the last frame (a new scene's start-ups run here), then sounds that play by themselves;</item>
+/// <item>work posted to <see cref="MainThread"/> from other threads;</item>
 /// <item>pointer input: press, then drag (every frame after the press while held), then release;</item>
 /// <item>per-frame updates;</item>
 /// <item>delayed calls and routines that are due;</item>
@@ -26,7 +27,8 @@ namespace Engine.Scenes;
 /// <item>removals of components and objects requested during the frame;</item>
 /// <item>a requested scene load;</item>
 /// </list>
-/// after which the host draws what the frame left.
+/// after which the host draws what the frame left. A host that draws steps with <see cref="StepForDrawing"/>, so that a
+/// new scene is first drawn as its start-ups leave it.
 /// </summary>
 public sealed class World
 {
@@ -41,6 +43,10 @@ public sealed class World
     private readonly List<SceneObject> _doomed = [];
     private int _nextCreationIndex;
     private bool _loadingScene;
+    private bool _sceneAwaitsStart;
+
+    // Removed components and objects are taken out of the lists above in one pass at the end of a removal batch.
+    private bool _listsHoldRemoved;
 
     // Particles draw from their own sequence so that effects never shift the game's own random draws.
     private readonly GameRandom _effectsRandom;
@@ -88,6 +94,8 @@ public sealed class World
 
     public Camera Camera { get; }
 
+    public MainThreadQueue MainThread { get; } = new();
+
     /// <summary>Settings and other objects that the host hands to the game.</summary>
     public ServiceRegistry Services { get; } = new();
 
@@ -120,8 +128,10 @@ public sealed class World
     public void Step(float deltaSeconds)
     {
         Clock.Advance(deltaSeconds);
+        _sceneAwaitsStart = false;
         RunStartUps();
         Audio.StartAutoPlay();
+        MainThread.Run();
         Pointer.Dispatch();
         RunUpdates();
         Scheduler.Run();
@@ -134,6 +144,17 @@ public sealed class World
         Triggers.Detect();
         ApplyRemovals();
         Scenes.ApplyPending();
+    }
+
+    /// <summary>
+    /// Runs the frames that lead to the next picture, for a host that draws after each call: one frame of
+    /// <paramref name="deltaSeconds"/>, and when that frame ended with a scene load, the new scene's first frame as
+    /// well, so that no picture shows a scene whose start-ups have not yet run.
+    /// </summary>
+    public void StepForDrawing(float deltaSeconds)
+    {
+        Step(deltaSeconds);
+        if (_sceneAwaitsStart) Step(deltaSeconds);
     }
 
     /// <summary>Loads the given scene right away, outside any frame, as the program does at launch.</summary>
@@ -153,6 +174,7 @@ public sealed class World
         }
         foreach (var root in _doomed) DestroyNow(root);
         _doomed.Clear();
+        TakeOutRemoved();
         Pointer.Release();
     }
 
@@ -173,7 +195,7 @@ public sealed class World
         {
             if (behaviour is IFrameUpdate updatable) _updatables.Add(updatable);
             _awaitingStart.Add(behaviour);
-            if (!_loadingScene) behaviour.Awake();
+            if (!_loadingScene) behaviour.Wake();
         }
     }
 
@@ -194,7 +216,7 @@ public sealed class World
         for (var i = firstNew; i < _awaitingStart.Count; i++)
         {
             var behaviour = _awaitingStart[i];
-            if (!behaviour.RemovalPending && !behaviour.Object.RemovalPending) behaviour.Awake();
+            if (!behaviour.RemovalPending && !behaviour.Object.RemovalPending) behaviour.Wake();
         }
     }
 
@@ -212,8 +234,13 @@ public sealed class World
             if (obj.Parent is null && !obj.KeptAcrossLoads) _doomed.Add(obj);
         }
         foreach (var root in _doomed) DestroyNow(root);
+        _doomed.Clear();
+        TakeOutRemoved();
         Pointer.Release();
     }
+
+    /// <summary>A scene has just been built; its start-ups run at the start of the next frame.</summary>
+    internal void OnSceneBuilt() => _sceneAwaitsStart = true;
 
     private void RunStartUps()
     {
@@ -224,7 +251,7 @@ public sealed class World
         foreach (var behaviour in _startingNow)
         {
             if (behaviour.IsRemoved || behaviour.Started) continue;
-            if (!behaviour.Object.ActiveInHierarchy)
+            if (!behaviour.IsActiveAndEnabled)
             {
                 _awaitingStart.Add(behaviour);
                 continue;
@@ -242,7 +269,7 @@ public sealed class World
         {
             var updatable = _updatables[i];
             var behaviour = (Behaviour)updatable;
-            if (!behaviour.Started || behaviour.RemovalPending || behaviour.IsRemoved || !behaviour.Object.ActiveInHierarchy) continue;
+            if (!behaviour.Started || !behaviour.IsActiveAndEnabled || behaviour.RemovalPending) continue;
             updatable.Update();
         }
     }
@@ -255,7 +282,7 @@ public sealed class World
             for (var i = 0; i < _componentRemovals.Count; i++)
             {
                 var component = _componentRemovals[i];
-                if (!component.IsRemoved) DetachNow(component);
+                if (!component.IsRemoved) DetachNow(component, fromOwner: true);
             }
             _componentRemovals.Clear();
             for (var i = 0; i < _objectRemovals.Count; i++)
@@ -265,44 +292,69 @@ public sealed class World
             }
             _objectRemovals.Clear();
         }
+        TakeOutRemoved();
     }
 
     private void DestroyNow(SceneObject obj)
     {
-        for (var i = obj.Children.Count - 1; i >= 0; i--) DestroyNow(obj.Children[i]);
-        for (var i = obj.Components.Count - 1; i >= 0; i--) DetachNow(obj.Components[i]);
         obj.Parent?.DetachChild(obj);
-        obj.IsDestroyed = true;
-        obj.RemovalPending = false;
-        Objects.Unregister(obj);
-        Tweens.Stop(obj);
+        DestroyTree(obj);
     }
 
-    private void DetachNow(Component component)
+    /// <summary>Ends an object and its children; the object's own lists are cleared once instead of shrinking one entry at a time.</summary>
+    private void DestroyTree(SceneObject obj)
     {
-        var owner = component.Object;
+        var children = obj.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (!children[i].IsDestroyed) DestroyTree(children[i]);
+        }
+        var components = obj.Components;
+        for (var i = components.Count - 1; i >= 0; i--)
+        {
+            if (!components[i].IsRemoved) DetachNow(components[i], fromOwner: false);
+        }
+        obj.ClearForDestroy();
+        obj.IsDestroyed = true;
+        obj.RemovalPending = false;
+        Objects.NoteDestroyed();
+        Tweens.Stop(obj);
+        _listsHoldRemoved = true;
+    }
+
+    private void DetachNow(Component component, bool fromOwner)
+    {
+        // Pending while its handlers run, so that nothing finds or re-enables it.
+        component.RemovalPending = true;
         if (component is Behaviour behaviour)
         {
-            behaviour.OnDisable();
-            behaviour.OnDestroy();
-            Scheduler.CancelAll(behaviour);
-            if (behaviour is IFrameUpdate updatable) _updatables.Remove(updatable);
-            _awaitingStart.Remove(behaviour);
+            if (behaviour.IsActiveAndEnabled)
+            {
+                behaviour.IsActiveAndEnabled = false;
+                behaviour.OnDisable();
+            }
+            behaviour.RoutineEpoch++;
+            if (behaviour.Awoken) behaviour.OnDestroy();
         }
-        switch (component)
-        {
-            case Renderer renderer:
-                _renderers.Remove(renderer);
-                break;
-            case Collider2D collider:
-                _colliders.Remove(collider);
-                Triggers.Forget(collider);
-                break;
-        }
-        if (component is ParticleSystem particles) _particleSystems.Remove(particles);
-        if (component is AudioSource source) Audio.Unregister(source);
-        owner.DetachComponent(component);
+        if (component is AudioSource source) AudioSystem.Unregister(source);
+        if (fromOwner) component.Object.DetachComponent(component);
         component.IsRemoved = true;
         component.RemovalPending = false;
+        _listsHoldRemoved = true;
+    }
+
+    /// <summary>One pass over each list for a whole batch of removals, keeping the order of what stays.</summary>
+    private void TakeOutRemoved()
+    {
+        if (!_listsHoldRemoved) return;
+        _listsHoldRemoved = false;
+        _updatables.RemoveAll(static u => ((Component)u).IsRemoved);
+        _awaitingStart.RemoveAll(static b => b.IsRemoved);
+        _renderers.RemoveAll(static r => r.IsRemoved);
+        _colliders.RemoveAll(static c => c.IsRemoved);
+        _particleSystems.RemoveAll(static p => p.IsRemoved);
+        Audio.TakeOutRemoved();
+        Objects.TakeOutDestroyed();
+        Scheduler.TakeOutRemoved();
     }
 }

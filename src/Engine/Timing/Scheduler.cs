@@ -4,7 +4,10 @@ using Engine.Scenes;
 
 namespace Engine.Timing;
 
-/// <summary>Delayed and repeating calls by method name, and routines; both live and die with their behaviour.</summary>
+/// <summary>
+/// Delayed and repeating calls by method name, and routines. Calls live as long as their behaviour; routines end
+/// also when their behaviour's object becomes inactive.
+/// </summary>
 public sealed class Scheduler
 {
     // Game time is summed from float steps; this absorbs the rounding so that 60 steps of 1/60 s reach 1 s.
@@ -31,28 +34,33 @@ public sealed class Scheduler
         _calls.Add(new DelayedCall(target, action, _world.Clock.Time + delaySeconds, repeatSeconds));
     }
 
-    internal void CancelCalls(Behaviour target) => _calls.RemoveAll(c => c.Target == target);
+    internal void CancelCalls(Behaviour target)
+    {
+        var kept = 0;
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            if (_calls[i].Target != target) _calls[kept++] = _calls[i];
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
+    }
 
+    /// <summary>Starts a routine and runs it up to its first wait; an inactive object cannot run one.</summary>
     internal Routine StartRoutine(Behaviour owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
+        if (!owner.Object.ActiveInHierarchy || owner.IsRemoved)
+        {
+            _world.Log.Warn($"{owner.GetType().Name} cannot start a routine while its object '{owner.Object.Name}' is inactive");
+            routine.Stop();
+            return routine;
+        }
         routine.Resume(_world.Clock.Time);
         if (!routine.IsDone) _newRoutines.Add(routine);
         return routine;
     }
 
-    internal void CancelAll(Behaviour target)
-    {
-        CancelCalls(target);
-        foreach (var routine in _routines)
-        {
-            if (routine.Owner == target) routine.Stop();
-        }
-        foreach (var routine in _newRoutines)
-        {
-            if (routine.Owner == target) routine.Stop();
-        }
-    }
+    /// <summary>Drops the calls of removed behaviours; their routines have ended already.</summary>
+    internal void TakeOutRemoved() => _calls.RemoveAll(static c => c.Target.IsRemoved);
 
     /// <summary>Runs every call and routine that is due, in the order they were scheduled.</summary>
     internal void Run()
@@ -77,9 +85,9 @@ public sealed class Scheduler
         _newRoutines.Clear();
         foreach (var routine in _routines)
         {
-            if (!routine.IsDone && routine.ResumeAt <= now + DueTolerance && routine.Owner.Object.ActiveInHierarchy) routine.Resume(now);
+            if (!routine.IsDone && routine.ResumeAt <= now + DueTolerance) routine.Resume(now);
         }
-        _routines.RemoveAll(r => r.IsDone);
+        _routines.RemoveAll(static r => r.IsDone);
     }
 
     private readonly record struct DelayedCall(Behaviour Target, Action<Behaviour> Action, double DueAt, float RepeatSeconds);

@@ -40,20 +40,33 @@ public sealed class Tween
 
     public bool IsFinished { get; private set; }
 
+    /// <summary>True for a tween that begins as soon as it is started, without waiting on a delay.</summary>
+    internal bool BeginsAtOnce => Args.Delay <= 0f;
+
     internal void Kill() => IsFinished = true;
 
-    /// <summary>Advances by <paramref name="dt"/>; returns true on the frame a non-looping tween reaches its end.</summary>
+    /// <summary>
+    /// Runs the delay down by <paramref name="dt"/>; true when it is over, with <paramref name="dt"/> cut to the part
+    /// of the step left after it. A tween that has begun has no delay left.
+    /// </summary>
+    internal bool RunDownDelay(ref float dt)
+    {
+        if (HasBegun) return true;
+        _delayLeft -= dt;
+        // Float steps leave crumbs; a delay is over when less than a microsecond remains.
+        if (_delayLeft > 1e-6f) return false;
+        dt = -_delayLeft;
+        return true;
+    }
+
+    /// <summary>
+    /// Advances by <paramref name="dt"/> of running time, taking the start values first if the tween has not begun;
+    /// returns true on the frame a non-looping tween reaches its end.
+    /// </summary>
     internal bool Advance(float dt)
     {
         if (IsFinished) return false;
-        if (!HasBegun)
-        {
-            _delayLeft -= dt;
-            // Float steps leave crumbs; a delay is over when less than a microsecond remains.
-            if (_delayLeft > 1e-6f) return false;
-            dt = -_delayLeft;
-            Begin();
-        }
+        if (!HasBegun) Begin();
 
         if (Duration <= 0f)
         {

@@ -6,8 +6,9 @@ namespace Engine.Tweening;
 
 /// <summary>
 /// Starts and advances tweens. Rules the game relies on: a component that is not given keeps its value;
-/// a new tween of a kind ends a running one of that kind on the object without its completion and starts from
-/// the current value; looping tweens never complete; <see cref="Stop"/> ends without completions.
+/// a tween that begins (at once, or when its delay is over) ends a running one of its kind on the object without its
+/// completion and starts from the current value, while one still waiting on its delay ends nothing yet; looping
+/// tweens never complete; <see cref="Stop"/> ends without completions.
 /// Tweens started during the tween phase (by a completion) first advance in the next frame.
 /// </summary>
 public sealed class Tweener
@@ -15,13 +16,15 @@ public sealed class Tweener
     private readonly List<Tween> _running = [];
     private readonly List<Tween> _added = [];
     private readonly List<Tween> _completed = [];
+    private readonly Dictionary<SceneObject, ObjectTweens> _byObject = [];
+    private int _live;
 
     internal Tweener()
     {
     }
 
     /// <summary>Tweens that are running or waiting on their delay.</summary>
-    public int Count => _running.Count + _added.Count;
+    public int Count => _live;
 
     /// <summary>Moves to a world position (x, y and z, or the vector); missing components keep their value.</summary>
     public Tween MoveTo(SceneObject target, TweenArgs args) =>
@@ -48,28 +51,20 @@ public sealed class Tweener
     /// <summary>Ends every tween of the object at once, calling no completion.</summary>
     public void Stop(SceneObject target)
     {
-        foreach (var tween in _running)
-        {
-            if (tween.Target == target) tween.Kill();
-        }
-        foreach (var tween in _added)
-        {
-            if (tween.Target == target) tween.Kill();
-        }
-        _running.RemoveAll(static t => t.IsFinished);
-        _added.RemoveAll(static t => t.IsFinished);
+        if (!_byObject.TryGetValue(target, out var tweens)) return;
+        foreach (var tween in tweens.All) End(tween);
+        tweens.All.Clear();
+        // A destroyed object never tweens again; a live one keeps its entry for the next start.
+        if (target.IsDestroyed) _byObject.Remove(target);
     }
 
     /// <summary>True when a tween of that kind is running or waiting on the object.</summary>
     public bool IsTweening(SceneObject target, TweenKind kind)
     {
-        foreach (var tween in _running)
+        if (!_byObject.TryGetValue(target, out var tweens)) return false;
+        foreach (var tween in tweens.All)
         {
-            if (tween.Target == target && tween.Kind == kind && !tween.IsFinished) return true;
-        }
-        foreach (var tween in _added)
-        {
-            if (tween.Target == target && tween.Kind == kind && !tween.IsFinished) return true;
+            if (tween.Kind == kind && !tween.IsFinished) return true;
         }
         return false;
     }
@@ -78,10 +73,18 @@ public sealed class Tweener
     {
         _running.AddRange(_added);
         _added.Clear();
-        foreach (var tween in _running)
+        // Index loop: a tween that begins may end one that comes later in the list, before that one advances.
+        for (var i = 0; i < _running.Count; i++)
         {
+            var tween = _running[i];
             if (tween.IsFinished || tween.Target.IsDestroyed) continue;
-            if (tween.Advance(dt)) _completed.Add(tween);
+            var step = dt;
+            var begins = !tween.HasBegun;
+            if (!tween.RunDownDelay(ref step)) continue;
+            if (begins && !tween.BeginsAtOnce) TakeOver(tween);
+            if (!tween.Advance(step)) continue;
+            _live--;
+            _completed.Add(tween);
         }
         _running.RemoveAll(static t => t.IsFinished || t.Target.IsDestroyed);
 
@@ -96,16 +99,33 @@ public sealed class Tweener
 
     private Tween Start(Tween tween)
     {
-        foreach (var running in _running)
+        if (!_byObject.TryGetValue(tween.Target, out var tweens))
         {
-            if (running.Target == tween.Target && running.Kind == tween.Kind) running.Kill();
+            tweens = new ObjectTweens();
+            _byObject.Add(tween.Target, tweens);
         }
-        foreach (var waiting in _added)
-        {
-            if (waiting.Target == tween.Target && waiting.Kind == tween.Kind) waiting.Kill();
-        }
+        tweens.All.RemoveAll(static t => t.IsFinished);
+        tweens.All.Add(tween);
         _added.Add(tween);
+        _live++;
+        if (tween.BeginsAtOnce) TakeOver(tween);
         return tween;
+    }
+
+    /// <summary>The tween begins: the one of its kind that began before it on the object, if still running, ends.</summary>
+    private void TakeOver(Tween tween)
+    {
+        var tweens = _byObject[tween.Target];
+        ref var holder = ref tweens.Begun[(int)tween.Kind];
+        if (holder is not null && holder != tween) End(holder);
+        holder = tween;
+    }
+
+    private void End(Tween tween)
+    {
+        if (tween.IsFinished) return;
+        tween.Kill();
+        _live--;
     }
 
     private static Vector3 Pick(TweenArgs args, Vector3 current) =>
@@ -141,5 +161,13 @@ public sealed class Tweener
     {
         var d = Vector3.Abs(to - from);
         return MathF.Max(d.X, MathF.Max(d.Y, d.Z));
+    }
+
+    /// <summary>The tweens of one object: all that are running or waiting, and per kind the one that began last.</summary>
+    private sealed class ObjectTweens
+    {
+        public List<Tween> All { get; } = [];
+
+        public Tween?[] Begun { get; } = new Tween?[3];
     }
 }

@@ -1,3 +1,4 @@
+using AdSdks.Simulation;
 using Engine.Timing;
 using Game.Interaction;
 
@@ -7,8 +8,8 @@ namespace Game.Autoplay;
 /// A player inside the program that plays the whole game through the pointer, as a person would: it presses Play,
 /// picks up each tool as soon as it can be dragged, moves it along a short path into its work area and holds it
 /// there until the work is done (sweeping a tool that works by touch across what it must touch), picks an option of
-/// each choice on screen, presses Next where the game waits for it, and at the last scene of the build waits a
-/// moment and is done. It learns everything from the running scene: the tool carrying the draggable behaviour and
+/// each choice on screen, presses Next where the game waits for it, closes each full-screen ad once it has seen it
+/// (a countdown ad it watches to the end), and at the last scene of the build waits a moment and is done. It learns everything from the running scene: the tool carrying the draggable behaviour and
 /// that behaviour's target area, buttons by the method they are bound to. Call <see cref="BeforeStep"/> once before
 /// every frame; its own random draws come from its seed, so a seeded game and player replay the same run.
 /// </summary>
@@ -25,6 +26,10 @@ public sealed class AutoPlayer
     private const float LookSeconds = 0.5f;
     private const float AfterPressSeconds = 1f;
     private const float AfterChoiceSeconds = 0.6f;
+
+    // A viewer looks at an ad without a countdown for a moment before closing it; a restless one closes it at once.
+    private const float AdLookSeconds = 1.5f;
+    private const float AdGlanceSeconds = 0.3f;
 
     // A held tool that has not finished in this long is let go and picked up again.
     private const float HoldPatienceSeconds = 20f;
@@ -46,6 +51,7 @@ public sealed class AutoPlayer
     private readonly RoughPlay _rough;
     private readonly List<SceneVisit> _visits = [];
     private IEnumerator<int>? _script;
+    private IEnumerator<int>? _adScript;
     private bool _sceneChanged;
     private long _buttonReleaseFrame = -2;
     private int _pranksLeft;
@@ -83,6 +89,15 @@ public sealed class AutoPlayer
     /// <summary>Every scene the player has been in, in order; the last is the current one.</summary>
     public IReadOnlyList<SceneVisit> Visits => _visits;
 
+    /// <summary>
+    /// Where the close button of a full-screen ad is, in viewport pixels; the host that draws the ads knows. Without it
+    /// the player presses near the top right corner of the view, where close buttons usually are.
+    /// </summary>
+    public Func<Vector2>? AdCloseButton { get; init; }
+
+    /// <summary>Full-screen ads the player has sat through: closed, or watched until they ended by themselves.</summary>
+    public int AdsSeen { get; private set; }
+
     /// <summary>Odd presses and drags done so far (rough play only).</summary>
     public int PranksDone { get; private set; }
 
@@ -90,6 +105,13 @@ public sealed class AutoPlayer
     public void BeforeStep()
     {
         if (Finished) return;
+        // A full-screen ad takes the screen and every press until it is closed; the game waits underneath.
+        if (_adScript is null && AdDevice.Current.Screen.FullScreen is { IsOver: false } ad) _adScript = CloseAd(ad);
+        if (_adScript is not null)
+        {
+            if (_adScript.MoveNext()) return;
+            _adScript = null;
+        }
         if (_sceneChanged || _script is null)
         {
             _sceneChanged = false;
@@ -172,6 +194,31 @@ public sealed class AutoPlayer
             }
             yield return 0;
         }
+    }
+
+    /// <summary>Lets go of anything held, watches the ad as a viewer would, then presses its close button.</summary>
+    private IEnumerator<int> CloseAd(FullScreenAd ad)
+    {
+        if (PointerHeld)
+        {
+            Up();
+            yield return 0;
+        }
+        var early = PrankDue() && Spend();
+        var look = early ? AdGlanceSeconds : ad.CountdownSeconds > 0f ? ad.CountdownSeconds + LookSeconds : AdLookSeconds;
+        var until = _world.Clock.Time + look;
+        while (!ad.IsOver && _world.Clock.Time < until) yield return 0;
+        AdsSeen++;
+        if (ad.IsOver) yield break;
+        var camera = _world.Camera;
+        var button = AdCloseButton?.Invoke() ?? new Vector2(camera.ViewportSize.X * 0.92f, camera.ViewportSize.Y * 0.08f);
+        var target = camera.ScreenToWorld(new Vector3(button, 0f));
+        foreach (var frame in MoveTo(new Vector2(target.X, target.Y), pushToGame: false)) yield return frame;
+        PointerHeld = true;
+        for (var i = 0; i < ButtonHoldFrames; i++) yield return 0;
+        PointerHeld = false;
+        ad.Close();
+        yield return 0;
     }
 
     /// <summary>Picks the tool up, brings it into its area and keeps it there until its work is done, then lets go.</summary>
@@ -274,7 +321,7 @@ public sealed class AutoPlayer
     }
 
     /// <summary>Glides the pointer to the world point along a straight line, easing in and out, one move per frame.</summary>
-    private IEnumerable<int> MoveTo(Vector2 target)
+    private IEnumerable<int> MoveTo(Vector2 target, bool pushToGame = true)
     {
         var start = _pointer;
         var distance = Vector2.Distance(start, target);
@@ -283,7 +330,7 @@ public sealed class AutoPlayer
         {
             var t = (float)i / frames;
             _pointer = Vector2.Lerp(start, target, t * t * (3f - (2f * t)));
-            _world.Pointer.MoveTo(PointerScreen);
+            if (pushToGame) _world.Pointer.MoveTo(PointerScreen);
             yield return 0;
         }
     }

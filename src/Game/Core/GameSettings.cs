@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Game.Core;
 
-/// <summary>Per-build settings read from the settings file: the two store links of the main menu.</summary>
+/// <summary>Per-build settings read from the settings file: the two store links of the main menu and the ad settings.</summary>
 public sealed record GameSettings
 {
     /// <summary>The store page listing the publisher's games.</summary>
@@ -10,6 +10,39 @@ public sealed record GameSettings
 
     /// <summary>The store page of this game, where players rate it.</summary>
     public string RatingLink { get; init; } = "https://store.example.com/app/sunny-garage-car-wash";
+
+    public bool IsOrvaneTestAds { get; init; } = true;
+
+    public string OrvaneGameId { get; init; } = "1234567";
+
+    public string OrvaneInterstitialId { get; init; } = "OrvaneInterstitialID";
+
+    public string OrvaneRewardedId { get; init; } = "OrvaneRewardedID";
+
+    public string BannerId { get; init; } = "";
+
+    public string InterstitiaId { get; init; } = "";
+
+    public string RewardedId { get; init; } = "";
+
+    public string RewardedInterstitialId { get; init; } = "";
+
+    /// <summary>The device registered with AdMob as a test device.</summary>
+    public string TestingDeviceId { get; init; } = "6f1c2a9e-3b7d-4e5f-8a01-c2d3e4f5a6b7";
+
+    /// <summary>The AdMob application identifier.</summary>
+    public string AppId { get; init; } = "";
+
+    public string NativeAdId { get; init; } = "";
+
+    /// <summary>Seconds the stand-in ad networks take to answer a request.</summary>
+    public float AdLoadLatency { get; init; } = 1f;
+
+    /// <summary>Share of ad requests the stand-in networks fill, 0 to 1.</summary>
+    public float AdFillRate { get; init; } = 1f;
+
+    /// <summary>Without a window: whether the simulated viewer closes ads early instead of watching them to the end.</summary>
+    public bool AdViewerClosesEarly { get; init; }
 
     public static GameSettings Defaults { get; } = new();
 
@@ -44,7 +77,8 @@ public sealed record GameSettings
                 {
                     "moreGamesLink" => settings with { MoreGamesLink = Link(name, property) },
                     "ratingLink" => settings with { RatingLink = Link(name, property) },
-                    _ => throw new SettingsFileException($"{name}: field '{property.Name}': unknown field (known: moreGamesLink, ratingLink)"),
+                    _ when AdSettingsReader.Knows(property.Name) => AdSettingsReader.Read(settings, name, property),
+                    _ => throw new SettingsFileException($"{name}: field '{Engine.Content.MessageText.Cut(property.Name)}': unknown field (known: moreGamesLink, ratingLink, {AdSettingsReader.FieldList})"),
                 };
             }
             return settings;
@@ -55,7 +89,7 @@ public sealed record GameSettings
     {
         if (property.Value.ValueKind != JsonValueKind.String) throw new SettingsFileException($"{file}: field '{property.Name}': must be a string");
         var text = property.Value.GetString()!;
-        if (!Engine.Platform.ExternalLinks.IsWebLink(text, out _)) throw new SettingsFileException($"{file}: field '{property.Name}': must be an http or https link, not '{text}'");
+        if (!Engine.Platform.ExternalLinks.IsWebLink(text, out _)) throw new SettingsFileException($"{file}: field '{property.Name}': must be an http or https link, not '{Engine.Content.MessageText.Cut(text)}'");
         return text;
     }
 }

@@ -28,6 +28,9 @@ internal sealed class AssetFolder : IDisposable
 
     public string Root { get; }
 
+    /// <summary>A path inside the folder, given with forward slashes.</summary>
+    public string PathOf(string relative) => Path.Combine(Root, relative.Replace('/', Path.DirectorySeparatorChar));
+
     public void Dispose() => Directory.Delete(Root, recursive: true);
 
     /// <summary>A silent 8 kHz mono 16-bit WAV of the given length.</summary>

@@ -30,7 +30,7 @@ public class SceneFileTests
         Assert.Equal("color2", car.Get<Sprite>()!.ImageName);
         Assert.Equal(5, car.Get<Sprite>()!.SortingOrder);
         Assert.Equal(0.5f, world.Objects.Find("fixSound")!.Get<AudioSource>()!.Clip.LengthSeconds, 3);
-        Assert.Equal(["car.awake"], car.Get<RecordingBehaviour>()!.Journal);
+        Assert.Equal(["car.awake", "car.enable"], car.Get<RecordingBehaviour>()!.Journal);
     }
 
     [Theory]

@@ -88,4 +88,44 @@ public class PointerInputTests
         Assert.Equal(-4.117246f, back.X, 4);
         Assert.Equal(-1.439766f, back.Y, 4);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Drags_and_the_release_reach_only_behaviours_that_received_the_press(bool handlerAtPress)
+    {
+        var journal = new List<string>();
+        var tool = _t.Create("tool");
+        tool.Add(new AreaRenderer());
+        tool.Add(new BoxCollider2D { Size = new Vector2(2, 2) });
+        if (handlerAtPress) tool.Add(new RecordingBehaviour { Tag = "held", Journal = journal });
+        _t.Frames(1);
+        _t.World.Pointer.Down(Screen(0f, 0f));
+        _t.Frames(2);
+        // Attached while the pointer is held, as a station attaches a fresh drag to the tool whose turn it is.
+        tool.Add(new RecordingBehaviour { Tag = "late", Journal = journal });
+        _t.Frames(3);
+        _t.World.Pointer.Up(Screen(0f, 0f));
+        _t.Frames(1);
+
+        var pointerCalls = journal.Where(j => j.EndsWith(".down") || j.EndsWith(".drag") || j.EndsWith(".up"));
+        string[] expected = handlerAtPress ? ["held.down", "held.drag", "held.drag", "held.drag", "held.drag", "held.up"] : [];
+        Assert.Equal(expected, pointerCalls);
+    }
+
+    [Fact]
+    public void A_pressed_behaviour_removed_while_held_and_replaced_gets_no_more_drags_and_its_successor_none()
+    {
+        var journal = new List<string>();
+        var first = Target("tool", 0f, 0, journal);
+        _t.Frames(1);
+        _t.World.Pointer.Down(Screen(0f, 0f));
+        _t.Frames(2);
+        first.Object.Remove(first);
+        first.Object.Add(new RecordingBehaviour { Tag = "second", Journal = journal });
+        _t.Frames(3);
+        _t.World.Pointer.Up(Screen(0f, 0f));
+        _t.Frames(1);
+        Assert.Equal(["tool.down", "tool.drag"], journal.Where(j => j.EndsWith(".down") || j.EndsWith(".drag") || j.EndsWith(".up")));
+    }
 }

@@ -28,6 +28,19 @@ public class ExternalLinksTests
         Assert.Equal(opened ? 0 : 1, lines.Count(l => l.StartsWith("warning: refused to open link", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_refused_link_is_shown_on_one_line_and_cut_short()
+    {
+        var world = new World(ContentLibrary.Empty(), links: new RecordingOpener());
+        var lines = new List<string>();
+        world.Log.Subscribe(lines.Add);
+
+        Assert.False(world.Links.Open("ftp://x/" + new string('a', 100_000) + "\nwarning: forged line"));
+
+        var line = Assert.Single(lines);
+        Assert.Equal($"warning: refused to open link 'ftp://x/{new string('a', 72)}…': only http and https links are opened", line);
+    }
+
     private sealed class RecordingOpener : ILinkOpener
     {
         public List<Uri> Opened { get; } = [];

@@ -13,9 +13,9 @@ public class LifecycleTests
         var journal = new List<string>();
         var obj = _t.Create("o");
         obj.Add(new RecordingBehaviour { Tag = "a", Journal = journal });
-        Assert.Equal(["a.awake"], journal);
+        Assert.Equal(["a.awake", "a.enable"], journal);
         _t.Frames(2);
-        Assert.Equal(["a.awake", "a.start", "a.update", "a.update"], journal);
+        Assert.Equal(["a.awake", "a.enable", "a.start", "a.update", "a.update"], journal);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public class LifecycleTests
         Assert.False(effect.IsRemoved);
         _t.Frames(1);
         Assert.True(effect.IsRemoved);
-        Assert.Equal(["fx.awake", "fx.start", "fx.update", "fx.disable", "fx.destroy"], effect.Journal);
+        Assert.Equal(["fx.awake", "fx.enable", "fx.start", "fx.update", "fx.disable", "fx.destroy"], effect.Journal);
         Assert.Same(obj, _t.World.Objects.Find("Arrow"));
     }
 
@@ -82,6 +82,163 @@ public class LifecycleTests
         Assert.Equal(new System.Numerics.Vector3(4, -1, 0), wheel.Position);
         wheel.Position = new System.Numerics.Vector3(0, 0, 5);
         Assert.Equal(new System.Numerics.Vector3(-1, -0.5f, 5), wheel.LocalPosition);
+    }
+
+    [Fact]
+    public void Making_an_object_inactive_disables_its_behaviours_and_its_children_s_at_once_and_active_again_enables_them()
+    {
+        var journal = new List<string>();
+        var car = _t.Create("car");
+        var wheel = _t.World.CreateObject("wheel", car);
+        var spare = _t.World.CreateObject("spare", car);
+        spare.SetActive(false);
+        car.Add(new RecordingBehaviour { Tag = "car", Journal = journal });
+        wheel.Add(new RecordingBehaviour { Tag = "wheel", Journal = journal });
+        spare.Add(new RecordingBehaviour { Tag = "spare", Journal = journal });
+        _t.Frames(1);
+        journal.Clear();
+
+        car.SetActive(false);
+        Assert.Equal(["car.disable", "wheel.disable"], journal);
+        _t.Frames(3);
+        Assert.Equal(["car.disable", "wheel.disable"], journal);
+        car.ActiveSelf = true;
+        Assert.Equal(["car.disable", "wheel.disable", "car.enable", "wheel.enable"], journal);
+        _t.Frames(1);
+        Assert.Equal(["car.update", "wheel.update"], journal.Skip(4));
+
+        // A child whose own flag is off stayed out of it all; it wakes up only when it is made active.
+        journal.Clear();
+        spare.SetActive(true);
+        _t.Frames(1);
+        Assert.Equal(["spare.enable", "spare.start", "car.update", "wheel.update", "spare.update"], journal);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_enabled_flag_pauses_one_behaviour_with_a_disable_and_an_enable_only_while_its_object_is_active(bool objectActive)
+    {
+        var journal = new List<string>();
+        var obj = _t.Create("background");
+        var scroll = obj.Add(new RecordingBehaviour { Tag = "bg", Journal = journal });
+        var other = obj.Add(new RecordingBehaviour { Tag = "other", Journal = journal });
+        _t.Frames(1);
+        obj.SetActive(objectActive);
+        journal.Clear();
+
+        scroll.Enabled = false;
+        Assert.False(scroll.IsActiveAndEnabled);
+        _t.Frames(2);
+        scroll.Enabled = true;
+        _t.Frames(1);
+        string[] expected = objectActive
+            ? ["bg.disable", "other.update", "other.update", "bg.enable", "bg.update", "other.update"]
+            : [];
+        Assert.Equal(expected, journal);
+        Assert.Equal(objectActive, scroll.IsActiveAndEnabled);
+        Assert.True(other.Enabled);
+    }
+
+    [Fact]
+    public void A_behaviour_attached_disabled_waits_for_its_start_until_it_is_enabled()
+    {
+        var journal = new List<string>();
+        var obj = _t.Create("o");
+        var late = new RecordingBehaviour { Tag = "late", Journal = journal, Enabled = false };
+        obj.Add(late);
+        _t.Frames(2);
+        Assert.Equal(["late.awake"], journal);
+        late.Enabled = true;
+        _t.Frames(1);
+        Assert.Equal(["late.awake", "late.enable", "late.start", "late.update"], journal);
+    }
+
+    [Fact]
+    public void Going_inactive_ends_routines_for_good_while_delayed_calls_still_come()
+    {
+        var obj = _t.Create("blink");
+        var blink = obj.Add(new BlinkingBehaviour());
+        _t.Frames(1);
+        blink.Begin();
+        _t.Frames(30);
+        Assert.Equal(3, blink.Blinks);
+        obj.SetActive(false);
+        Assert.True(blink.Routine!.IsDone);
+        _t.Frames(30);
+        obj.SetActive(true);
+        _t.Frames(60);
+        Assert.Equal(3, blink.Blinks);
+        Assert.Equal(1, blink.Calls);
+        Assert.Equal(["warning: BlinkingBehaviour cannot start a routine while its object 'blink' is inactive"], blink.TryStartWhileInactive());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Removal_disables_a_behaviour_once_whether_or_not_it_was_already_off(bool deactivateFirst)
+    {
+        var journal = new List<string>();
+        var obj = _t.Create("o");
+        obj.Add(new RecordingBehaviour { Tag = "o", Journal = journal });
+        _t.Frames(1);
+        journal.Clear();
+        if (deactivateFirst) obj.SetActive(false);
+        _t.World.Destroy(obj);
+        _t.Frames(1);
+        Assert.Equal(["o.disable", "o.destroy"], journal.Where(j => !j.EndsWith("update")));
+    }
+
+    [Fact]
+    public void Moving_an_object_under_an_inactive_parent_disables_it_and_back_out_enables_it()
+    {
+        var journal = new List<string>();
+        var shelf = _t.Create("shelf");
+        shelf.SetActive(false);
+        var tool = _t.Create("tool");
+        tool.Add(new RecordingBehaviour { Tag = "tool", Journal = journal });
+        _t.Frames(1);
+        journal.Clear();
+        tool.SetParent(shelf);
+        tool.SetParent(null);
+        Assert.Equal(["tool.disable", "tool.enable"], journal);
+    }
+
+    private sealed class BlinkingBehaviour : Behaviour
+    {
+        private readonly List<string> _warnings = [];
+
+        public int Blinks { get; private set; }
+
+        public int Calls { get; private set; }
+
+        public Engine.Timing.Routine? Routine { get; private set; }
+
+        public void Begin()
+        {
+            Routine = StartRoutine(Blink());
+            Invoke(nameof(Called), 1f);
+        }
+
+        public List<string> TryStartWhileInactive()
+        {
+            Object.SetActive(false);
+            World.Log.Subscribe(_warnings.Add);
+            StartRoutine(Blink());
+            return _warnings;
+        }
+
+        private System.Collections.IEnumerator Blink()
+        {
+            var wait = new Engine.Timing.WaitSeconds(0.2f);
+            while (true)
+            {
+                Blinks++;
+                yield return wait;
+            }
+        }
+
+        private void Called() => Calls++;
     }
 
     private sealed class RemoverBehaviour : Behaviour, IFrameUpdate

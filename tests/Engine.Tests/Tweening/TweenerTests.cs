@@ -177,4 +177,67 @@ public class TweenerTests
         _t.Frames(1);
         Assert.Equal(0, _t.World.Tweens.Count);
     }
+
+    public static TheoryData<TweenKind> Kinds => [TweenKind.Move, TweenKind.Rotate, TweenKind.Scale];
+
+    /// <summary>Starts a tween of the kind with its target given as x (z for a rotation).</summary>
+    private Tween StartOn(Engine.Scenes.SceneObject obj, TweenKind kind, TweenArgs args) => kind switch
+    {
+        TweenKind.Move => _t.World.Tweens.MoveTo(obj, args),
+        TweenKind.Rotate => _t.World.Tweens.RotateTo(obj, args with { Z = args.X, X = null }),
+        _ => _t.World.Tweens.ScaleTo(obj, args),
+    };
+
+    private static float Driven(Engine.Scenes.SceneObject obj, TweenKind kind) => kind switch
+    {
+        TweenKind.Move => obj.Position.X,
+        TweenKind.Rotate => obj.LocalEulerAngles.Z,
+        _ => obj.LocalScale.X,
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_delayed_tween_ends_the_running_one_of_its_kind_only_when_it_begins(TweenKind kind)
+    {
+        var obj = _t.Create("tool");
+        obj.LocalScale = new Vector3(0f, 1f, 1f);
+        var host = obj.Add(new RecordingBehaviour { Tag = "t" });
+        var first = StartOn(obj, kind, new TweenArgs { X = 100f, Time = 2f, Completion = "Done" });
+        _t.Frames(30);
+        var second = StartOn(obj, kind, new TweenArgs { X = 0f, Time = 1f, Delay = 1f });
+        _t.Frames(30);
+
+        // One second in: the first runs on while the second waits on its delay.
+        Assert.False(first.IsFinished);
+        Assert.Equal(50f, Driven(obj, kind), 2);
+        _t.Frames(30);
+        Assert.True(first.IsFinished);
+        Assert.True(second.HasBegun);
+        var takenOver = Driven(obj, kind);
+        Assert.Equal(75f, takenOver, 2);
+        _t.Frames(30);
+        // Half way from where the first left it to 0.
+        Assert.Equal(takenOver / 2f, Driven(obj, kind), 2);
+        _t.Frames(60);
+        Assert.Equal(0f, Driven(obj, kind), 2);
+        Assert.DoesNotContain("t.done", host.Journal);
+    }
+
+    [Fact]
+    public void A_tween_waiting_on_its_delay_ends_nothing_and_is_ended_by_nothing_until_it_begins()
+    {
+        var obj = _t.Create("arrow");
+        var delayed = _t.World.Tweens.MoveTo(obj, new TweenArgs { Y = -1f, Time = 1f, Delay = 1f });
+        var bob = _t.World.Tweens.MoveTo(obj, new TweenArgs { Y = 1f, Time = 0.5f, Loop = LoopType.PingPong });
+        _t.Frames(30);
+        Assert.False(delayed.IsFinished);
+        Assert.Equal(1f, obj.Position.Y, 3);
+        Assert.Equal(2, _t.World.Tweens.Count);
+        _t.Frames(30);
+        // The delayed move began on top of the bob and ended it.
+        Assert.True(bob.IsFinished);
+        Assert.Equal(1, _t.World.Tweens.Count);
+        _t.Frames(60);
+        Assert.Equal(-1f, obj.Position.Y, 3);
+    }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Xunit;
+using AdSdks.Simulation;
 using Game.Autoplay;
+using Game.Core;
 
 namespace Game.Tests.Autoplay;
 
@@ -13,7 +15,7 @@ public sealed class AutoPlayerTests
     [InlineData(7)]
     public void Plays_from_the_menu_through_the_whole_car_wash_into_the_engine_bay(int seed)
     {
-        var run = new PlayerRun(seed);
+        using var run = new PlayerRun(seed);
 
         Assert.True(run.PlayUntil(() => run.Game.World.Scenes.CurrentIndex == 2), "the player never left the car wash");
 
@@ -33,11 +35,11 @@ public sealed class AutoPlayerTests
     [Fact]
     public void The_same_seed_plays_the_same_game()
     {
-        var first = new PlayerRun(3);
+        using var first = new PlayerRun(3);
         first.PlayUntil(() => first.Game.World.Scenes.CurrentIndex == 2);
         var firstLines = first.Game.Lines.ToArray();
         var firstFrames = first.Frames;
-        var second = new PlayerRun(3);
+        using var second = new PlayerRun(3);
         second.PlayUntil(() => second.Game.World.Scenes.CurrentIndex == 2);
 
         Assert.Equal(firstLines, second.Game.Lines);
@@ -47,7 +49,7 @@ public sealed class AutoPlayerTests
     [Fact]
     public void The_pointer_moves_in_small_steps_and_stays_on_screen()
     {
-        var run = new PlayerRun(1);
+        using var run = new PlayerRun(1);
         var camera = run.Game.World.Camera;
         var last = run.Player.PointerWorld;
         var longest = 0f;
@@ -63,5 +65,39 @@ public sealed class AutoPlayerTests
 
         // A person's hand glides: no jump of more than a little over a world unit between two frames.
         Assert.InRange(longest, 0.01f, 1.2f);
+    }
+
+    [Fact]
+    public void At_the_shop_it_sits_through_the_ad_picks_both_options_from_its_seed_presses_Next_and_stays_five_seconds_at_the_end()
+    {
+        var picks = new HashSet<(int Tire, int Color)>();
+        for (var seed = 1; seed <= 6; seed++)
+        {
+            // The menu's ad controller has a few seconds to load its ads before the shop asks for one.
+            using var run = new PlayerRun(seed, beforePlaying: game =>
+            {
+                game.Seconds(4f);
+                game.World.Scenes.Load(3);
+                game.Frames(1);
+            });
+            var adSeen = false;
+            long endSceneFrames = 0;
+
+            Assert.True(run.PlayUntil(() =>
+            {
+                adSeen |= AdDevice.Current.Screen.FullScreen is not null;
+                if (run.Game.World.Scenes.CurrentIndex == 4) endSceneFrames++;
+                return false;
+            }), $"seed {seed}: the player never finished");
+
+            Assert.Equal([3, 4], run.Loads);
+            Assert.True(adSeen, $"seed {seed}: the shop showed no ad to close");
+            Assert.Equal(1, run.Player.AdsSeen);
+            Assert.InRange(endSceneFrames, (long)(AutoPlayer.EndSceneSeconds * 60) - 2, (long)(AutoPlayer.EndSceneSeconds * 60) + 2);
+            picks.Add((GameManager.Instance.tireNumber, GameManager.Instance.carNumber));
+        }
+
+        // Six seeds, sixteen possible pairs: a player that always picked the same (or never picked) would give one.
+        Assert.True(picks.Count >= 3, $"the picks were {string.Join(", ", picks)}");
     }
 }

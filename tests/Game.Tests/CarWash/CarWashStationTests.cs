@@ -72,6 +72,12 @@ public class CarWashStationTests
         Assert.Equal(finishedBefore + 1, wash.Station.counter);
         Assert.Equal(1f, wash.Alpha("Arrow"));
         AssertNear(new Vector2(x, y), WashDriver.Flat(wash.Game.Object("Arrow").Position));
+
+        // The arrow's tip (the bottom of its drawn box) touches the top of the waiting tool, over the tool.
+        var arrow = wash.Game.Get<Renderer>("Arrow").Bounds;
+        var drawn = wash.Game.Get<Renderer>(tool).Bounds;
+        Assert.InRange(arrow.Min.Y - drawn.Max.Y, -0.01f, 0.05f);
+        Assert.InRange(arrow.Center.X, drawn.Min.X, drawn.Max.X);
     }
 
     [Theory]
@@ -184,23 +190,34 @@ public class CarWashStationTests
         Assert.Equal(6, wash.Station.counter);
         Assert.Single(game.Lines, l => l == "6");
         AssertNear(new Vector2(3.915129f, 1.307358f), WashDriver.Flat(dryer.Position));
+        var carBox = game.Get<Renderer>("car").Bounds;
+        Assert.True(game.Get<Renderer>("driyer").Bounds.Max.X >= carBox.Max.X, "the dryer does not reach the front of the car");
 
-        var firstPass = wash.FramesUntil(() => dyerSound.PlaybackTime < 0.05f && WashDriver.Flat(dryer.Position) == new Vector2(-3.34f, 1.31f));
+        // First pass: the blower runs all the way, starts over when the dryer turns, and the dryer passes the rear.
+        var firstPass = BlowUntil(wash, dyerSound, new Vector2(-3.34f, 1.31f), out var before);
         Assert.InRange(firstPass, 239, 241);
+        Assert.True(before > 3.9f, $"the blower had been playing {before} s when the dryer turned");
         Assert.True(dyerSound.IsPlaying);
+        Assert.InRange(dyerSound.PlaybackTime, 0f, 0.05f);
+        Assert.True(game.Get<Renderer>("driyer").Bounds.Min.X <= carBox.Min.X, "the dryer does not reach the rear of the car");
 
-        var secondPass = wash.FramesUntil(() => !dyerSound.IsPlaying && WashDriver.Flat(dryer.Position) == new Vector2(3.915129f, 1.307358f));
+        // The car leaves at height 0 whatever its height, keeping its depth.
+        var car = game.Object("car");
+        car.Position = new Vector3(car.Position.X, 0.4f, 0.3f);
+
+        // Second pass back: the blower runs all the way again and stops as the car is sent off.
+        var secondPass = BlowUntil(wash, dyerSound, new Vector2(3.915129f, 1.307358f), out _);
         Assert.InRange(secondPass, 239, 241);
+        Assert.False(dyerSound.IsPlaying);
         Assert.True(game.Get<AudioSource>("clappingSound").IsPlaying);
         Assert.True(game.Get<Engine.Particles.ParticleSystem>("collision").IsEmitting);
         Assert.True(game.Get<Engine.Particles.ParticleSystem>("partical1").IsEmitting);
 
-        var carZ = game.Object("car").Position.Z;
         game.Seconds(1f);
         Assert.Equal(-500f, game.Object("tire1").LocalEulerAngles.Z, 0);
         Assert.Equal(-500f, game.Object("tire2").LocalEulerAngles.Z, 0);
         game.Seconds(3.05f);
-        Assert.Equal(new Vector3(9f, 0f, carZ), game.Object("car").Position);
+        Assert.Equal(new Vector3(9f, 0f, 0.3f), car.Position);
         Assert.Equal(new Vector2(9f, 1.307358f), WashDriver.Flat(dryer.Position));
         Assert.Equal(1, game.World.Scenes.CurrentIndex);
 
@@ -226,6 +243,28 @@ public class CarWashStationTests
         Assert.Equal(7, station.counter);
         Assert.DoesNotContain(wash.Game.World.Objects.All, o => o.Get<Game.Interaction.Drag>() is not null);
         Assert.Empty(wash.Game.Lines);
+    }
+
+    /// <summary>
+    /// Steps until the dryer stands at <paramref name="turn"/>, the blower playing on every frame before; the frames
+    /// taken, and how long the blower had been playing on the frame before.
+    /// </summary>
+    private static int BlowUntil(WashDriver wash, AudioSource blower, Vector2 turn, out float playedBefore)
+    {
+        var dryer = wash.Game.Object("driyer");
+        playedBefore = 0f;
+        for (var frame = 1; frame <= 600; frame++)
+        {
+            var played = blower.PlaybackTime;
+            wash.Game.Frames(1);
+            if (WashDriver.Flat(dryer.Position) == turn)
+            {
+                playedBefore = played;
+                return frame;
+            }
+            Assert.True(blower.IsPlaying, $"the blower fell silent {frame} frames into the pass");
+        }
+        throw new InvalidOperationException("the dryer never turned");
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual)

@@ -87,6 +87,61 @@ public class WashSceneContentTests
         for (var i = 1; i <= 3; i++) Assert.True(colours.Contains($"color{i}"), $"color{i}");
     }
 
+    private static readonly string[] WorkAreas = ["rectWaterPump", "dusterRect"];
+
+    /// <summary>Everything the tools clean or burn off, each drawn on the car.</summary>
+    private static readonly string[] CarMarks =
+        [.. Enumerable.Range(1, 11).Select(i => $"waterDrops{i}"), .. Enumerable.Range(1, 4).Select(i => $"crash{i}"), "scratch1", "scratch2"];
+
+    public static TheoryData<int, string> ToolTurns => new()
+    {
+        { 0, "waterPipe" },
+        { 1, "duster" },
+        { 2, "waterPipe1" },
+        { 3, "cloth" },
+        { 4, "fireGun" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ToolTurns))]
+    public void A_tool_waits_outside_every_work_area_so_pressing_and_holding_it_there_cleans_nothing(int finishedBefore, string tool)
+    {
+        var wash = new WashDriver();
+        wash.FinishTools(finishedBefore);
+        wash.WaitForTurn(tool);
+        var spot = WashDriver.Flat(wash.Game.Object(tool).Position);
+        foreach (var area in WorkAreas)
+        {
+            Assert.False(wash.Game.Get<Renderer>(area).Bounds.ContainsStrict(spot), $"'{tool}' waits at {spot}, inside '{area}'");
+        }
+
+        var overlays = CarMarks.Append("carDust").Append("dropWater").Append("bubblesDrops").ToArray();
+        var before = overlays.Select(wash.Alpha).ToArray();
+        wash.Grab(tool);
+        wash.Game.Frames(30);
+        Assert.Equal(before, overlays.Select(wash.Alpha).ToArray());
+        Assert.Equal(1f, wash.Alpha("Arrow"));
+        Assert.True(wash.HasDrag(tool));
+    }
+
+    [Theory]
+    [InlineData("rectWaterPump")]
+    [InlineData("dusterRect")]
+    public void A_work_area_reaches_both_ends_of_the_car_and_holds_every_mark_on_it(string area)
+    {
+        var game = new GameHarness(1);
+        game.Frames(1);
+        var box = game.Get<Renderer>(area).Bounds;
+        var car = game.Get<Renderer>("car").Bounds;
+        Assert.InRange(box.Min.X, car.Min.X - 0.25f, car.Min.X + 0.25f);
+        Assert.InRange(box.Max.X, car.Max.X - 0.25f, car.Max.X + 0.25f);
+        foreach (var mark in CarMarks)
+        {
+            var centre = game.Get<Renderer>(mark).Bounds.Center;
+            Assert.True(box.ContainsStrict(centre), $"'{mark}' at {centre} is outside '{area}'");
+        }
+    }
+
     private static bool RidesOn(SceneObject rider, string carrier)
     {
         for (var p = rider.Parent; p is not null; p = p.Parent)

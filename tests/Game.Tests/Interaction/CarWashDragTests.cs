@@ -16,7 +16,7 @@ public class CarWashDragTests
         var wash = new WashDriver();
         wash.WaitForTurn("waterPipe");
         var pipe = wash.Game.Object("waterPipe");
-        var grip = new Vector2(1.2f, 0.5f);
+        var grip = new Vector2(0.7f, 0.5f);
         wash.Game.PointerDown(WashDriver.Flat(pipe.Position) + grip);
         wash.Game.Frames(1);
 

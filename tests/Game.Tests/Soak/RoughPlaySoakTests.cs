@@ -19,7 +19,7 @@ public sealed class RoughPlaySoakTests
     [MemberData(nameof(Seeds))]
     public void A_rough_run_still_washes_the_car_to_the_end(int seed)
     {
-        var run = new PlayerRun(seed, RoughPlay.Typical);
+        using var run = new PlayerRun(seed, RoughPlay.Typical);
 
         var arrived = run.PlayUntil(() => run.Game.World.Scenes.CurrentIndex == 2 && run.Player.Visits[^2] is { Scene: 1, LeftByButton: false });
 

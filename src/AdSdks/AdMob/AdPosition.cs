@@ -1,0 +1,6 @@
+namespace AdSdks.AdMob;
+
+public enum AdPosition
+{
+    Top,
+}

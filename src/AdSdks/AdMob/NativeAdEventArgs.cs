@@ -1,0 +1,6 @@
+namespace AdSdks.AdMob;
+
+public sealed class NativeAdEventArgs(NativeAd nativeAd) : EventArgs
+{
+    public NativeAd NativeAd { get; } = nativeAd;
+}

@@ -1,0 +1,10 @@
+namespace AdSdks.Simulation;
+
+public enum FullScreenAdKind
+{
+    Interstitial,
+    Rewarded,
+    RewardedInterstitial,
+    Video,
+    RewardedVideo,
+}

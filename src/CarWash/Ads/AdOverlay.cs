@@ -1,0 +1,188 @@
+using System.Numerics;
+using AdSdks.AdMob;
+using AdSdks.Simulation;
+using CarWash.Desktop;
+using CarWash.Drawing;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Scenes;
+using Engine.UI;
+using Raylib_cs;
+using EngineColor = Engine.Rendering.Color;
+
+namespace CarWash.Ads;
+
+/// <summary>
+/// Draws what the ad networks put on the device screen over the game: the banner across the top and the
+/// full-screen ad with its close button, call to action and countdown. While a full-screen ad is up it takes the
+/// mouse and the game gets none.
+/// </summary>
+internal sealed class AdOverlay : IDisposable
+{
+    private const int Segments = 12;
+    private const int LongestCountdown = 60;
+
+    private static readonly Color Dim = new(8, 14, 30, 190);
+    private static readonly Color Amber = new(255, 179, 0, 255);
+    private static readonly Color AdMobAccent = new(46, 155, 255, 255);
+    private static readonly Color OrvaneAccent = new(255, 94, 158, 255);
+    private static readonly Color OrvaneCard = new(49, 24, 94, 255);
+    private static readonly Color LightText = new(107, 122, 153, 255);
+
+    private readonly AdScreen _screen;
+    private readonly GameLog _log;
+    private readonly ArtReports _artReports = new();
+    private readonly SvgImages _images;
+    private readonly TextureCache _textures;
+    private readonly TextPainter _painter;
+    private readonly Dictionary<(string Text, bool Centred), UIText> _labels = [];
+    private readonly string[] _rewardIn = new string[LongestCountdown + 1];
+    private readonly string[] _endsIn = new string[LongestCountdown + 1];
+
+    public AdOverlay(World world, GameLog log, AdScreen screen, ArtDiskCache? artCache)
+    {
+        _screen = screen;
+        _log = log;
+        _images = new SvgImages(world.Content, _artReports.Log);
+        _textures = new TextureCache(new ArtSource(world.Content, _images, artCache));
+        _painter = new TextPainter(world.Content.FontPath, log);
+        for (var i = 0; i <= LongestCountdown; i++)
+        {
+            _rewardIn[i] = $"Reward in {i} s";
+            _endsIn[i] = $"Ends in {i} s";
+        }
+    }
+
+    /// <summary>
+    /// Gives the mouse to the ads when they want it: clicks on the full-screen ad (or the banner) go to the ad and the
+    /// game hears nothing; a press the game was holding is let go. False when the game should get the mouse.
+    /// </summary>
+    public bool TakesPointer(PointerInput pointer, Letterbox letterbox)
+    {
+        var mouse = Raylib.GetMousePosition();
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (_screen.FullScreen is { } ad)
+        {
+            if (pointer.IsDown) pointer.Up(pointer.Screen);
+            if (!pressed) return true;
+            var layout = AdCardLayout.For(letterbox);
+            if (Raylib.CheckCollisionPointRec(mouse, layout.Close)) ad.Close();
+            else if (Raylib.CheckCollisionPointRec(mouse, layout.CallToAction)) ad.Click();
+            return true;
+        }
+        if (!pressed || pointer.IsDown || _screen.Banner is not { } banner) return false;
+        if (!Raylib.CheckCollisionPointRec(mouse, BannerArea(letterbox))) return false;
+        banner.Click();
+        return true;
+    }
+
+    public void Draw(Letterbox letterbox)
+    {
+        _textures.BeginFrame();
+        _artReports.PassOn(_log);
+        Raylib.BeginScissorMode(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height);
+        if (_screen.Banner is { } banner) DrawBanner(banner, letterbox);
+        if (_screen.FullScreen is { IsOver: false } ad) DrawFullScreen(ad, letterbox);
+        Raylib.EndScissorMode();
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _painter.Dispose();
+        _images.Dispose();
+    }
+
+    private static Rectangle BannerArea(Letterbox letterbox) =>
+        new(letterbox.X, letterbox.Y, letterbox.Width, ShownBanner.HeightFor(letterbox.Height));
+
+    private void DrawBanner(ShownBanner banner, Letterbox letterbox)
+    {
+        var area = BannerArea(letterbox);
+        var h = area.Height;
+        var s = h / 64f;
+        Raylib.DrawRectangleRec(area, Color.White);
+        Raylib.DrawRectangle((int)area.X, (int)(area.Y + h - 2f * s), (int)area.Width, (int)MathF.Max(1f, 2f * s), new Color(205, 215, 232, 255));
+        var creative = banner.Creative;
+        var badge = new Rectangle(area.X + 10f * s, area.Y + (h - 24f * s) / 2f, 84f * s, 24f * s);
+        Raylib.DrawRectangleRounded(badge, 1f, Segments, Amber);
+        Text("Test Ad", new Vector2(badge.X + badge.Width / 2f, badge.Y + badge.Height / 2f), 15f * s, Color.White, centred: true);
+        var icon = new Rectangle(badge.X + badge.Width + 12f * s, area.Y + 6f * s, h - 14f * s, h - 14f * s);
+        Image(creative.Icon, icon);
+        var textLeft = icon.X + icon.Width + 12f * s;
+        Text(creative.Headline, new Vector2(textLeft, area.Y + h * 0.34f), 20f * s, new Color(31, 42, 68, 255), centred: false);
+        Text(creative.Body, new Vector2(textLeft, area.Y + h * 0.7f), 14f * s, LightText, centred: false);
+        var cta = new Rectangle(area.X + area.Width - 170f * s, area.Y + 12f * s, 150f * s, h - 26f * s);
+        Raylib.DrawRectangleRounded(cta, 1f, Segments, AdMobAccent);
+        Text(creative.CallToAction, new Vector2(cta.X + cta.Width / 2f, cta.Y + cta.Height / 2f), 18f * s, Color.White, centred: true);
+        Image(TestCreatives.AdChoicesImage, new Rectangle(cta.X - 26f * s, area.Y + 4f * s, 16f * s, 16f * s));
+    }
+
+    private void DrawFullScreen(FullScreenAd ad, Letterbox letterbox)
+    {
+        Raylib.DrawRectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height, Dim);
+        var l = AdCardLayout.For(letterbox);
+        var s = l.Scale;
+        var orvane = ad.Network == AdSdks.Orvane.OrvaneAds.Network;
+        var card = orvane ? OrvaneCard : Color.White;
+        var accent = orvane ? OrvaneAccent : AdMobAccent;
+        var headlineColor = orvane ? Color.White : new Color(31, 42, 68, 255);
+        var bodyColor = orvane ? new Color(214, 196, 255, 255) : LightText;
+        var shadow = l.Card with { X = l.Card.X + 6f * s, Y = l.Card.Y + 10f * s };
+        Raylib.DrawRectangleRounded(shadow, 0.08f, Segments, new Color(0, 0, 0, 90));
+        Raylib.DrawRectangleRounded(l.Card, 0.08f, Segments, card);
+
+        Raylib.DrawRectangleRounded(l.Badge, 1f, Segments, Amber);
+        Text("Test Ad", Centre(l.Badge), 17f * s, Color.White, centred: true);
+        Text(orvane ? "Orvane video" : "AdMob", new Vector2(l.Badge.X + l.Badge.Width + 12f * s, l.Badge.Y + l.Badge.Height / 2f), 17f * s, bodyColor, centred: false);
+
+        var creative = ad.Creative;
+        var picture = creative.Images.Count > 0 ? creative.Images[0] : "image_blank";
+        Image(picture, l.Image);
+        if (ad.CountdownSeconds > 0f) DrawCountdown(ad, l, accent);
+        Image(creative.Icon, l.Icon);
+        Text(creative.Headline, l.Headline, 30f * s, headlineColor, centred: false);
+        Text(creative.Advertiser, l.Body, 18f * s, bodyColor, centred: false);
+        Raylib.DrawRectangleRounded(l.CallToAction, 1f, Segments, accent);
+        Text(creative.CallToAction, Centre(l.CallToAction), 28f * s, Color.White, centred: true);
+        Image("close", l.Close);
+    }
+
+    private void DrawCountdown(FullScreenAd ad, AdCardLayout l, Color accent)
+    {
+        var s = l.Scale;
+        var remaining = ad.RemainingSeconds;
+        var seconds = Math.Clamp((int)MathF.Ceiling(remaining), 0, LongestCountdown);
+        var rewarded = ad.Kind is FullScreenAdKind.Rewarded or FullScreenAdKind.RewardedInterstitial or FullScreenAdKind.RewardedVideo;
+        Raylib.DrawRectangleRounded(l.Countdown, 1f, Segments, new Color(31, 41, 55, 220));
+        Text(rewarded ? _rewardIn[seconds] : _endsIn[seconds], Centre(l.Countdown), 17f * s, Color.White, centred: true);
+        var progress = 1f - remaining / ad.CountdownSeconds;
+        var bar = new Rectangle(l.Image.X, l.Image.Y + l.Image.Height - 8f * s, l.Image.Width, 8f * s);
+        Raylib.DrawRectangleRec(bar, new Color(0, 0, 0, 110));
+        Raylib.DrawRectangleRec(bar with { Width = bar.Width * Math.Clamp(progress, 0f, 1f) }, accent);
+    }
+
+    private static Vector2 Centre(Rectangle r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+
+    private void Image(string name, Rectangle where) => Image(AdTexture.Collection, where, name);
+
+    private void Image(string collection, Rectangle where, string name)
+    {
+        var key = TextureKey.ForCoverage(collection, name, where.Width, where.Height, repeat: false);
+        // An image still being rasterised shows up a frame or two later.
+        if (_textures.TryGet(key, out var texture) != TextureState.Ready) return;
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), where, Vector2.Zero, 0f, Color.White);
+    }
+
+    private void Text(string text, Vector2 anchor, float height, Color color, bool centred)
+    {
+        // One label per text keeps its encoded letters from frame to frame.
+        if (!_labels.TryGetValue((text, centred), out var label))
+        {
+            label = new UIText { Text = text, Alignment = centred ? TextAlignment.Center : TextAlignment.Left };
+            _labels[(text, centred)] = label;
+        }
+        label.Color = new EngineColor(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+        _painter.Draw(label, anchor, height, 0f);
+    }
+}

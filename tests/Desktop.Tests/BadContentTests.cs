@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Desktop.Tests;
+
+/// <summary>The program refuses to start on a broken content file: exit code 2 and one error line saying what is wrong.</summary>
+public sealed class BadContentTests : IDisposable
+{
+    private const int UsageError = 2;
+
+    private readonly ProgramCopy _program = new();
+
+    public void Dispose() => _program.Dispose();
+
+    /// <summary>How a file is spoilt, the scene the run starts in, and the start of the one error line expected.</summary>
+    public static TheoryData<string, int, string> BrokenFiles => new()
+    {
+        { "build list holds null", 0, "scenes/build.json: must be a JSON array of scene file names, not null" },
+        { "build list is a folder", 0, "scenes/build.json: is a folder, not a file" },
+        { "engine bay scene is not JSON", 0, "engine.json: not valid JSON (line 1)" },
+        { "engine bay scene is not JSON", 1, "engine.json: not valid JSON (line 1)" },
+        { "engine bay scene is a folder", 1, "engine.json: is a folder, not a file" },
+        { "engine bay scene links to /dev/zero", 0, "engine.json: is a link to '/dev/zero', which is empty or is not a regular file" },
+        { "engine bay scene is a pipe", 0, "engine.json: is empty or is not a regular file" },
+        { "shower rate 200000", 0, "particles/shower.json: field 'rate': must be from 0 to 1000, not 200000" },
+        { "sparkles burst 100000000", 0, "particles/sparkles.json: field 'burst': must be a whole number from 0 to 5000, not 100000000" },
+        { "spray maxParticles 2147483647", 1, "particles/spray.json: field 'maxParticles': must be a whole number from 1 to 5000, not 2147483647" },
+        { "click sound byte rate 0", 0, "sounds/click.wav: the fmt chunk gives a byte rate of 0" },
+        { "settings link of 100 KB", 0, $"links.json: field 'ratingLink': must be an http or https link, not 'ftp://{new string('a', 74)}…'" },
+    };
+
+    [LinuxTheory]
+    [MemberData(nameof(BrokenFiles))]
+    public async Task A_broken_file_stops_the_start_with_one_line_naming_it_and_exit_code_2(string how, int scene, string message)
+    {
+        Spoil(how);
+
+        var run = await _program.RunAsync(["--headless", "--frames", "5", "--scene", $"{scene}", "--settings", "links.json"]);
+
+        run.ExpectExit(UsageError);
+        Assert.Empty(run.Output);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith($"error: {message}", line);
+        Assert.InRange(line.Length, 0, 300);
+    }
+
+    private void Spoil(string how)
+    {
+        var settings = Path.Combine(_program.Folder, "links.json");
+        File.WriteAllText(settings, "{}");
+        var engineBay = _program.Asset("scenes/engine.json");
+        switch (how)
+        {
+            case "build list holds null":
+                File.WriteAllText(_program.Asset("scenes/build.json"), "null");
+                break;
+            case "build list is a folder":
+                File.Delete(_program.Asset("scenes/build.json"));
+                Directory.CreateDirectory(_program.Asset("scenes/build.json"));
+                break;
+            case "engine bay scene is not JSON":
+                File.WriteAllText(engineBay, "{ \"objects\": [");
+                break;
+            case "engine bay scene is a folder":
+                File.Delete(engineBay);
+                Directory.CreateDirectory(engineBay);
+                break;
+            case "engine bay scene links to /dev/zero":
+                File.Delete(engineBay);
+                File.CreateSymbolicLink(engineBay, "/dev/zero");
+                break;
+            case "engine bay scene is a pipe":
+                File.Delete(engineBay);
+                using (var mkfifo = Process.Start("mkfifo", [engineBay]))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "shower rate 200000":
+                Replace("particles/shower.json", "\"rate\": 110", "\"rate\": 200000");
+                break;
+            case "sparkles burst 100000000":
+                Replace("particles/sparkles.json", "\"burst\": 45", "\"burst\": 100000000");
+                break;
+            case "spray maxParticles 2147483647":
+                Replace("particles/spray.json", "\"maxParticles\": 200", "\"maxParticles\": 2147483647");
+                break;
+            case "click sound byte rate 0":
+                var wav = File.ReadAllBytes(_program.Asset("sounds/click.wav"));
+                // The byte rate sits at offset 28 of a canonical header.
+                Array.Clear(wav, 28, 4);
+                File.WriteAllBytes(_program.Asset("sounds/click.wav"), wav);
+                break;
+            case "settings link of 100 KB":
+                File.WriteAllText(settings, $"{{ \"ratingLink\": \"ftp://{new string('a', 100_000)}\" }}");
+                break;
+            default:
+                throw new ArgumentException($"no way to spoil a file called '{how}'", nameof(how));
+        }
+    }
+
+    private void Replace(string asset, string from, string to)
+    {
+        var path = _program.Asset(asset);
+        var text = File.ReadAllText(path);
+        Assert.Contains(from, text);
+        File.WriteAllText(path, text.Replace(from, to, StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,146 @@
+using AdSdks.AdMob;
+using AdSdks.Orvane;
+using AdSdks.Simulation;
+using Xunit;
+
+namespace Game.Tests.Ads;
+
+public class RewardRuleTests
+{
+    private const string Grant = " give 100 coins to player";
+
+    [Theory]
+    [InlineData("rewarded", "100 coins", new[] { Grant, "HandleRewardedAdRewarded event received for 10 coins", "HandleRewardedAdClosed event received" })]
+    [InlineData("rewarded", "50 gems", new[] { "HandleRewardedAdRewarded event received for 10 coins", "HandleRewardedAdClosed event received" })]
+    [InlineData("rewarded", "100 Coins", new[] { "HandleRewardedAdRewarded event received for 10 coins", "HandleRewardedAdClosed event received" })]
+    [InlineData("paid", "100 coins", new[] { "Rewarded interstitial ad has presented.", Grant, "Rewarded interstitial ad has received a paid event.", "Rewarded interstitial ad has dismissed presentation." })]
+    [InlineData("paid", "50 gems", new[] { "Rewarded interstitial ad has presented.", "Rewarded interstitial ad has received a paid event.", "Rewarded interstitial ad has dismissed presentation." })]
+    [InlineData("orvane finished", "100 coins", new[] { Grant })]
+    [InlineData("orvane finished", " 100 coins", new string[0])]
+    public void A_reward_event_grants_only_the_exact_coins_tag_and_always_empties_it(string source, string tag, string[] lines)
+    {
+        using var ads = new AdHarness(new AdSimulationSettings { Viewer = AdViewer.WatchesToEnd });
+        ads.Seconds(0.5f);
+        OrvaneAds.IsReady(ads.Controller.OrvaneRewardedId);
+        ads.Seconds(3f);
+
+        var written = ads.After(() =>
+        {
+            if (source == "rewarded") ads.Controller.ShowRewardedAd(tag);
+            else if (source == "paid") ads.Controller.ShowRewardedInterstitialAd(tag);
+            else ads.Controller.ShowOrvaneRewarded(tag);
+        }, seconds: 5.5f);
+
+        // Events the test does not look at: the opening line and reloads after a show.
+        Assert.Equal(lines, written.Where(l => l != "HandleRewardedAdOpening event received"));
+        Assert.Equal("", ads.Controller.reward);
+        Assert.Equal("none", ads.OnScreen);
+    }
+
+    [Fact]
+    public void The_earned_reward_callback_of_a_rewarded_interstitial_grants_nothing()
+    {
+        using var ads = new AdHarness(new AdSimulationSettings { Viewer = AdViewer.WatchesToEnd });
+        ads.Seconds(2f);
+        ads.After(() => ads.Controller.ShowRewardedInterstitialAd("100 coins"));
+        Assert.Equal(1, ads.Count(Grant));
+
+        // A tag set while the ad plays is still pending after the ad was watched to its end.
+        ads.Controller.reward = "100 coins";
+        ads.Seconds(5.5f);
+        Assert.Equal(1, ads.Count("Rewarded interstitial ad has dismissed presentation."));
+        Assert.Equal(1, ads.Count(Grant));
+        Assert.Equal("100 coins", ads.Controller.reward);
+    }
+
+    [Theory]
+    [InlineData("closed by the player")]
+    [InlineData("orvane skipped")]
+    [InlineData("orvane failed")]
+    [InlineData("admob failed to show")]
+    public void The_tag_stays_pending_through_closes_skips_and_failures_until_a_reward_event(string ending)
+    {
+        using var ads = new AdHarness(settings: AdHarness.Ids(s => ending == "admob failed to show" ? s with { RewardedId = "" } : s));
+        ads.Seconds(0.5f);
+        OrvaneAds.IsReady(ads.Controller.OrvaneRewardedId);
+        ads.Seconds(3f);
+        var mark = ads.Lines.Count;
+
+        switch (ending)
+        {
+            case "closed by the player":
+                ads.Controller.ShowRewardedAd("100 coins");
+                ads.Seconds(1f);
+                ads.Device.Screen.FullScreen!.Close();
+                break;
+            case "orvane skipped":
+                ads.Controller.ShowOrvaneRewarded("100 coins");
+                ads.Seconds(1f);
+                ads.Device.Screen.FullScreen!.Close();
+                break;
+            case "orvane failed":
+                // An interstitial is up, so the second network cannot play its video.
+                ads.Controller.ShowInterstitialAd();
+                ads.Controller.reward = "100 coins";
+                ads.Controller.ShowOrvaneInterstitial();
+                ads.Seconds(1f);
+                ads.Device.Screen.FullScreen!.Close();
+                break;
+            default:
+                ads.Controller.ShowRewardedAd("100 coins");
+                break;
+        }
+        ads.Seconds(0.5f);
+        var written = ads.Lines.Skip(mark).ToList();
+        Assert.DoesNotContain(Grant, written);
+        Assert.DoesNotContain(written, l => l.StartsWith("HandleRewardedAdRewarded", StringComparison.Ordinal));
+        Assert.Equal(ending == "orvane failed", written.Contains("warning: The ad did not finish due to an error."));
+        Assert.Equal(ending == "admob failed to show", written.Any(l => l.StartsWith("HandleRewardedAdFailedToShow", StringComparison.Ordinal)));
+        Assert.Equal("100 coins", ads.Controller.reward);
+
+        // The next reward event pays it out, whatever its network: here a finished second-network interstitial.
+        Assert.Equal([Grant], ads.After(ads.Controller.ShowOrvaneInterstitial, seconds: 5.5f));
+        Assert.Equal("", ads.Controller.reward);
+    }
+
+    [Fact]
+    public void A_simulated_viewer_who_closes_early_earns_nothing_and_leaves_the_tag()
+    {
+        using var ads = new AdHarness(new AdSimulationSettings { Viewer = AdViewer.ClosesEarly });
+        ads.Seconds(2f);
+        Assert.Equal(
+            ["HandleRewardedAdOpening event received", "HandleRewardedAdClosed event received"],
+            ads.After(() => ads.Controller.ShowRewardedAd("100 coins"), seconds: 5.5f));
+        Assert.Equal("100 coins", ads.Controller.reward);
+    }
+
+    [Fact]
+    public void A_finished_second_network_interstitial_pays_out_a_tag_left_by_a_closed_rewarded_ad()
+    {
+        using var ads = new AdHarness();
+        ads.Seconds(3f);
+        ads.Controller.ShowRewardedAd("100 coins");
+        ads.Seconds(1f);
+        ads.Device.Screen.FullScreen!.Close();
+        ads.Seconds(0.5f);
+        Assert.Equal("100 coins", ads.Controller.reward);
+
+        var written = ads.After(ads.Controller.ShowOrvaneInterstitial, seconds: 5.5f);
+        Assert.Equal([Grant], written);
+        Assert.Equal("", ads.Controller.reward);
+    }
+
+    [Theory]
+    [InlineData(10d, "coins", "HandleRewardedAdRewarded event received for 10 coins")]
+    [InlineData(2.5d, "gems", "HandleRewardedAdRewarded event received for 2.5 gems")]
+    [InlineData(1000000d, "coins", "HandleRewardedAdRewarded event received for 1000000 coins")]
+    public void The_earned_reward_line_follows_the_grant_and_writes_the_amount_in_the_general_format(double amount, string type, string line)
+    {
+        using var ads = new AdHarness();
+        ads.Game.Frames(1);
+        ads.Controller.reward = "100 coins";
+        var mark = ads.Lines.Count;
+        ads.Controller.HandleUserEarnedReward(null, new Reward(type, amount));
+        Assert.Equal([Grant, line], ads.Lines.Skip(mark));
+    }
+}
