@@ -39,6 +39,7 @@ internal static class BareLoop
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
+            foreach (var fill in list.Fills) Raylib.DrawRectangle((int)fill.X, (int)fill.Y, (int)fill.Width, (int)fill.Height, Color.SkyBlue);
             foreach (var quad in list.Quads)
             {
                 var texture = textures[(quad.TextureWidth, quad.TextureHeight)];

@@ -9,6 +9,9 @@ internal sealed class DrawList
 
     public List<Panel> Panels { get; init; } = [];
 
+    /// <summary>Plain rectangles, such as the camera's background colour over the viewport.</summary>
+    public List<Panel> Fills { get; init; } = [];
+
     internal sealed record Quad(int TextureWidth, int TextureHeight, float[] Source, float[] Destination, float[] Origin, float Rotation, byte[] Tint);
 
     internal sealed record Label(string Text, float X, float Y, float Height, bool Outlined);

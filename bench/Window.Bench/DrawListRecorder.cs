@@ -17,6 +17,8 @@ internal static class DrawListRecorder
     {
         var list = new DrawList();
         var screen = new ScreenMapping(world.Camera, letterbox);
+        // The drawer fills the viewport with the camera's colour before the first sprite.
+        list.Fills.Add(new DrawList.Panel(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height, 0f));
         var order = new Engine.Rendering.DrawOrder();
         order.Gather(world.Renderers);
         for (var i = 0; i < order.Count; i++)
