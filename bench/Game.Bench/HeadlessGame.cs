@@ -1,3 +1,4 @@
+using AdSdks.Simulation;
 using Engine.Content;
 using Engine.Scenes;
 using Game.Autoplay;
@@ -22,6 +23,8 @@ public sealed class HeadlessGame
         // The game keeps run-wide statics (the music keeper, the ad controller); ending the last world frees them.
         current?.World.Shutdown();
         current = this;
+        // As with the program's --autoplay, the player is the one who closes the ads.
+        AdDevice.Install(new AdSimulationSettings { Viewer = AdViewer.Person, Seed = seed });
         World = new World(SharedContent.Value, seed: seed);
         World.LoadFirstScene(scene);
         Player = new AutoPlayer(World, seed, rough);
