@@ -38,6 +38,7 @@ public sealed class AutoPlayer
     private const int RestFrames = 10;
     private const int ButtonHoldFrames = 4;
     private const int TouchHoldFrames = 4;
+    private const int AreaHoldFrames = 20;
 
     // The pointer crosses the view in about half a second, never faster than a few frames per move.
     private const float PointerSpeed = 30f;
@@ -252,6 +253,10 @@ public sealed class AutoPlayer
             {
                 if (letGoHalfway && touch == 1) break;
                 foreach (var frame in Touch(targets[touch % targets.Count], contact, reach)) yield return frame;
+                if ((touch + 1) % targets.Count != 0 || !Holding(tool)) continue;
+                // After each round of touches, the tool itself over its area, for a tool that also works that way.
+                foreach (var frame in MoveTo(area.Center - grip)) yield return frame;
+                foreach (var frame in Hold(tool, AreaHoldFrames)) yield return frame;
             }
         }
         else
