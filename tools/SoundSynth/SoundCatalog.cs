@@ -16,6 +16,8 @@ internal static class SoundCatalog
         new("click.wav", ClickSound.Render),
         new("sparkle.wav", SparkleSound.Render),
         new("fanfare.wav", FanfareSound.Render),
+        new("greenTool.wav", ImpactWrenchSound.Render, IsLoop: true),
+        new("oilDrop.wav", OilGlugSound.Render, IsLoop: true),
         new("music.wav", MusicTrack.Render, IsLoop: true, PeakDb: -3),
     ];
 }

@@ -10,7 +10,7 @@ using Xunit;
 
 namespace Game.Tests.Interaction;
 
-/// <summary>The engine bay's rows of the tool table, on the engine bay scene with a recording station.</summary>
+/// <summary>The engine bay's rows of the tool table, in scene 2 emptied of its objects, with a recording station.</summary>
 public class EngineBayDragTests
 {
     private static readonly Vector2 ToolStart = new(-6f, -3.5f);
@@ -21,8 +21,10 @@ public class EngineBayDragTests
         public Bay(string toolName)
         {
             Game = new GameHarness(2);
-            Game.Frames(1);
             var world = Game.World;
+            // An engine bay of this fixture's own: the authored objects go, so every name finds the stand-ins.
+            foreach (var authored in world.Objects.All.Where(o => o.Parent is null && !o.KeptAcrossLoads).ToList()) world.Destroy(authored);
+            Game.Frames(1);
             Station = world.CreateObject("Engin_Repair").Add(new EngineBayStationDouble());
             var arrow = world.CreateObject("Arrow");
             arrow.Add(new Sprite(Collection("arrow")) { Color = Color.WhiteAlpha(1f) });
