@@ -9,38 +9,41 @@ namespace Game.Tests.Autoplay;
 public sealed class AutoPlayerTests
 {
     private const int CarWashTools = 5;
+    private const int EngineBayTools = 7;
 
     [Theory]
     [InlineData(1)]
     [InlineData(7)]
-    public void Plays_from_the_menu_through_the_whole_car_wash_into_the_engine_bay(int seed)
+    public void Plays_the_whole_game_through_the_pointer_from_the_menu_to_the_end_scene(int seed)
     {
         using var run = new PlayerRun(seed);
 
-        Assert.True(run.PlayUntil(() => run.Game.World.Scenes.CurrentIndex == 2), "the player never left the car wash");
+        Assert.True(run.PlayUntil(), $"the player got stuck in scene {run.Game.World.Scenes.CurrentIndex}");
 
-        Assert.Equal([1, 2], run.Loads);
-        var wash = run.Player.Visits[1];
-        Assert.Equal(1, wash.Scene);
-        Assert.Equal(CarWashTools, wash.ToolsFinished);
-        // The wash ends by itself after the dryer; the player must not have skipped it with Next.
-        Assert.False(wash.LeftByButton);
-        Assert.True(run.Player.Visits[0].LeftByButton);
-        // Both scratches were burnt off, and the station reached its dryer step once.
+        Assert.Equal([1, 2, 3, 4], run.Loads);
+        var visits = run.Player.Visits;
+        Assert.Equal(CarWashTools, visits[1].ToolsFinished);
+        Assert.Equal(EngineBayTools, visits[2].ToolsFinished);
+        // The wash moves on by itself after the dryer: the player must not have skipped it with Next. The bay waits
+        // for its Next button, the menu for Play and the shop for Next.
+        Assert.Equal([true, false, true, true], visits.Take(4).Select(visit => visit.LeftByButton));
+        // Both scratches were burnt off, and each station reached its numbered steps once.
         Assert.Contains("sratch1", run.Game.Lines);
         Assert.Contains("sratch2", run.Game.Lines);
-        Assert.Single(run.Game.Lines, "6");
+        Assert.Equal(2, run.Game.Lines.Count(line => line == "6"));
+        Assert.Single(run.Game.Lines, "7");
     }
 
     [Fact]
     public void The_same_seed_plays_the_same_game()
     {
-        using var first = new PlayerRun(3);
-        first.PlayUntil(() => first.Game.World.Scenes.CurrentIndex == 2);
+        var first = new PlayerRun(3);
+        Assert.True(first.PlayUntil());
         var firstLines = first.Game.Lines.ToArray();
         var firstFrames = first.Frames;
+        first.Dispose();
         using var second = new PlayerRun(3);
-        second.PlayUntil(() => second.Game.World.Scenes.CurrentIndex == 2);
+        Assert.True(second.PlayUntil());
 
         Assert.Equal(firstLines, second.Game.Lines);
         Assert.Equal(firstFrames, second.Frames);

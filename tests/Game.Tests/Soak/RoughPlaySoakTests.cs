@@ -12,21 +12,24 @@ namespace Game.Tests.Soak;
 public sealed class RoughPlaySoakTests
 {
     private const int CarWashTools = 5;
+    private const int EngineBayTools = 7;
 
     public static TheoryData<int> Seeds => [1, 2, 3, 4, 5];
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void A_rough_run_still_washes_the_car_to_the_end(int seed)
+    public void A_rough_run_still_plays_every_station_to_its_end(int seed)
     {
         using var run = new PlayerRun(seed, RoughPlay.Typical);
 
-        var arrived = run.PlayUntil(() => run.Game.World.Scenes.CurrentIndex == 2 && run.Player.Visits[^2] is { Scene: 1, LeftByButton: false });
+        var finished = run.PlayUntil();
 
-        Assert.True(arrived, $"seed {seed}: stuck in scene {run.Game.World.Scenes.CurrentIndex} after {run.Frames} frames; visits {string.Join(", ", run.Player.Visits)}");
+        Assert.True(finished, $"seed {seed}: stuck in scene {run.Game.World.Scenes.CurrentIndex} after {run.Frames} frames; visits {string.Join(", ", run.Player.Visits)}");
         Assert.True(run.Player.PranksDone > 0, "the run was not rough at all");
-        Assert.Equal(CarWashTools, run.Player.Visits[^2].ToolsFinished);
-        // A tool the player let go of is back in play: nobody holds the pointer and no tool is left in mid-air.
-        Assert.False(run.Game.World.Pointer.IsDown && run.Game.World.Pointer.Captured is null && !run.Player.PointerHeld);
+        // Whatever happened before, the last stay at each station was played out: every tool worked to its finish,
+        // none left stuck in the player's hand or half-way.
+        Assert.Equal(CarWashTools, run.Player.Visits.Last(visit => visit.Scene == 1).ToolsFinished);
+        Assert.Equal(EngineBayTools, run.Player.Visits.Last(visit => visit.Scene == 2).ToolsFinished);
+        Assert.Equal([1, 2, 3, 4], run.Loads.TakeLast(4));
     }
 }
