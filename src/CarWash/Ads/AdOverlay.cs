@@ -39,13 +39,14 @@ internal sealed class AdOverlay : IDisposable
     private readonly string[] _rewardIn = new string[LongestCountdown + 1];
     private readonly string[] _endsIn = new string[LongestCountdown + 1];
 
-    public AdOverlay(World world, GameLog log, AdScreen screen, ArtDiskCache? artCache)
+    /// <summary>The overlay writes with <paramref name="painter"/>, the scene's own, so the font is loaded once.</summary>
+    public AdOverlay(World world, GameLog log, AdScreen screen, ArtDiskCache? artCache, TextPainter painter)
     {
         _screen = screen;
         _log = log;
         _images = new SvgImages(world.Content, _artReports.Log);
         _textures = new TextureCache(new ArtSource(world.Content, _images, artCache));
-        _painter = new TextPainter(world.Content.FontPath, log);
+        _painter = painter;
         for (var i = 0; i <= LongestCountdown; i++)
         {
             _rewardIn[i] = $"Reward in {i} s";
@@ -89,7 +90,6 @@ internal sealed class AdOverlay : IDisposable
     public void Dispose()
     {
         _textures.Dispose();
-        _painter.Dispose();
         _images.Dispose();
     }
 

@@ -49,7 +49,7 @@ internal static class DesktopRun
         var world = session.CreateWorld(audio.Output, new SystemLinkOpener());
         audio.Attach(world);
         using var drawer = new SceneDrawer(world, session.Log, artCache);
-        using var ads = new AdOverlay(world, session.Log, device.Screen, artCache);
+        using var ads = new AdOverlay(world, session.Log, device.Screen, artCache, drawer.Text);
 
         var pointer = new PointerFeed();
         var cursorShown = true;

@@ -37,14 +37,18 @@ internal sealed class SceneDrawer : IDisposable
         _images = new SvgImages(world.Content, _artReports.Log);
         _textures = new TextureCache(new ArtSource(world.Content, _images, artCache));
         _text = new TextPainter(world.Content.FontPath, log);
-        world.Scenes.Loaded += _ => _mayMissArt = true;
+        world.Scenes.Loaded += _ =>
+        {
+            _mayMissArt = true;
+            _textures.SceneChanged();
+        };
     }
 
     /// <summary>Outlines areas and colliders on top of the scene.</summary>
     public bool ShowAreas { get; set; }
 
-    /// <summary>The texture cache, for the figures of the F3 overlay and the benchmarks.</summary>
-    public TextureCache Textures => _textures;
+    /// <summary>The game font's painter, for the other layers drawn over the scene.</summary>
+    public TextPainter Text => _text;
 
     /// <summary>
     /// Gets the art of the frame about to be drawn ready, waiting up to <paramref name="patience"/> for art that no

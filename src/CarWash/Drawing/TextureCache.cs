@@ -27,6 +27,10 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
     private readonly HashSet<(string Collection, string Image)> _broken = [];
     private readonly List<TextureKey> _done = new(256);
     private long _frame;
+    private long _sceneStart = -1;
+
+    // A new scene has drawn all it needs within this many frames; what it has not used by then belonged to the last one.
+    private const int SceneSettleFrames = 10;
 
     /// <summary>Textures loaded now.</summary>
     public int Count => _textures.Count;
@@ -42,8 +46,12 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
     {
         _frame++;
         Collect();
-        if (_frame % SweepEveryFrames == 0) Sweep();
+        if (_frame == _sceneStart + SceneSettleFrames) Sweep(_sceneStart);
+        else if (_frame % SweepEveryFrames == 0) Sweep(_frame - UnloadAfterUnusedFrames);
     }
+
+    /// <summary>A new scene starts with the next frame: the art of the old one that it does not use goes soon after.</summary>
+    public void SceneChanged() => _sceneStart = _frame + 1;
 
     /// <summary>A texture to draw the key's image with: its own size, or the nearest one while its own is made.</summary>
     public TextureState TryGet(TextureKey key, out Texture2D texture)
@@ -166,9 +174,9 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
         return best;
     }
 
-    private void Sweep()
+    /// <summary>Unloads the textures (and forgets the stand-ins) last used before the frame <paramref name="stale"/>.</summary>
+    private void Sweep(long stale)
     {
-        var stale = _frame - UnloadAfterUnusedFrames;
         foreach (var (key, cached) in _textures)
         {
             if (cached.LastUsed < stale) _done.Add(key);
