@@ -9,6 +9,7 @@ internal static class Program
     {
         var options = HostCommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options is null) return exitCode;
+        // A window run loads the game's files while its window opens.
         if (!options.Headless) return DesktopRun.Run(options);
         GameSession session;
         try
@@ -17,12 +18,25 @@ internal static class Program
         }
         catch (LaunchException e)
         {
-            foreach (var line in e.Message.Split('\n')) Console.Error.WriteLine($"error: {line}");
-            return HostCommandLine.UsageError;
+            return Refuse(e);
         }
         using (session)
         {
-            return HeadlessRun.Run(session);
+            try
+            {
+                return HeadlessRun.Run(session);
+            }
+            catch (LaunchException e)
+            {
+                return Refuse(e);
+            }
         }
+    }
+
+    /// <summary>Reports why the game cannot start as asked, one "error:" line per problem; the exit code for it.</summary>
+    public static int Refuse(LaunchException e)
+    {
+        foreach (var line in e.Message.Split('\n')) Console.Error.WriteLine($"error: {line}");
+        return HostCommandLine.UsageError;
     }
 }

@@ -21,9 +21,14 @@ public sealed class ArtCacheTests : IDisposable
         Assert.True(first.Count >= 5, $"only {first.Count} art entries were stored");
         Assert.All(first.Keys, name => Assert.Matches("^[0-9a-f]{32}-[0-9]+x[0-9]+\\.art$", name));
 
+        var written = first.Keys.ToDictionary(name => name, name => File.GetLastWriteTimeUtc(Path.Combine(ArtFolder, name)));
+
         (await Run()).ExpectExit(0);
 
-        Assert.Equal(first, Snapshot());
+        // Every entry is read back, not made again (a busy machine may reach a size the first run had not drawn yet).
+        var second = Snapshot();
+        Assert.All(first, entry => Assert.Equal(entry.Value, second[entry.Key]));
+        Assert.All(written, entry => Assert.Equal(entry.Value, File.GetLastWriteTimeUtc(Path.Combine(ArtFolder, entry.Key))));
     }
 
     public static TheoryData<string> Damages => ["truncated", "one pixel byte flipped", "header zeroed", "empty"];
@@ -64,5 +69,5 @@ public sealed class ArtCacheTests : IDisposable
         Directory.EnumerateFiles(ArtFolder).ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
 
     private Task<ProgramRun> Run() =>
-        CarWashProgram.RunAsync(_files.Path, ["--frames", "20", "--seed", "1"], CarWashProgram.CurrentDisplay, CacheHome);
+        CarWashProgram.RunAsync(_files.Path, ["--frames", "20", "--seed", "1"], CarWashProgram.CurrentDisplay, cacheHome: CacheHome);
 }

@@ -11,6 +11,9 @@ internal static class CarWashProgram
 
     private static readonly Lazy<string> BuiltAssembly = new(Locate);
 
+    /// <summary>The built program's main file.</summary>
+    public static string BuiltPath => BuiltAssembly.Value;
+
     /// <summary>The X display the tests themselves were given, or null.</summary>
     public static string? CurrentDisplay => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display ? display : null;
 
@@ -19,28 +22,80 @@ internal static class CarWashProgram
     /// there. The program sees <paramref name="display"/> as its X display, and none at all when it is null, as on a server.
     /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory, never the real one.
     /// </summary>
-    public static async Task<ProgramRun> RunAsync(string workingDirectory, IEnumerable<string> args, string? display = null, string? cacheHome = null)
+    /// <param name="whileRunning">Plays the part of the player once the program has started, before its exit is awaited.</param>
+    public static Task<ProgramRun> RunAsync(
+        string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null, Func<Task>? whileRunning = null, string? cacheHome = null)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = StartInfo(DotnetHost(), workingDirectory);
+        start.Environment["XDG_CACHE_HOME"] = cacheHome ?? Path.Combine(workingDirectory, "cache");
+        start.ArgumentList.Add(program ?? BuiltAssembly.Value);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+        return RunAsync(start, args, whileRunning);
+    }
+
+    /// <summary>
+    /// Lays the built program out in <paramref name="folder"/> without the file <paramref name="leftOut"/> and returns the
+    /// path to run. The program's own files are copied, so that it finds its side files in the new folder; the rest
+    /// (libraries, assets) are linked. Linux only, where links need no privilege.
+    /// </summary>
+    public static string CopyWithout(string folder, string leftOut)
+    {
+        var built = Path.GetDirectoryName(BuiltAssembly.Value)!;
+        var name = Path.GetFileNameWithoutExtension(BuiltAssembly.Value);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(built))
+        {
+            var entryName = Path.GetFileName(entry);
+            var target = Path.Combine(folder, entryName);
+            if (entryName == leftOut) continue;
+            if (entryName.StartsWith(name + ".", StringComparison.Ordinal)) File.Copy(entry, target);
+            else if (Directory.Exists(entry)) Directory.CreateSymbolicLink(target, entry);
+            else File.CreateSymbolicLink(target, entry);
+        }
+        return Path.Combine(folder, Path.GetFileName(BuiltAssembly.Value));
+    }
+
+    /// <summary>Whether <paramref name="tool"/> is a program on the PATH.</summary>
+    public static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(folder => folder.Length > 0 && File.Exists(Path.Combine(folder, tool)));
+
+    private static ProcessStartInfo StartInfo(string fileName, string workingDirectory)
+    {
+        var start = new ProcessStartInfo(fileName)
         {
             WorkingDirectory = workingDirectory,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(BuiltAssembly.Value);
-        foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment["XDG_CACHE_HOME"] = cacheHome ?? Path.Combine(workingDirectory, "cache");
-        if (display is null) start.Environment.Remove("DISPLAY");
-        else start.Environment["DISPLAY"] = display;
+        return start;
+    }
 
+    private static async Task<ProgramRun> RunAsync(ProcessStartInfo start, IEnumerable<string> args, Func<Task>? whileRunning = null)
+    {
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(Timeout);
         try
         {
+            if (whileRunning is not null)
+            {
+                try
+                {
+                    await whileRunning();
+                }
+                catch (Exception e) when (e is not OperationCanceledException)
+                {
+                    // What the program said is what one needs to see next to the failure.
+                    process.Kill(entireProcessTree: true);
+                    await process.WaitForExitAsync();
+                    throw new InvalidOperationException(
+                        $"{e.Message}\n--- standard output ---\n{await output}\n--- standard error ---\n{await error}", e);
+                }
+            }
             await process.WaitForExitAsync(timeout.Token);
         }
         catch (OperationCanceledException)

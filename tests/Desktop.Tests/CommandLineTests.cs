@@ -34,6 +34,17 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(run.OutputLines.Any(line.IsMatch), $"--help does not list {usage} with a description:\n{run.Output}");
     }
 
+    [Fact]
+    public async Task Help_shows_how_dotnet_run_passes_options_on_and_how_to_pause_and_leave()
+    {
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--help"]);
+
+        run.ExpectExit(0);
+        // Without the "--", dotnet run would answer --help itself.
+        Assert.Contains(run.OutputLines, line => line.Trim() == "dotnet run --project src/CarWash -c Release -- --scene 1");
+        Assert.Contains(run.OutputLines, line => line.Contains("Escape pauses it (Resume, Quit)", StringComparison.Ordinal) && line.Contains("F11 or Alt+Enter", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("--bogus", "Unrecognized command or argument '--bogus'")]
     [InlineData("--frames 5 6", "Unrecognized command or argument '6'")]
@@ -45,13 +56,66 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--log", "'--log'")]
     [InlineData("--screenshot shot.png", "--screenshot needs a window, so it cannot be used with --headless")]
     [InlineData("--log game.log --trace missing/trace.txt", "--trace missing/trace.txt: cannot be written")]
+    [InlineData("--frames 99999999999", "--frames must be at most 2147483647, not 99999999999")]
+    [InlineData("--seed -99999999999", "--seed must be at least -2147483648, not -99999999999")]
+    [InlineData("--trace folder", "--trace folder: is a folder")]
+    [InlineData("--log folder", "--log folder: is a folder")]
+    [InlineData("--settings folder", "folder: is a folder")]
     public async Task A_bad_option_or_value_exits_2_with_a_message_that_names_it(string args, string message)
     {
         // Headless throughout, so that an option wrongly accepted ends in a short run rather than a window.
+        Directory.CreateDirectory(_files.File("folder"));
         var run = await CarWashProgram.RunAsync(_files.Path, ["--headless", .. args.Split(' ')]);
 
         run.ExpectExit(UsageError);
         AssertError(run, message);
+    }
+
+    [Theory]
+    [InlineData("--screenshot folder", "--screenshot folder: is a folder")]
+    [InlineData("--screenshot missing/shot.png", "--screenshot missing/shot.png: cannot be written")]
+    [InlineData("--screenshot shot.bmp", "--screenshot shot.bmp: the picture is saved as PNG, so the name must end in .png")]
+    public async Task A_screenshot_file_that_cannot_be_saved_exits_2_before_the_run(string args, string message)
+    {
+        Directory.CreateDirectory(_files.File("folder"));
+
+        // No display: were the file checked only at the end, the run would stop at the missing window with exit 1.
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "5", .. args.Split(' ')], display: null);
+
+        run.ExpectExit(UsageError);
+        AssertError(run, message);
+    }
+
+    [Theory]
+    [InlineData("{ \"ratingLink\": ", "line 1, column 17")]
+    [InlineData("{\n  \"moreGamesLink\": \"https://café.example/\",\n  \"ratingLink\": x\n}", "line 3, column 17")]
+    [InlineData("{\r\n  \"ratingLink\": \"https://example.com/\"\r\n  \"moreGamesLink\": \"https://example.com/\"\r\n}", "line 3, column 3")]
+    [InlineData("// links\n{ \"ratingLink\": \"https://example.com/\" }}", "line 2, column 41")]
+    public async Task Settings_that_are_not_json_exit_2_with_one_line_giving_the_line_and_column(string content, string position)
+    {
+        var settings = _files.File("links.json");
+        await File.WriteAllTextAsync(settings, content);
+
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--headless", "--frames", "1", "--settings", settings]);
+
+        run.ExpectExit(UsageError);
+        Assert.Equal($"error: links.json: not valid JSON at {position}", Assert.Single(run.ErrorLines));
+    }
+
+    [LinuxTheory]
+    [InlineData(false, 0, "warning: ", "settings.json: not found; the game runs on its default settings")]
+    [InlineData(true, UsageError, "error: ", "settings.json: cannot be read")]
+    public async Task Without_its_settings_file_the_game_runs_on_the_defaults_unless_the_file_was_named(bool named, int exitCode, string kind, string message)
+    {
+        var program = CarWashProgram.CopyWithout(Directory.CreateDirectory(_files.File("program")).FullName, "settings.json");
+        string[] settings = named ? ["--settings", _files.File("program/settings.json")] : [];
+
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--headless", "--frames", "1", .. settings], program: program);
+
+        run.ExpectExit(exitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith(kind, line, StringComparison.Ordinal);
+        Assert.Contains(message, line, StringComparison.Ordinal);
     }
 
     [Theory]

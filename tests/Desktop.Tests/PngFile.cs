@@ -78,6 +78,10 @@ internal sealed class PngFile
         return colours.Count;
     }
 
+    /// <summary>Whether both pictures have the same size and every pixel alike.</summary>
+    public bool SamePixels(PngFile other) =>
+        Width == other.Width && Height == other.Height && Channels == other.Channels && _pixels.AsSpan().SequenceEqual(other._pixels);
+
     private static byte[] Unfilter(byte[] compressed, int width, int height, int channels)
     {
         var stride = width * channels;

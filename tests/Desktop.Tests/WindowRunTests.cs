@@ -3,12 +3,10 @@ using Xunit;
 namespace Desktop.Tests;
 
 /// <summary>Runs in the game window: the screenshot, sound or its absence, and what happens with no display at all.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowRunTests : IDisposable
 {
     private const string NoAudioWarning = "warning: no audio device; the game runs silently";
-
-    // How the sound library reports each way of failing to start the device (on standard output).
-    private const string AudioFailure = "AUDIO: Failed to";
 
     private readonly ScratchDirectory _files = new();
 
@@ -28,17 +26,34 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [WindowFact]
-    public async Task The_no_audio_warning_comes_once_exactly_when_the_sound_device_fails_and_the_run_goes_on()
+    public async Task A_window_run_prints_only_game_log_lines_with_at_most_one_no_audio_warning()
     {
         var run = await Run("--frames 30 --log window.log");
 
         run.ExpectExit(0);
-        var deviceFailed = run.Output.Contains(AudioFailure, StringComparison.Ordinal) || run.Error.Contains(AudioFailure, StringComparison.Ordinal);
-        // Machines with and without a sound card both pass; on either, the warning must tell the truth.
-        Assert.True(
-            run.ErrorLines.Count(line => line == NoAudioWarning) == (deviceFailed ? 1 : 0),
-            $"the sound device {(deviceFailed ? "failed" : "started")}, so the warning should appear {(deviceFailed ? "once" : "never")}; {run}");
-        Assert.Equal(deviceFailed, (await File.ReadAllLinesAsync(_files.File("window.log"))).Contains(NoAudioWarning));
+        // Where the sound device fails (as on a machine without a sound card), the game says so once; the sound and
+        // window libraries' own lines (ALSA's configuration errors, Raylib's warnings) are not for the player.
+        Assert.True(run.ErrorLines.Count(line => line == NoAudioWarning) <= 1, $"the no-audio warning comes more than once; {run}");
+        var logged = (await File.ReadAllLinesAsync(_files.File("window.log"))).Order(StringComparer.Ordinal);
+        var shown = run.OutputLines.Concat(run.ErrorLines).Order(StringComparer.Ordinal);
+        Assert.True(logged.SequenceEqual(shown), $"the terminal shows lines that are not the game's log lines:\n--- log ---\n{string.Join('\n', logged)}\n{run}");
+    }
+
+    [XvfbFact]
+    public async Task The_window_opens_on_every_launch_under_a_display_server_that_resets_when_its_last_client_leaves()
+    {
+        // Each launch gets a fresh X server, as under xvfb-run, which resets when its last client leaves: a program that
+        // lets go of the display before its window holds it loses the race now and then, more often on a busy machine,
+        // so the launches run a few at a time.
+        const int Launches = 24;
+        const int AtATime = 4;
+        var failed = new List<string>();
+        for (var wave = 0; wave < Launches / AtATime; wave++)
+        {
+            var runs = await Task.WhenAll(Enumerable.Range(0, AtATime).Select(_ => LaunchOnFreshDisplay(["--frames", "30"])));
+            failed.AddRange(runs.Where(run => run.ExitCode != 0).Select(run => run.ToString()));
+        }
+        Assert.True(failed.Count == 0, $"{failed.Count} of {Launches} launches did not open the window:\n{string.Join('\n', failed)}");
     }
 
     [LinuxTheory]
@@ -50,6 +65,14 @@ public sealed class WindowRunTests : IDisposable
 
         run.ExpectExit(1);
         Assert.Contains("error: cannot open a window (no display?); use --headless to run without one", run.ErrorLines);
+        // The screenshot name was tried before the run; the try leaves no empty file behind.
+        Assert.False(File.Exists(_files.File("shot.png")), "a run that drew nothing left a screenshot file");
+    }
+
+    private async Task<ProgramRun> LaunchOnFreshDisplay(string[] args)
+    {
+        using var display = await VirtualDisplay.StartAsync(1280, 720);
+        return await CarWashProgram.RunAsync(_files.Path, args, display.Name);
     }
 
     private Task<ProgramRun> Run(string args) => CarWashProgram.RunAsync(_files.Path, args.Split(' '), CarWashProgram.CurrentDisplay);

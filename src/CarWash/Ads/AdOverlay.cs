@@ -45,7 +45,7 @@ internal sealed class AdOverlay : IDisposable
         _screen = screen;
         _log = log;
         _images = new SvgImages(world.Content, _artReports.Log);
-        _textures = new TextureCache(new ArtSource(world.Content, _images, artCache));
+        _textures = new TextureCache(new ArtSource(world.Content, _images, _artReports, artCache));
         _painter = painter;
         for (var i = 0; i <= LongestCountdown; i++)
         {

@@ -23,7 +23,10 @@ internal sealed class AudioDevice : IDisposable
 
     public static AudioDevice Open(GameLog log)
     {
-        Raylib.InitAudioDevice();
+        // The device's own failure lines would come before the game's warning, which says it once.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        using (AlsaMessages.Silence()) Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new AudioDevice(new RaylibAudioOutput(log));
         log.Warn("no audio device; the game runs silently");
         return new AudioDevice(null);
@@ -36,6 +39,11 @@ internal sealed class AudioDevice : IDisposable
     }
 
     public void Update(AudioSystem audio) => _speakers?.Update(audio);
+
+    /// <summary>Holds every sound while the game is paused.</summary>
+    public void Pause() => _speakers?.PauseAll();
+
+    public void Resume() => _speakers?.ResumeAll();
 
     public void Dispose()
     {

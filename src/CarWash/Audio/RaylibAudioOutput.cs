@@ -13,6 +13,7 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
     private readonly Dictionary<string, Sound?> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, Voice> _voices = [];
     private readonly List<AudioSource> _released = [];
+    private readonly List<Voice> _paused = [];
 
     public void Play(AudioSource source)
     {
@@ -45,6 +46,23 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
         }
     }
 
+    /// <summary>Holds every sound where it is, for the game's pause; <see cref="ResumeAll"/> goes on from there.</summary>
+    public void PauseAll()
+    {
+        foreach (var voice in _voices.Values)
+        {
+            if (!Raylib.IsSoundPlaying(voice.Alias)) continue;
+            Raylib.PauseSound(voice.Alias);
+            _paused.Add(voice);
+        }
+    }
+
+    public void ResumeAll()
+    {
+        foreach (var voice in _paused) Raylib.ResumeSound(voice.Alias);
+        _paused.Clear();
+    }
+
     /// <summary>Unloads the aliases of sources that have left the world (their scene ended).</summary>
     public void ReleaseRemovedSources()
     {
@@ -54,6 +72,7 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
         }
         foreach (var source in _released)
         {
+            _paused.Remove(_voices[source]);
             Raylib.UnloadSoundAlias(_voices[source].Alias);
             _voices.Remove(source);
         }
@@ -64,6 +83,7 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
     {
         foreach (var voice in _voices.Values) Raylib.UnloadSoundAlias(voice.Alias);
         _voices.Clear();
+        _paused.Clear();
         foreach (var clip in _clips.Values)
         {
             if (clip is { } sound) Raylib.UnloadSound(sound);

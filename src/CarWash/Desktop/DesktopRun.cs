@@ -22,6 +22,8 @@ internal static class DesktopRun
     {
         var opening = Task.Run(() => GameSession.Open(options));
         using var window = GameWindow.Open();
+        // Clicks are collected from the moment the window is up, while the rest is still getting ready.
+        using var pointer = window is null ? null : new PointerFeed();
         GameSession session;
         try
         {
@@ -29,16 +31,26 @@ internal static class DesktopRun
         }
         catch (LaunchException e)
         {
-            Console.Error.WriteLine($"error: {e.Message}");
-            return HostCommandLine.UsageError;
+            return Program.Refuse(e);
         }
-        using (session) return Run(session, window);
+        using (session)
+        {
+            try
+            {
+                return Run(session, window, pointer);
+            }
+            catch (LaunchException e)
+            {
+                // Some problems only show once the window is up, such as a font the text library cannot use.
+                return Program.Refuse(e);
+            }
+        }
     }
 
-    private static int Run(GameSession session, GameWindow? window)
+    private static int Run(GameSession session, GameWindow? window, PointerFeed? pointer)
     {
         var stats = session.Stats ?? FrameStats.InMemory();
-        if (window is null)
+        if (window is null || pointer is null)
         {
             Console.Error.WriteLine("error: cannot open a window (no display?); use --headless to run without one");
             return 1;
@@ -50,8 +62,8 @@ internal static class DesktopRun
         audio.Attach(world);
         using var drawer = new SceneDrawer(world, session.Log, artCache);
         using var ads = new AdOverlay(world, session.Log, device.Screen, artCache, drawer.Text);
+        using var pause = new WindowPause(world, audio);
 
-        var pointer = new PointerFeed();
         var cursorShown = true;
         var frames = 0;
         var letterbox = CurrentLetterbox();
@@ -61,12 +73,29 @@ internal static class DesktopRun
         {
             letterbox = CurrentLetterbox();
             world.Camera.ViewportSize = letterbox.Size;
+            var stands = pause.StandsStill(letterbox);
+            if (pause.QuitChosen) break;
+            if (stands)
+            {
+                // The game clock and the pointer wait; the frozen scene is drawn under the panel.
+                cursorShown = ApplyCursor(true, cursorShown);
+                // Clicks on the panel are the panel's: none may reach the game once it resumes.
+                pointer.Drop();
+                Raylib.BeginDrawing();
+                drawer.Draw(letterbox);
+                ads.Draw(letterbox);
+                pause.Draw(letterbox);
+                Raylib.EndDrawing();
+                if (++frames == session.Options.Frames) break;
+                continue;
+            }
             if (!waitingForArt)
             {
                 stats.BeginFrame();
-                // The built-in player closes ads itself; a person's mouse goes to the ads while one is up.
-                if (player is not null) player.BeforeStep();
-                else if (!ads.TakesPointer(world.Pointer, letterbox)) pointer.Feed(world.Pointer, letterbox);
+                // The built-in player has the game's pointer (and closes the ads itself): the mouse's clicks are dropped.
+                if (player is not null || ads.TakesPointer(world.Pointer, letterbox)) pointer.Drop();
+                else pointer.Feed(world.Pointer, letterbox);
+                player?.BeforeStep();
                 world.StepForDrawing(MathF.Min(Raylib.GetFrameTime(), LongestStep));
                 audio.Update(world.Audio);
                 stats.EndUpdate();
@@ -103,12 +132,14 @@ internal static class DesktopRun
 
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    private static bool ApplyCursor(World world, bool shown)
+    private static bool ApplyCursor(World world, bool shown) => ApplyCursor(world.CursorVisible, shown);
+
+    private static bool ApplyCursor(bool wanted, bool shown)
     {
-        if (world.CursorVisible == shown) return shown;
-        if (world.CursorVisible) Raylib.ShowCursor();
+        if (wanted == shown) return shown;
+        if (wanted) Raylib.ShowCursor();
         else Raylib.HideCursor();
-        return world.CursorVisible;
+        return wanted;
     }
 
     /// <summary>Draws the last frame again and reads it back before it is presented, when the picture is still in the buffer.</summary>

@@ -14,15 +14,19 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Opens the window, or returns null when there is no display to open it on.</summary>
     public static GameWindow? Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!X11Display.IsReachable()) return null;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, Title);
-        X11Display.ReleaseProbe();
+        using (var display = X11Display.Connect())
+        {
+            if (display is null) return null;
+            // A window that cannot open is reported in one line of the host's; the window library's lines would come first.
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(1280, 720, Title);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
-        // Escape would quit mid-game without a word; players close the window instead.
+        // Escape would quit mid-game without a word; it opens the pause panel instead, which has Quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         return new GameWindow();
     }

@@ -10,8 +10,16 @@ namespace CarWash.Drawing;
 internal sealed class ArtReports
 {
     private readonly ConcurrentQueue<string> _lines = new();
+    private int _written;
 
-    public ArtReports() => Log.Subscribe(_lines.Enqueue);
+    public ArtReports() => Log.Subscribe(line =>
+    {
+        Interlocked.Increment(ref _written);
+        _lines.Enqueue(line);
+    });
+
+    /// <summary>Lines written so far, passed on or not.</summary>
+    public int Written => Volatile.Read(ref _written);
 
     /// <summary>The log to hand to the loader.</summary>
     public GameLog Log { get; } = new();

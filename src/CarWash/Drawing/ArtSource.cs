@@ -6,12 +6,14 @@ namespace CarWash.Drawing;
 
 /// <summary>
 /// Pixels of an image at a size, from the disk cache when it holds them and from the SVG file otherwise (stored in
-/// the cache for the next launch). Called from worker threads, so that rasterising never holds up a frame.
+/// the cache for the next launch). Called from worker threads, so that rasterising never holds up a frame. Art whose
+/// reading brought a warning is not stored, so that every launch reads it again and says so again.
 /// </summary>
-internal sealed class ArtSource(ContentLibrary content, SvgImages images, ArtDiskCache? disk)
+internal sealed class ArtSource(ContentLibrary content, SvgImages images, ArtReports reports, ArtDiskCache? disk)
 {
-    // Bumped whenever rasterising changes, so that pixels made the old way are not served again.
-    private const string RasteriserVersion = "svg-skia-1";
+    // Bumped whenever rasterising changes (the library, or how files are read before it), so that pixels made the
+    // old way are not served again.
+    private const string RasteriserVersion = "svg-skia-2";
 
     private readonly ConcurrentDictionary<(string Collection, string Image), string?> _hashes = new();
 
@@ -20,7 +22,10 @@ internal sealed class ArtSource(ContentLibrary content, SvgImages images, ArtDis
     {
         var hash = ContentHash(key.Collection, key.Image);
         if (hash is not null && disk?.TryRead(hash, key.Width, key.Height) is { } stored) return stored;
+        // Another image read meanwhile may add a line too; that only costs storing this one.
+        var warnings = reports.Written;
         if (!images.CanDraw(key.Collection, key.Image)) return null;
+        if (reports.Written != warnings) hash = null;
         var pixels = new ArtPixels(key.Width, key.Height);
         try
         {

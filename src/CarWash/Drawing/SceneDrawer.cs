@@ -35,8 +35,8 @@ internal sealed class SceneDrawer : IDisposable
         _world = world;
         _log = log;
         _images = new SvgImages(world.Content, _artReports.Log);
-        _textures = new TextureCache(new ArtSource(world.Content, _images, artCache));
-        _text = new TextPainter(world.Content.FontPath, log);
+        _textures = new TextureCache(new ArtSource(world.Content, _images, _artReports, artCache));
+        _text = new TextPainter(world.Content.FontPath, Path.GetRelativePath(world.Content.Root, world.Content.FontPath));
         world.Scenes.Loaded += _ =>
         {
             _mayMissArt = true;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
-using Engine.Logging;
+using CarWash.Hosting;
 using Engine.UI;
 using Raylib_cs;
 
@@ -27,11 +27,28 @@ internal sealed class TextPainter : IDisposable
     private readonly Font _font;
     private readonly ConditionalWeakTable<UIText, EncodedText> _encoded = [];
 
-    public TextPainter(string fontPath, GameLog log)
+    /// <summary>
+    /// Loads the font from the bytes it was checked in; throws <see cref="LaunchException"/> when the file fails the
+    /// check, or the text library still falls back to its own font or makes letters without pixels.
+    /// </summary>
+    public TextPainter(string fontPath, string displayName)
     {
-        if (!File.Exists(fontPath)) log.Warn($"{fontPath}: the font is missing; text uses the built-in font");
+        byte[] file;
+        try
+        {
+            file = FontFile.ReadChecked(fontPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw new LaunchException($"{displayName}: cannot be used as the game's font: {e.Message}", e);
+        }
         var codepoints = Codepoints();
-        _font = Raylib.LoadFontEx(fontPath, AtlasPixels, codepoints, codepoints.Length);
+        _font = Raylib.LoadFontFromMemory(".ttf", file, AtlasPixels, codepoints, codepoints.Length);
+        if (LoadProblem(codepoints.Length) is { } problem)
+        {
+            Dispose();
+            throw new LaunchException($"{displayName}: cannot be used as the game's font: {problem}");
+        }
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
     }
 
@@ -65,7 +82,11 @@ internal sealed class TextPainter : IDisposable
         }
     }
 
-    public void Dispose() => Raylib.UnloadFont(_font);
+    public void Dispose()
+    {
+        // The library's own font is shared and must stay; it comes back when the file could not be loaded.
+        if (_font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_font);
+    }
 
     private byte[] Encoded(UIText text)
     {
@@ -75,6 +96,18 @@ internal sealed class TextPainter : IDisposable
         Encoding.UTF8.GetBytes(source, bytes);
         _encoded.AddOrUpdate(text, new EncodedText(source, bytes));
         return bytes;
+    }
+
+    private unsafe string? LoadProblem(int codepointCount)
+    {
+        if (_font.Texture.Id == 0 || _font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return "the text library could not load it";
+        if (_font.GlyphCount != codepointCount || _font.Recs is null) return $"the text library made {_font.GlyphCount} of its {codepointCount} letters";
+        foreach (var letter in "AZaz09")
+        {
+            var rectangle = _font.Recs[Raylib.GetGlyphIndex(_font, letter)];
+            if (rectangle.Width < 1f || rectangle.Height < 1f) return $"the letter '{letter}' comes out empty";
+        }
+        return null;
     }
 
     /// <summary>Latin letters with accents, and the punctuation a game's texts use.</summary>

@@ -2,12 +2,31 @@ using Engine.Logging;
 
 namespace CarWash.Hosting;
 
-/// <summary>Shows game log lines on the terminal: warnings on standard error, everything else on standard output.</summary>
+/// <summary>
+/// Shows game log lines on the terminal: warnings on standard error, everything else on standard output. A stream
+/// that fails (output sent to a full disk) is dropped; the game goes on without it.
+/// </summary>
 internal static class ConsoleLog
 {
+    private static bool _outputFailed;
+    private static bool _errorFailed;
+
     public static void Write(string line)
     {
-        if (line.StartsWith(GameLog.WarningPrefix, StringComparison.Ordinal)) Console.Error.WriteLine(line);
-        else Console.Out.WriteLine(line);
+        if (line.StartsWith(GameLog.WarningPrefix, StringComparison.Ordinal)) _errorFailed = _errorFailed || !TryWrite(Console.Error, line);
+        else _outputFailed = _outputFailed || !TryWrite(Console.Out, line);
+    }
+
+    private static bool TryWrite(TextWriter writer, string line)
+    {
+        try
+        {
+            writer.WriteLine(line);
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 }

@@ -1,4 +1,4 @@
-using System.Text;
+using CarWash.Drawing;
 using Engine.Audio;
 using Engine.Content;
 using Engine.Logging;
@@ -14,10 +14,10 @@ namespace CarWash.Hosting;
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
-    private readonly TextWriter? _logFile;
-    private readonly TextWriter? _traceFile;
+    private readonly LineFile? _logFile;
+    private readonly LineFile? _traceFile;
 
-    private GameSession(HostOptions options, GameSettings settings, ContentLibrary content, TextWriter? logFile, TextWriter? traceFile)
+    private GameSession(HostOptions options, GameSettings settings, ContentLibrary content, LineFile? logFile, LineFile? traceFile)
     {
         Options = options;
         Settings = settings;
@@ -27,6 +27,9 @@ internal sealed class GameSession : IDisposable
         _traceFile = traceFile;
         Log.Subscribe(ConsoleLog.Write);
         if (logFile is not null) Log.Subscribe(logFile.WriteLine);
+        // A failed write is a game warning: shown on the terminal, and kept in the other file where that still works.
+        if (logFile is not null) logFile.Warn = Log.Warn;
+        if (traceFile is not null) traceFile.Warn = Log.Warn;
     }
 
     public HostOptions Options { get; }
@@ -45,11 +48,13 @@ internal sealed class GameSession : IDisposable
 
     public static GameSession Open(HostOptions options)
     {
-        var settings = LoadSettings(options.SettingsPath);
+        var settings = LoadSettings(options, out var settingsProblem);
         var content = LoadContent();
         CheckStartScene(content, options.Scene);
+        CheckFont(content);
+        CheckPictureFile(options.ScreenshotPath);
         var logFile = OpenLineFile("--log", options.LogPath);
-        TextWriter? traceFile = null;
+        LineFile? traceFile = null;
         FrameStats? stats;
         try
         {
@@ -62,7 +67,9 @@ internal sealed class GameSession : IDisposable
             logFile?.Dispose();
             throw;
         }
-        return new GameSession(options, settings, content, logFile, traceFile) { Stats = stats };
+        var session = new GameSession(options, settings, content, logFile, traceFile) { Stats = stats };
+        if (settingsProblem is not null) session.Log.Warn(settingsProblem);
+        return session;
     }
 
     /// <summary>The world of this run, with the settings registered and the starting scene loaded.</summary>
@@ -70,7 +77,7 @@ internal sealed class GameSession : IDisposable
     {
         var world = new World(Content, Log, Seed, audio, links);
         world.Services.Set(Settings);
-        if (_traceFile is not null) SceneTrace.Attach(world, _traceFile);
+        if (_traceFile is not null) SceneTrace.Attach(world, _traceFile.WriteLine);
         world.LoadFirstScene(Options.Scene);
         return world;
     }
@@ -82,15 +89,42 @@ internal sealed class GameSession : IDisposable
         _logFile?.Dispose();
     }
 
-    private static GameSettings LoadSettings(string path)
+    /// <summary>The settings file's settings; without the default file, the built-in ones and a warning in <paramref name="problem"/>.</summary>
+    private static GameSettings LoadSettings(HostOptions options, out string? problem)
     {
+        problem = null;
         try
         {
-            return GameSettings.Load(path);
+            return GameSettings.Load(options.SettingsPath);
+        }
+        catch (SettingsFileException e) when (!options.SettingsGiven && e.InnerException is FileNotFoundException or DirectoryNotFoundException)
+        {
+            problem = $"{options.SettingsPath}: not found; the game runs on its default settings";
+            return GameSettings.Defaults;
         }
         catch (SettingsFileException e)
         {
             throw new LaunchException(e.Message, e);
+        }
+    }
+
+    /// <summary>Checks before the run that the screenshot can be saved, so that a bad name does not cost the whole run.</summary>
+    private static void CheckPictureFile(string? path)
+    {
+        if (path is null) return;
+        if (Directory.Exists(path)) throw new LaunchException($"--screenshot {path}: is a folder; give a file name in it");
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new LaunchException($"--screenshot {path}: the picture is saved as PNG, so the name must end in .png");
+        var existed = File.Exists(path);
+        try
+        {
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+            if (!existed) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new LaunchException($"--screenshot {path}: cannot be written: {e.Message}", e);
         }
     }
 
@@ -110,19 +144,20 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    private static StreamWriter? OpenLineFile(string option, string? path)
+    /// <summary>Every screen has text, so a font that is missing or damaged stops the launch, saying what is wrong.</summary>
+    private static void CheckFont(ContentLibrary content)
     {
-        if (path is null) return null;
         try
         {
-            // Flushed line by line so the file is complete even if the game stops abruptly.
-            return new StreamWriter(path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+            _ = FontFile.ReadChecked(content.FontPath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            throw new LaunchException($"{option} {path}: cannot be written: {e.Message}", e);
+            throw new LaunchException($"{Path.GetRelativePath(content.Root, content.FontPath)}: cannot be used as the game's font: {e.Message}", e);
         }
     }
+
+    private static LineFile? OpenLineFile(string option, string? path) => path is null ? null : LineFile.Create(option, path);
 
     private static void CheckStartScene(ContentLibrary content, int scene)
     {

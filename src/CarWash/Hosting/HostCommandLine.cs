@@ -11,6 +11,14 @@ internal static class HostCommandLine
     /// <summary>Exit code for a bad option, a bad value, or content the game cannot start with.</summary>
     public const int UsageError = 2;
 
+    private const string Description = """
+        Sunny Garage: Car Wash, a car wash and engine repair game.
+
+        In the game: Escape pauses it (Resume, Quit), F11 or Alt+Enter switches full screen, F3 outlines the work areas.
+        Started from the source tree, the options follow "--", which hands them on to the game:
+          dotnet run --project src/CarWash -c Release -- --scene 1
+        """;
+
     /// <summary>
     /// The options asked for, or null when the program should exit now with <paramref name="exitCode"/>:
     /// 0 after --help or --version, <see cref="UsageError"/> after a bad option or value (reported on <paramref name="error"/>).
@@ -27,7 +35,7 @@ internal static class HostCommandLine
         var settings = FileOption("--settings", "Read the settings from FILE instead of settings.json beside the program");
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player play the whole game through the pointer, then exit" };
         var stats = FileOption("--stats", "Write one CSV row per frame to FILE: frame, update ms, draw ms, allocated bytes");
-        var root = new RootCommand("Sunny Garage: Car Wash, a car wash and engine repair game.")
+        var root = new RootCommand(Description)
         {
             headless, frames, seed, scene, log, trace, screenshot, settings, autoplay, stats,
         };
@@ -57,6 +65,7 @@ internal static class HostCommandLine
             TracePath = result.GetValue(trace),
             ScreenshotPath = result.GetValue(screenshot),
             SettingsPath = result.GetValue(settings) ?? HostOptions.DefaultSettingsPath,
+            SettingsGiven = result.GetValue(settings) is not null,
             Autoplay = result.GetValue(autoplay),
             StatsPath = result.GetValue(stats),
         };
@@ -77,15 +86,24 @@ internal static class HostCommandLine
         CustomParser = argument =>
         {
             var token = argument.Tokens[0].Value;
-            if (!int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            if (int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
             {
-                argument.AddError($"{name} needs a whole number, not '{token}'");
-                return null;
+                if (value >= minimum) return value;
+                argument.AddError($"{name} must be at least {minimum}, not {value}");
             }
-            if (value < minimum) argument.AddError($"{name} must be at least {minimum}, not {value}");
-            return value;
+            else if (!IsWholeNumber(token)) argument.AddError($"{name} needs a whole number, not '{token}'");
+            else if (token.StartsWith('-')) argument.AddError($"{name} must be at least {minimum}, not {token}");
+            else argument.AddError($"{name} must be at most {int.MaxValue}, not {token}");
+            return null;
         },
     };
+
+    /// <summary>Digits with an optional sign: a whole number, however large.</summary>
+    private static bool IsWholeNumber(string token)
+    {
+        var digits = token.AsSpan(token.StartsWith('-') || token.StartsWith('+') ? 1 : 0);
+        return !digits.IsEmpty && !digits.ContainsAnyExceptInRange('0', '9');
+    }
 
     private static Option<string> FileOption(string name, string description)
     {

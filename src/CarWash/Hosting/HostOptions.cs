@@ -25,6 +25,9 @@ internal sealed record HostOptions
 
     public string SettingsPath { get; init; } = DefaultSettingsPath;
 
+    /// <summary>Whether --settings named the file: a missing default file leaves the built-in settings, a missing named one is an error.</summary>
+    public bool SettingsGiven { get; init; }
+
     /// <summary>The settings file shipped beside the program.</summary>
     public static string DefaultSettingsPath => Path.Combine(AppContext.BaseDirectory, "settings.json");
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Engine.Content;
 
@@ -52,15 +51,8 @@ internal static class ContentFileReader
         if (problem is not null) throw new SceneFileException($"{shownName}: {problem}");
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            // One byte more than was measured, to notice a file that grew in between.
-            var bytes = new byte[Math.Min(stream.Length, MaxTextBytes) + 1];
-            var total = 0;
-            int read;
-            while (total < bytes.Length && (read = stream.Read(bytes, total, bytes.Length - total)) > 0) total += read;
-            if (total == bytes.Length) throw new SceneFileException($"{shownName}: changed while being read");
-            using var reader = new StreamReader(new MemoryStream(bytes, 0, total), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            return reader.ReadToEnd();
+            // The opened file is checked again, so a file swapped for a pipe or device after the look above is refused.
+            return SafeFile.ReadAllText(path, MaxTextBytes);
         }
         catch (UnauthorizedAccessException e)
         {

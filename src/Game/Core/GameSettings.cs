@@ -53,18 +53,24 @@ public sealed record GameSettings
     public static GameSettings Load(string path)
     {
         var name = Path.GetFileName(path);
+        string text;
         JsonDocument document;
+        if (Directory.Exists(path)) throw new SettingsFileException($"{path}: is a folder; give the settings file in it");
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            text = Engine.Content.SafeFile.ReadAllText(path, Engine.Content.SafeFile.JsonLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new SettingsFileException($"{path}: cannot be read: {e.Message}", e);
         }
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        }
         catch (JsonException e)
         {
-            throw new SettingsFileException($"{name}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+            throw new SettingsFileException($"{name}: not valid JSON at {Position(text, e)}", e);
         }
         using (document)
         {
@@ -83,6 +89,30 @@ public sealed record GameSettings
             }
             return settings;
         }
+    }
+
+    /// <summary>"line L, column C" of a parse error, both counted from 1, the column in characters as an editor shows it.</summary>
+    private static string Position(string text, JsonException error)
+    {
+        var line = (int)(error.LineNumber ?? 0);
+        var bytesIntoLine = (int)(error.BytePositionInLine ?? 0);
+        var lineStart = 0;
+        for (var i = 0; i < line; i++)
+        {
+            var next = text.IndexOf('\n', lineStart);
+            if (next < 0) break;
+            lineStart = next + 1;
+        }
+        // The parser counts UTF-8 bytes; the player counts letters.
+        var column = 0;
+        var bytes = 0;
+        foreach (var letter in text.AsSpan(lineStart).EnumerateRunes())
+        {
+            if (bytes >= bytesIntoLine || letter.Value == '\n') break;
+            bytes += letter.Utf8SequenceLength;
+            column++;
+        }
+        return $"line {line + 1}, column {column + 1}";
     }
 
     private static string Link(string file, JsonProperty property)

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Engine.Input;
+
+namespace CarWash.Desktop;
+
+/// <summary>
+/// Holds the button presses and releases the system delivered and hands them to the game's pointer one a frame, in
+/// order, each at its own position: a tap quicker than a frame becomes a press in one frame and a release in the
+/// next, and a release followed at once by a press stays two clicks. The pointer's moves go along in between.
+/// </summary>
+internal sealed class ButtonQueue
+{
+    private readonly Queue<ButtonEvent> _pending = new();
+    private Vector2? _last;
+
+    public int Count => _pending.Count;
+
+    public void Add(ButtonEvent buttonEvent) => _pending.Enqueue(buttonEvent);
+
+    /// <summary>Forgets what was reported and not yet delivered; the next delivery also passes the pointer's position on.</summary>
+    public void Clear()
+    {
+        _pending.Clear();
+        _last = null;
+    }
+
+    /// <summary>Gives the pointer this frame's press or release, if any, then the pointer's position now (window pixels).</summary>
+    public void Deliver(PointerInput pointer, Letterbox letterbox, Vector2 windowPosition)
+    {
+        if (_pending.TryDequeue(out var next))
+        {
+            var at = letterbox.ToViewport(next.Position);
+            if (next.Pressed) pointer.Down(at);
+            else pointer.Up(at);
+            _last = at;
+            // The next press or release brings its own position; moving now would put it somewhere it never was.
+            if (_pending.Count > 0) return;
+        }
+        var position = letterbox.ToViewport(windowPosition);
+        if (position == _last) return;
+        pointer.MoveTo(position);
+        _last = position;
+    }
+}

@@ -1,0 +1,9 @@
+namespace CarWash.Desktop;
+
+/// <summary>A button of the pause panel, or none.</summary>
+internal enum PauseChoice
+{
+    None,
+    Resume,
+    Quit,
+}

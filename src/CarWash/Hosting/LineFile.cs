@@ -1,0 +1,85 @@
+using System.Text;
+using Engine.Logging;
+
+namespace CarWash.Hosting;
+
+/// <summary>
+/// A text file written line by line for an option (--log, --trace). A write that fails (a full disk, a file that
+/// refuses writes) must not end the game: it is reported once and the file gets no more lines.
+/// </summary>
+internal sealed class LineFile : IDisposable
+{
+    private readonly string _option;
+    private readonly string _path;
+    private StreamWriter? _writer;
+
+    private LineFile(string option, string path, StreamWriter writer)
+    {
+        _option = option;
+        _path = path;
+        _writer = writer;
+    }
+
+    /// <summary>Creates (or empties) the file; throws <see cref="LaunchException"/> when it cannot be opened for writing.</summary>
+    public static LineFile Create(string option, string path)
+    {
+        if (Directory.Exists(path)) throw new LaunchException($"{option} {path}: is a folder; give a file name in it");
+        try
+        {
+            // Flushed line by line so the file is complete even if the game stops abruptly.
+            var writer = new StreamWriter(path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+            return new LineFile(option, path, writer);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new LaunchException($"{option} {path}: cannot be written: {e.Message}", e);
+        }
+    }
+
+    /// <summary>Where the one warning about a failed write goes; the terminal until the game log takes it.</summary>
+    public Action<string> Warn { get; set; } = line => ConsoleLog.Write(GameLog.WarningPrefix + line);
+
+    public void WriteLine(string line)
+    {
+        if (_writer is null) return;
+        try
+        {
+            _writer.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GiveUp(e);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_writer is null) return;
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Closing flushes nothing new (every line was flushed), so this only reports a late failure once.
+            GiveUp(e);
+        }
+        _writer = null;
+    }
+
+    private void GiveUp(Exception e)
+    {
+        var writer = _writer;
+        _writer = null;
+        Warn($"{_option} {_path}: cannot be written ({e.Message}); the game goes on without it");
+        try
+        {
+            // The failed line may still sit in the writer's buffer; dropping the stream keeps it from failing again.
+            writer?.BaseStream.Dispose();
+        }
+        catch (IOException)
+        {
+            // Nothing more can be done about a file that cannot even be closed.
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using Xunit;
+
+namespace Desktop.Tests.Input;
+
+/// <summary>In the real window, a press and release sent back to back on Play load the car wash every time.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class QuickTapRunTests : IDisposable
+{
+    private readonly ScratchDirectory _files = new();
+
+    public void Dispose() => _files.Dispose();
+
+    [XdotoolFact]
+    public async Task A_tap_on_play_faster_than_a_frame_loads_the_car_wash_every_time_even_if_the_pointer_then_leaves()
+    {
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var trace = $"tap{attempt}.trace";
+            // Long enough to find the window and tap; a hung game is stopped by the program runner.
+            var run = CarWashProgram.RunAsync(_files.Path, ["--frames", "240", "--trace", trace], CarWashProgram.CurrentDisplay);
+            var window = (await Xdotool.RunAsync("search", "--sync", "--name", "^Sunny Garage: Car Wash$")).Split('\n')[0].Trim();
+            // The window is centred once it is up (Play, near its middle, stays on even a small virtual screen); the
+            // pause lets that happen before the pointer goes to Play. Then the press and release follow at once.
+            // The last time the pointer also leaves Play at once: the tap still counts where it was made.
+            string[] away = attempt == 2 ? ["mousemove", "--window", window, "100", "600"] : [];
+            await Xdotool.RunAsync(["sleep", "0.5", "mousemove", "--window", window, "640", "335", "sleep", "0.2", "mousedown", "1", "mouseup", "1", .. away]);
+
+            var result = await run;
+
+            result.ExpectExit(0);
+            var lines = await File.ReadAllLinesAsync(_files.File(trace));
+            Assert.True(lines.Length == 2 && lines[1].EndsWith(" scene 1", StringComparison.Ordinal), $"tap {attempt + 1}: the trace is [{string.Join(", ", lines)}], not the menu then the car wash; {result}");
+        }
+    }
+}

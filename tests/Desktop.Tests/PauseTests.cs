@@ -1,0 +1,150 @@
+using System.Numerics;
+using CarWash.Desktop;
+using Xunit;
+
+namespace Desktop.Tests;
+
+/// <summary>When the game stands still, and which pause button a click chooses, without a window.</summary>
+public sealed class PauseTests
+{
+    // One frame of the window: its focus and minimised state, then whether Escape was pressed.
+    public sealed record Frame(bool Focused, bool Minimised = false, bool Escape = false);
+
+    public static TheoryData<string, Frame[], bool> WindowStories => new()
+    {
+        { "a window that never had the focus plays on", [new(false), new(false), new(false)], false },
+        { "focus kept", [new(true), new(true)], false },
+        { "focus lost after having it", [new(true), new(false)], true },
+        { "focus back resumes", [new(true), new(false), new(true)], false },
+        { "minimised without ever having the focus", [new(false), new(false, Minimised: true)], true },
+        { "restored from minimised", [new(true), new(false, Minimised: true), new(true)], false },
+        { "Escape opens the panel", [new(true, Escape: true)], true },
+        { "Escape again closes it", [new(true, Escape: true), new(true), new(true, Escape: true)], false },
+        { "the panel stays up after the focus comes back", [new(true, Escape: true), new(false), new(true)], true },
+        { "closing the panel while away keeps the game paused", [new(true, Escape: true), new(false, Minimised: true, Escape: true)], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowStories))]
+    public void The_game_pauses_for_the_panel_and_while_the_window_is_away(string story, Frame[] frames, bool paused)
+    {
+        var pause = new PauseState();
+        foreach (var frame in frames)
+        {
+            pause.Observe(frame.Focused, frame.Minimised);
+            if (frame.Escape) pause.TogglePanel();
+        }
+
+        Assert.True(pause.IsPaused == paused, $"{story}: expected the game {(paused ? "paused" : "running")}");
+        Assert.False(pause.QuitChosen);
+    }
+
+    [Theory]
+    [InlineData(nameof(PauseChoice.Resume), false, false)]
+    [InlineData(nameof(PauseChoice.Quit), true, true)]
+    [InlineData(nameof(PauseChoice.None), true, false)]
+    public void A_choice_on_the_open_panel_resumes_or_quits(string button, bool stillPaused, bool quit)
+    {
+        var choice = Enum.Parse<PauseChoice>(button);
+        var pause = new PauseState();
+        pause.Observe(focused: true, minimised: false);
+        pause.TogglePanel();
+
+        pause.Choose(choice);
+
+        Assert.Equal((stillPaused, quit), (pause.IsPaused, pause.QuitChosen));
+    }
+
+    [Fact]
+    public void A_choice_with_the_panel_closed_does_nothing()
+    {
+        var pause = new PauseState();
+        pause.Choose(PauseChoice.Quit);
+        Assert.False(pause.QuitChosen);
+    }
+
+    // A window of the viewport's shape shows it whole; wider or taller windows letterbox it.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 720)]
+    [InlineData(1280, 1000)]
+    [InlineData(320, 180)]
+    public void The_buttons_sit_inside_the_panel_inside_the_letterbox_one_above_the_other(int width, int height)
+    {
+        var window = $"{width}x{height} window";
+        var letterbox = Letterbox.Fit(width, height);
+        var panel = PauseButtons.Panel(letterbox);
+        var resume = PauseButtons.Button(letterbox, PauseChoice.Resume);
+        var quit = PauseButtons.Button(letterbox, PauseChoice.Quit);
+
+        Assert.True(Inside(panel, letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height), $"{window}: the panel leaves the viewport");
+        Assert.True(Inside(resume, panel.X, panel.Y, panel.Width, panel.Height), $"{window}: Resume leaves the panel");
+        Assert.True(Inside(quit, panel.X, panel.Y, panel.Width, panel.Height), $"{window}: Quit leaves the panel");
+        Assert.True(resume.Y + resume.Height < quit.Y, $"{window}: Resume is not above Quit with a gap");
+        // Centred in the viewport, whatever the bars.
+        Assert.Equal(letterbox.X + letterbox.Width / 2f, panel.X + panel.Width / 2f, 0.5f);
+        Assert.Equal(letterbox.Y + letterbox.Height / 2f, panel.Y + panel.Height / 2f, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 720)]
+    [InlineData(1280, 1000)]
+    public void A_click_chooses_the_button_it_went_down_and_up_on(int width, int height)
+    {
+        var window = $"{width}x{height} window";
+        var letterbox = Letterbox.Fit(width, height);
+        var resume = Centre(PauseButtons.Button(letterbox, PauseChoice.Resume));
+        var quit = Centre(PauseButtons.Button(letterbox, PauseChoice.Quit));
+        var panelCorner = new Vector2(PauseButtons.Panel(letterbox).X + 4f, PauseButtons.Panel(letterbox).Y + 4f);
+
+        Assert.True(Click(letterbox, resume, resume) == PauseChoice.Resume, $"{window}: a click on Resume");
+        Assert.True(Click(letterbox, quit, quit) == PauseChoice.Quit, $"{window}: a click on Quit");
+        Assert.True(Click(letterbox, resume, quit) == PauseChoice.None, $"{window}: down on Resume, up on Quit");
+        Assert.True(Click(letterbox, panelCorner, resume) == PauseChoice.None, $"{window}: down beside the buttons, up on Resume");
+    }
+
+    [Fact]
+    public void A_button_shows_held_only_while_the_press_that_began_on_it_stays_over_it()
+    {
+        var letterbox = Letterbox.Fit(1280, 720);
+        var buttons = new PauseButtons();
+        var quit = Centre(PauseButtons.Button(letterbox, PauseChoice.Quit));
+        var outside = new Vector2(5f, 5f);
+
+        buttons.Click(letterbox, quit, pressed: true, released: false);
+        Assert.Equal(PauseChoice.Quit, buttons.Held);
+        buttons.Click(letterbox, outside, pressed: false, released: false);
+        Assert.Equal(PauseChoice.None, buttons.Held);
+        // Back over it with the button still down: held again, and letting go there chooses it.
+        buttons.Click(letterbox, quit, pressed: false, released: false);
+        Assert.Equal(PauseChoice.Quit, buttons.Held);
+        Assert.Equal(PauseChoice.Quit, buttons.Click(letterbox, quit, pressed: false, released: true));
+        Assert.Equal(PauseChoice.None, buttons.Held);
+    }
+
+    [Fact]
+    public void A_press_made_before_the_panel_was_reset_chooses_nothing()
+    {
+        var letterbox = Letterbox.Fit(1280, 720);
+        var buttons = new PauseButtons();
+        var resume = Centre(PauseButtons.Button(letterbox, PauseChoice.Resume));
+
+        buttons.Click(letterbox, resume, pressed: true, released: false);
+        buttons.Reset();
+
+        Assert.Equal(PauseChoice.None, buttons.Click(letterbox, resume, pressed: false, released: true));
+    }
+
+    private static PauseChoice Click(Letterbox letterbox, Vector2 down, Vector2 up)
+    {
+        var buttons = new PauseButtons();
+        Assert.Equal(PauseChoice.None, buttons.Click(letterbox, down, pressed: true, released: false));
+        return buttons.Click(letterbox, up, pressed: false, released: true);
+    }
+
+    private static Vector2 Centre(Raylib_cs.Rectangle box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+
+    private static bool Inside(Raylib_cs.Rectangle box, float x, float y, float width, float height) =>
+        box.X >= x && box.Y >= y && box.X + box.Width <= x + width && box.Y + box.Height <= y + height;
+}

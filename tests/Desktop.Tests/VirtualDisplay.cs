@@ -1,0 +1,79 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// An X server of a test's own (Xvfb), so that the keys and clicks it sends reach its program's window and no other
+/// test's. Disposing it stops the server.
+/// </summary>
+internal sealed class VirtualDisplay : IDisposable
+{
+    private static readonly TimeSpan ToolTimeout = TimeSpan.FromSeconds(30);
+
+    private readonly Process _server;
+
+    private VirtualDisplay(Process server, string name)
+    {
+        _server = server;
+        Name = name;
+    }
+
+    /// <summary>The display's name for DISPLAY, such as ":3".</summary>
+    public string Name { get; }
+
+    /// <summary>Whether the tools that drive a display are installed: the server, xdotool and ImageMagick's import.</summary>
+    public static bool ToolsInstalled => CarWashProgram.OnPath("Xvfb") && CarWashProgram.OnPath("xdotool") && CarWashProgram.OnPath("import");
+
+    public static async Task<VirtualDisplay> StartAsync(int width, int height)
+    {
+        // -displayfd: the server picks a free display number and writes it once it accepts connections.
+        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in (string[])["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp"]) start.ArgumentList.Add(arg);
+        var server = Process.Start(start) ?? throw new InvalidOperationException("could not start Xvfb");
+        _ = server.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(ToolTimeout);
+        var number = await server.StandardOutput.ReadLineAsync(timeout.Token);
+        if (string.IsNullOrWhiteSpace(number))
+        {
+            server.Kill();
+            throw new InvalidOperationException("Xvfb did not say which display it opened");
+        }
+        return new VirtualDisplay(server, ":" + number.Trim());
+    }
+
+    /// <summary>Runs an X tool (xdotool, import) on this display and returns what it printed.</summary>
+    public async Task<string> ToolAsync(string tool, params string[] args)
+    {
+        var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = Name;
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {tool}");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(ToolTimeout);
+        await process.WaitForExitAsync(timeout.Token);
+        if (process.ExitCode != 0) throw new InvalidOperationException($"{tool} {string.Join(' ', args)} exited with {process.ExitCode}: {await error}");
+        return await output;
+    }
+
+    /// <summary>The whole screen as it is now.</summary>
+    public async Task<PngFile> ScreenshotAsync(string path)
+    {
+        await ToolAsync("import", "-window", "root", "-depth", "8", $"PNG24:{path}");
+        return PngFile.Read(await File.ReadAllBytesAsync(path));
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            _server.Kill();
+            _server.WaitForExit();
+        }
+        catch (InvalidOperationException)
+        {
+            // The server has already gone.
+        }
+        _server.Dispose();
+    }
+}
