@@ -9,6 +9,8 @@ internal static class Program
     {
         var options = HostCommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options is null) return exitCode;
+        // A window run loads the game's files while its window opens.
+        if (!options.Headless) return DesktopRun.Run(options);
         GameSession session;
         try
         {
@@ -16,21 +18,25 @@ internal static class Program
         }
         catch (LaunchException e)
         {
-            foreach (var line in e.Message.Split('\n')) Console.Error.WriteLine($"error: {line}");
-            return HostCommandLine.UsageError;
+            return Refuse(e);
         }
         using (session)
         {
             try
             {
-                return options.Headless ? HeadlessRun.Run(session) : DesktopRun.Run(session);
+                return HeadlessRun.Run(session);
             }
             catch (LaunchException e)
             {
-                // Some problems only show once the window is up, such as a font the text library cannot use.
-                Console.Error.WriteLine($"error: {e.Message}");
-                return HostCommandLine.UsageError;
+                return Refuse(e);
             }
         }
+    }
+
+    /// <summary>Reports why the game cannot start as asked, one "error:" line per problem; the exit code for it.</summary>
+    public static int Refuse(LaunchException e)
+    {
+        foreach (var line in e.Message.Split('\n')) Console.Error.WriteLine($"error: {line}");
+        return HostCommandLine.UsageError;
     }
 }

@@ -20,12 +20,14 @@ internal static class CarWashProgram
     /// <summary>
     /// Runs the program with <paramref name="args"/> in <paramref name="workingDirectory"/>, so relative file names land
     /// there. The program sees <paramref name="display"/> as its X display, and none at all when it is null, as on a server.
+    /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory, never the real one.
     /// </summary>
     /// <param name="whileRunning">Plays the part of the player once the program has started, before its exit is awaited.</param>
     public static Task<ProgramRun> RunAsync(
-        string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null, Func<Task>? whileRunning = null)
+        string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null, Func<Task>? whileRunning = null, string? cacheHome = null)
     {
         var start = StartInfo(DotnetHost(), workingDirectory);
+        start.Environment["XDG_CACHE_HOME"] = cacheHome ?? Path.Combine(workingDirectory, "cache");
         start.ArgumentList.Add(program ?? BuiltAssembly.Value);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (display is null) start.Environment.Remove("DISPLAY");

@@ -30,6 +30,8 @@ internal sealed class AdOverlay : IDisposable
     private static readonly Color LightText = new(107, 122, 153, 255);
 
     private readonly AdScreen _screen;
+    private readonly GameLog _log;
+    private readonly ArtReports _artReports = new();
     private readonly SvgImages _images;
     private readonly TextureCache _textures;
     private readonly TextPainter _painter;
@@ -37,12 +39,14 @@ internal sealed class AdOverlay : IDisposable
     private readonly string[] _rewardIn = new string[LongestCountdown + 1];
     private readonly string[] _endsIn = new string[LongestCountdown + 1];
 
-    public AdOverlay(World world, GameLog log, AdScreen screen)
+    /// <summary>The overlay writes with <paramref name="painter"/>, the scene's own, so the font is loaded once.</summary>
+    public AdOverlay(World world, GameLog log, AdScreen screen, ArtDiskCache? artCache, TextPainter painter)
     {
         _screen = screen;
-        _images = new SvgImages(world.Content, log);
-        _textures = new TextureCache(_images);
-        _painter = new TextPainter(world.Content.FontPath, Path.GetRelativePath(world.Content.Root, world.Content.FontPath));
+        _log = log;
+        _images = new SvgImages(world.Content, _artReports.Log);
+        _textures = new TextureCache(new ArtSource(world.Content, _images, _artReports, artCache));
+        _painter = painter;
         for (var i = 0; i <= LongestCountdown; i++)
         {
             _rewardIn[i] = $"Reward in {i} s";
@@ -77,6 +81,7 @@ internal sealed class AdOverlay : IDisposable
     public void Draw(Letterbox letterbox)
     {
         _textures.BeginFrame();
+        _artReports.PassOn(_log);
         Raylib.BeginScissorMode(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height);
         if (_screen.Banner is { } banner) DrawBanner(banner, letterbox);
         if (_screen.FullScreen is { IsOver: false } ad) DrawFullScreen(ad, letterbox);
@@ -86,7 +91,6 @@ internal sealed class AdOverlay : IDisposable
     public void Dispose()
     {
         _textures.Dispose();
-        _painter.Dispose();
         _images.Dispose();
     }
 
@@ -166,7 +170,8 @@ internal sealed class AdOverlay : IDisposable
     private void Image(string collection, Rectangle where, string name)
     {
         var key = TextureKey.ForCoverage(collection, name, where.Width, where.Height, repeat: false);
-        if (!_textures.TryGet(key, out var texture)) return;
+        // An image still being rasterised shows up a frame or two later.
+        if (_textures.TryGet(key, out var texture) != TextureState.Ready) return;
         Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), where, Vector2.Zero, 0f, Color.White);
     }
 

@@ -3,6 +3,7 @@ using CarWash.Audio;
 using CarWash.Drawing;
 using CarWash.Hosting;
 using Engine.Scenes;
+using Game.Autoplay;
 using Raylib_cs;
 
 namespace CarWash.Desktop;
@@ -13,26 +14,61 @@ internal static class DesktopRun
     // A long stall (a window drag, a slow disk) must not turn into one giant game step.
     private const float LongestStep = 1f / 20f;
 
-    public static int Run(GameSession session)
+    // While art is being made the loading bar is redrawn this often.
+    private static readonly TimeSpan ArtPatience = TimeSpan.FromMilliseconds(30);
+
+    /// <summary>Opens the window while the game's files load on a worker (each is a good part of the start-up), then plays.</summary>
+    public static int Run(HostOptions options)
     {
+        var opening = Task.Run(() => GameSession.Open(options));
         using var window = GameWindow.Open();
-        if (window is null)
+        // Clicks are collected from the moment the window is up, while the rest is still getting ready.
+        using var pointer = window is null ? null : new PointerFeed();
+        GameSession session;
+        try
+        {
+            session = opening.GetAwaiter().GetResult();
+        }
+        catch (LaunchException e)
+        {
+            return Program.Refuse(e);
+        }
+        using (session)
+        {
+            try
+            {
+                return Run(session, window, pointer);
+            }
+            catch (LaunchException e)
+            {
+                // Some problems only show once the window is up, such as a font the text library cannot use.
+                return Program.Refuse(e);
+            }
+        }
+    }
+
+    private static int Run(GameSession session, GameWindow? window, PointerFeed? pointer)
+    {
+        var stats = session.Stats ?? FrameStats.InMemory();
+        if (window is null || pointer is null)
         {
             Console.Error.WriteLine("error: cannot open a window (no display?); use --headless to run without one");
             return 1;
         }
         using var audio = AudioDevice.Open(session.Log);
         using var device = AdDeviceSetup.Install(session, window: true);
+        var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder());
         var world = session.CreateWorld(audio.Output, new SystemLinkOpener());
         audio.Attach(world);
-        using var drawer = new SceneDrawer(world, session.Log);
-        using var ads = new AdOverlay(world, session.Log, device.Screen);
+        using var drawer = new SceneDrawer(world, session.Log, artCache);
+        using var ads = new AdOverlay(world, session.Log, device.Screen, artCache, drawer.Text);
         using var pause = new WindowPause(world, audio);
 
-        using var pointer = new PointerFeed();
         var cursorShown = true;
         var frames = 0;
         var letterbox = CurrentLetterbox();
+        var player = session.Options.Autoplay ? new AutoPlayer(world, session.Seed) { AdCloseButton = () => AdCloseButton(letterbox) } : null;
+        var waitingForArt = false;
         while (!Raylib.WindowShouldClose())
         {
             letterbox = CurrentLetterbox();
@@ -54,20 +90,45 @@ internal static class DesktopRun
                 if (++frames == session.Options.Frames) break;
                 continue;
             }
-            if (ads.TakesPointer(world.Pointer, letterbox, pointer.Buttons)) pointer.Drop();
-            else pointer.Feed(world.Pointer, letterbox);
-            world.StepForDrawing(MathF.Min(Raylib.GetFrameTime(), LongestStep));
-            audio.Update(world.Audio);
-            cursorShown = ApplyCursor(world, cursorShown);
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) drawer.ShowAreas = !drawer.ShowAreas;
+            if (!waitingForArt)
+            {
+                stats.BeginFrame();
+                // The built-in player has the game's pointer (and closes the ads itself): the mouse's clicks are dropped.
+                if (player is not null || ads.TakesPointer(world.Pointer, letterbox, pointer.Buttons)) pointer.Drop();
+                else pointer.Feed(world.Pointer, letterbox);
+                player?.BeforeStep();
+                world.StepForDrawing(MathF.Min(Raylib.GetFrameTime(), LongestStep));
+                audio.Update(world.Audio);
+                stats.EndUpdate();
+                cursorShown = ApplyCursor(world, cursorShown);
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) drawer.ShowAreas = !drawer.ShowAreas;
+            }
 
+            // The game waits, with a loading bar, while art it has never drawn at any size is rasterised.
+            waitingForArt = !drawer.Prepare(letterbox, ArtPatience, out var progress);
             Raylib.BeginDrawing();
+            if (waitingForArt)
+            {
+                LoadingBar.Draw(letterbox, progress);
+                Raylib.EndDrawing();
+                continue;
+            }
             drawer.Draw(letterbox);
             ads.Draw(letterbox);
+            if (drawer.ShowAreas) DebugOverlay.DrawFigures(stats, letterbox.Origin, letterbox.Height);
+            if (player is not null) PlayerCursor.Draw(letterbox.Origin + player.PointerScreen, player.PointerHeld, letterbox.Height);
+            stats.EndFrame();
             Raylib.EndDrawing();
-            if (++frames == session.Options.Frames) break;
+            if (++frames == session.Options.Frames || player?.Finished == true) break;
         }
         return session.Options.ScreenshotPath is { } path ? SaveScreenshot(drawer, ads, letterbox, path) : 0;
+    }
+
+    /// <summary>The centre of the full-screen ad's close button, in viewport pixels.</summary>
+    private static System.Numerics.Vector2 AdCloseButton(Letterbox letterbox)
+    {
+        var close = AdCardLayout.For(letterbox).Close;
+        return new System.Numerics.Vector2(close.X + (close.Width / 2f), close.Y + (close.Height / 2f)) - letterbox.Origin;
     }
 
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

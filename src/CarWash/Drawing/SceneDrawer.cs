@@ -16,26 +16,68 @@ internal sealed class SceneDrawer : IDisposable
     private const int EffectPixels = 64;
     private const int PanelSegments = 16;
 
+    private readonly ArtReports _artReports = new();
     private readonly World _world;
+    private readonly GameLog _log;
     private readonly SvgImages _images;
     private readonly TextureCache _textures;
     private readonly TextPainter _text;
     private readonly Engine.Rendering.DrawOrder _order = new();
+    private int _artWaited;
 
-    public SceneDrawer(World world, GameLog log)
+    // Whether the coming frame may need art that no size of exists: at the start, after a scene load, when objects
+    // with renderers come or go, and after a frame that had to leave something out. Otherwise nothing is checked.
+    private bool _mayMissArt = true;
+    private int _renderersSeen = -1;
+
+    public SceneDrawer(World world, GameLog log, ArtDiskCache? artCache)
     {
         _world = world;
-        _images = new SvgImages(world.Content, log);
-        _textures = new TextureCache(_images);
+        _log = log;
+        _images = new SvgImages(world.Content, _artReports.Log);
+        _textures = new TextureCache(new ArtSource(world.Content, _images, _artReports, artCache));
         _text = new TextPainter(world.Content.FontPath, Path.GetRelativePath(world.Content.Root, world.Content.FontPath));
+        world.Scenes.Loaded += _ =>
+        {
+            _mayMissArt = true;
+            _textures.SceneChanged();
+        };
     }
 
     /// <summary>Outlines areas and colliders on top of the scene.</summary>
     public bool ShowAreas { get; set; }
 
-    public void Draw(Letterbox letterbox)
+    /// <summary>The game font's painter, for the other layers drawn over the scene.</summary>
+    public TextPainter Text => _text;
+
+    /// <summary>
+    /// Gets the art of the frame about to be drawn ready, waiting up to <paramref name="patience"/> for art that no
+    /// size of exists yet. False while some is still being made: <paramref name="progress"/> (0 to 1) is how far the
+    /// current batch has come, for a loading bar.
+    /// </summary>
+    public bool Prepare(Letterbox letterbox, TimeSpan patience, out float progress)
     {
         _textures.BeginFrame();
+        if (_world.Renderers.Count != _renderersSeen) _mayMissArt = true;
+        _renderersSeen = _world.Renderers.Count;
+        var missing = _mayMissArt ? CountMissing(letterbox) : 0;
+        if (missing > 0 && !_textures.WaitForPending(patience)) missing = CountMissing(letterbox);
+        else if (missing > 0) missing = CountMissing(letterbox);
+        _artReports.PassOn(_log);
+        if (missing == 0)
+        {
+            _mayMissArt = false;
+            _artWaited = 0;
+            progress = 1f;
+            return true;
+        }
+        _artWaited = Math.Max(_artWaited, missing);
+        progress = 1f - ((float)missing / _artWaited);
+        return false;
+    }
+
+    public void Draw(Letterbox letterbox)
+    {
         var screen = new ScreenMapping(_world.Camera, letterbox);
         Raylib.ClearBackground(Color.Black);
         Raylib.DrawRectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height, Colors.ToRaylib(_world.Camera.Background));
@@ -79,7 +121,14 @@ internal sealed class SceneDrawer : IDisposable
         var offset = sprite.SharedMaterial.TextureOffset;
         var key = TextureKey.ForCoverage(sprite.Collection.Name, sprite.ImageName, size.X, size.Y, repeat: offset != Vector2.Zero);
         var anchor = screen.ToWindow(obj.Position);
-        if (!_textures.TryGet(key, out var texture))
+        var state = _textures.TryGet(key, out var texture);
+        // Art still being made is left out for the moment rather than drawn as a fault.
+        if (state == TextureState.Pending)
+        {
+            _mayMissArt = true;
+            return;
+        }
+        if (state == TextureState.Broken)
         {
             var box = SpriteQuad.For(anchor, size, sprite.Pivot, sprite.FlipX, obj.WorldRotationZ, Vector2.Zero, Vector2.One);
             Raylib.DrawRectanglePro(box.Destination, box.Origin, box.Rotation, Color.Magenta);
@@ -94,8 +143,13 @@ internal sealed class SceneDrawer : IDisposable
         var particles = system.Particles;
         if (particles.Length == 0) return;
         var preset = system.Preset;
-        var key = new TextureKey(EffectsCollection, preset.Image, EffectPixels, EffectPixels, Repeat: false);
-        var drawable = _textures.TryGet(key, out var texture);
+        var state = _textures.TryGet(ParticleKey(system), out var texture);
+        if (state == TextureState.Pending)
+        {
+            _mayMissArt = true;
+            return;
+        }
+        var drawable = state == TextureState.Ready;
         var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
         foreach (ref readonly var particle in particles)
         {
@@ -108,6 +162,37 @@ internal sealed class SceneDrawer : IDisposable
             if (drawable) Raylib.DrawTexturePro(texture, source, destination, origin, -particle.Rotation, Colors.ToRaylib(color));
             else Raylib.DrawRectanglePro(destination, origin, -particle.Rotation, Color.Magenta);
         }
+    }
+
+    private static TextureKey ParticleKey(ParticleSystem system) => new(EffectsCollection, system.Preset.Image, EffectPixels, EffectPixels, Repeat: false);
+
+    /// <summary>The sprite's key at its drawn size, or null when it draws nothing this frame.</summary>
+    private static TextureKey? SpriteKey(Sprite sprite, float pixelsPerUnit)
+    {
+        if (sprite.Color.A <= 0f) return null;
+        var size = sprite.Size * sprite.Object.WorldScale * pixelsPerUnit;
+        if (MathF.Abs(size.X) < 0.5f || MathF.Abs(size.Y) < 0.5f) return null;
+        var repeat = sprite.SharedMaterial.TextureOffset != Vector2.Zero;
+        return TextureKey.ForCoverage(sprite.Collection.Name, sprite.ImageName, size.X, size.Y, repeat);
+    }
+
+    /// <summary>How many images of the coming frame have no size ready at all (each is asked for).</summary>
+    private int CountMissing(Letterbox letterbox)
+    {
+        var pixelsPerUnit = new ScreenMapping(_world.Camera, letterbox).PixelsPerUnit;
+        _order.Gather(_world.Renderers);
+        var missing = 0;
+        for (var i = 0; i < _order.Count; i++)
+        {
+            var key = _order[i] switch
+            {
+                Sprite sprite => SpriteKey(sprite, pixelsPerUnit),
+                ParticleSystem { Particles.Length: > 0 } particles => ParticleKey(particles),
+                _ => null,
+            };
+            if (key is { } wanted && _textures.Missing(wanted)) missing++;
+        }
+        return missing;
     }
 
     private void DrawText(UIText text, ScreenMapping screen)

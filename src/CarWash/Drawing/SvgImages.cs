@@ -1,62 +1,69 @@
 using System.Text;
 using Engine.Content;
 using Engine.Logging;
-using Raylib_cs;
 using SkiaSharp;
 using Svg.Skia;
 
 namespace CarWash.Drawing;
 
 /// <summary>
-/// Parses each SVG image once and rasterises it into textures of any size. An image that cannot be read is reported
-/// once, naming its file, and is never tried again; a reference it makes outside itself is refused (see
-/// <see cref="SvgSanitizer"/>) with a warning, and the rest of the picture is drawn.
+/// Parses each SVG image once and rasterises it at any size. An image that cannot be read is reported once, naming
+/// its file, and is never tried again; a reference it makes outside itself is refused (see
+/// <see cref="SvgSanitizer"/>) with a warning, and the rest of the picture is drawn. Safe to use from several
+/// threads: parsing is one at a time, drawing a parsed image is not.
 /// </summary>
 internal sealed class SvgImages(ContentLibrary content, GameLog log) : IDisposable
 {
     private readonly Dictionary<(string Collection, string Image), SKSvg?> _documents = [];
     private readonly SvgSanitizer _sanitizer = new(content.SpriteFolder, content.Root);
+    private readonly Lock _parsing = new();
 
     /// <summary>False when the image's file is missing or broken (reported once, on the first question).</summary>
-    public bool CanDraw(string collection, string image) => Picture(collection, image) is not null;
-
-    /// <summary>A new texture of the image at the key's size; only for images that <see cref="CanDraw"/>.</summary>
-    public unsafe Texture2D Rasterise(TextureKey key)
+    public bool CanDraw(string collection, string image)
     {
-        using var bitmap = Render(key);
-        // Raylib copies the pixels to the GPU, so the image can point straight at the bitmap's memory.
-        var image = new Image
+        lock (_parsing) return Picture(collection, image) is not null;
+    }
+
+    /// <summary>Draws the image into <paramref name="pixels"/> (the key's size, RGBA, straight alpha); only for images that <see cref="CanDraw"/>.</summary>
+    public unsafe void Rasterise(TextureKey key, Span<byte> pixels)
+    {
+        if (pixels.Length != key.Width * key.Height * 4) throw new ArgumentException($"{pixels.Length} bytes do not hold {key.Width} by {key.Height} pixels", nameof(pixels));
+        fixed (byte* memory = pixels)
         {
-            Data = (void*)bitmap.GetPixels(),
-            Width = key.Width,
-            Height = key.Height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, key.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        return texture;
+            using var bitmap = new SKBitmap();
+            bitmap.InstallPixels(new SKImageInfo(key.Width, key.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), (nint)memory, key.Width * 4);
+            DrawInto(bitmap, key);
+        }
     }
 
     /// <summary>The image drawn at the key's size in straight-alpha RGBA; only for images that <see cref="CanDraw"/>.</summary>
     public SKBitmap Render(TextureKey key)
     {
-        var picture = Picture(key.Collection, key.Image) ?? throw new InvalidOperationException($"{key.Collection}/{key.Image} cannot be drawn");
         var bitmap = new SKBitmap(new SKImageInfo(key.Width, key.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        DrawInto(bitmap, key);
+        return bitmap;
+    }
+
+    public void Dispose()
+    {
+        lock (_parsing)
+        {
+            foreach (var document in _documents.Values) document?.Dispose();
+            _documents.Clear();
+        }
+    }
+
+    private void DrawInto(SKBitmap bitmap, TextureKey key)
+    {
+        SKPicture? found;
+        lock (_parsing) found = Picture(key.Collection, key.Image);
+        var picture = found ?? throw new InvalidOperationException($"{key.Collection}/{key.Image} cannot be drawn");
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.Transparent);
         var bounds = picture.CullRect;
         canvas.Scale(key.Width / bounds.Width, key.Height / bounds.Height);
         canvas.Translate(-bounds.Left, -bounds.Top);
         canvas.DrawPicture(picture);
-        return bitmap;
-    }
-
-    public void Dispose()
-    {
-        foreach (var document in _documents.Values) document?.Dispose();
-        _documents.Clear();
     }
 
     private SKPicture? Picture(string collection, string image)

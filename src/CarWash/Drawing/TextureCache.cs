@@ -3,64 +3,158 @@ using Raylib_cs;
 namespace CarWash.Drawing;
 
 /// <summary>
-/// Textures of SVG images at the pixel sizes they are drawn at. A size that is only passing by (a tween, a window
-/// being dragged larger) borrows the nearest texture of the same image instead of rasterising every frame; once a
-/// size has held for a few frames it gets its own texture, and textures left unused for a while are unloaded.
+/// Textures of SVG images at the pixel sizes they are drawn at, rasterised on worker threads (or read from the
+/// disk cache) and uploaded on the frame thread. Until a size is ready, the nearest size of the same image is drawn
+/// scaled: a size that is only passing by (a breathing button, a tween, a window being dragged larger) is served
+/// from its size bucket every frame without a miss; once a size has held for a few frames it gets its own texture.
+/// Textures left unused for a few seconds (the art of a window size no longer used) are unloaded.
 /// </summary>
-internal sealed class TextureCache(SvgImages images) : IDisposable
+internal sealed class TextureCache(ArtSource art) : IDisposable
 {
     private const int SettleFrames = 8;
     private const int SweepEveryFrames = 60;
-    private const int UnloadAfterUnusedFrames = 600;
+    private const int UnloadAfterUnusedFrames = 180;
 
-    // A borrowed texture may be at most this much larger or smaller than the size drawn before it looks wrong.
-    private const float MaxBorrowScale = 2f;
+    // Pixels that arrive after nobody has asked for them in this long (the window moved on) are dropped unseen.
+    private const int WantedForFrames = 30;
 
-    private readonly Dictionary<TextureKey, CachedTexture> _textures = [];
-    private readonly Dictionary<TextureKey, Settling> _settling = [];
-    private readonly List<TextureKey> _expired = [];
+    // Uploading is the only part of new art that costs the frame thread; spread a big batch over a few frames.
+    private const long UploadBytesPerFrame = 8L << 20;
+
+    private readonly Dictionary<TextureKey, CachedTexture> _textures = new(256);
+    private readonly Dictionary<TextureKey, Borrow> _borrowed = new(256);
+    private readonly Dictionary<TextureKey, PendingArt> _pending = new(64);
+    private readonly HashSet<(string Collection, string Image)> _broken = [];
+    private readonly List<TextureKey> _done = new(256);
     private long _frame;
+    private long _sceneStart = -1;
 
+    // A new scene has drawn all it needs within this many frames; what it has not used by then belonged to the last one.
+    private const int SceneSettleFrames = 10;
+
+    /// <summary>Textures loaded now.</summary>
     public int Count => _textures.Count;
 
+    /// <summary>Sizes being rasterised now.</summary>
+    public int PendingCount => _pending.Count;
+
+    /// <summary>Bytes of pixels held by the loaded textures.</summary>
+    public long Bytes { get; private set; }
+
+    /// <summary>Uploads what the workers have finished and, now and then, unloads what has gone unused.</summary>
     public void BeginFrame()
     {
         _frame++;
-        if (_frame % SweepEveryFrames == 0) Sweep();
+        Collect();
+        if (_frame == _sceneStart + SceneSettleFrames) Sweep(_sceneStart);
+        else if (_frame % SweepEveryFrames == 0) Sweep(_frame - UnloadAfterUnusedFrames);
     }
 
-    /// <summary>A texture to draw the key's image with, or false when the image cannot be drawn.</summary>
-    public bool TryGet(TextureKey key, out Texture2D texture)
+    /// <summary>A new scene starts with the next frame: the art of the old one that it does not use goes soon after.</summary>
+    public void SceneChanged() => _sceneStart = _frame + 1;
+
+    /// <summary>A texture to draw the key's image with: its own size, or the nearest one while its own is made.</summary>
+    public TextureState TryGet(TextureKey key, out Texture2D texture)
     {
         if (_textures.TryGetValue(key, out var cached))
         {
             cached.LastUsed = _frame;
             texture = cached.Texture;
-            return true;
+            return TextureState.Ready;
         }
-        if (!images.CanDraw(key.Collection, key.Image))
+        var bucket = key.Bucket();
+        if (!_borrowed.TryGetValue(bucket, out var borrow) || borrow.Texture.Unloaded)
         {
-            texture = default;
-            return false;
+            if (_broken.Contains((key.Collection, key.Image)))
+            {
+                texture = default;
+                return TextureState.Broken;
+            }
+            var nearest = Nearest(key);
+            if (nearest is null)
+            {
+                Request(key);
+                texture = default;
+                return TextureState.Pending;
+            }
+            borrow = new Borrow(nearest);
+            _borrowed[bucket] = borrow;
         }
-        var borrowed = Nearest(key);
-        if (borrowed is not null && !HasSettled(key))
-        {
-            borrowed.LastUsed = _frame;
-            texture = borrowed.Texture;
-            return true;
-        }
-        _settling.Remove(key);
-        var made = images.Rasterise(key);
-        _textures[key] = new CachedTexture(made) { LastUsed = _frame };
-        texture = made;
+        borrow.LastUsed = _frame;
+        borrow.Texture.LastUsed = _frame;
+        if (borrow.Settled(key, _frame, SettleFrames)) Request(key);
+        texture = borrow.Texture.Texture;
+        return TextureState.Ready;
+    }
+
+    /// <summary>True when no size of the key's image is ready, so that drawing it now would leave a hole; asks for it.</summary>
+    public bool Missing(TextureKey key)
+    {
+        if (_textures.ContainsKey(key)) return false;
+        if (_borrowed.TryGetValue(key.Bucket(), out var borrow) && !borrow.Texture.Unloaded) return false;
+        if (_broken.Contains((key.Collection, key.Image)) || Nearest(key) is not null) return false;
+        Request(key);
         return true;
+    }
+
+    /// <summary>Waits up to the timeout for art being made, then uploads what is done; true when nothing is pending.</summary>
+    public bool WaitForPending(TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        foreach (var pending in _pending.Values)
+        {
+            var left = until - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !pending.Task.Wait(left)) break;
+        }
+        Collect();
+        return _pending.Count == 0;
     }
 
     public void Dispose()
     {
+        foreach (var pending in _pending.Values) pending.Task.Result?.Dispose();
+        _pending.Clear();
         foreach (var cached in _textures.Values) Raylib.UnloadTexture(cached.Texture);
         _textures.Clear();
+        _borrowed.Clear();
+    }
+
+    private void Request(TextureKey key)
+    {
+        if (_pending.TryGetValue(key, out var pending))
+        {
+            pending.LastAsked = _frame;
+            return;
+        }
+        _pending.Add(key, new PendingArt(Task.Run(() => art.Produce(key))) { LastAsked = _frame });
+    }
+
+    private void Collect()
+    {
+        if (_pending.Count == 0) return;
+        foreach (var (key, pending) in _pending)
+        {
+            if (pending.Task.IsCompleted) _done.Add(key);
+        }
+        var budget = UploadBytesPerFrame;
+        foreach (var key in _done)
+        {
+            if (budget <= 0) break;
+            var pending = _pending[key];
+            _pending.Remove(key);
+            // A failure while rasterising is a fault of the program, not of the art: let it surface here.
+            using var pixels = pending.Task.GetAwaiter().GetResult();
+            if (pixels is null)
+            {
+                _broken.Add((key.Collection, key.Image));
+                continue;
+            }
+            if (pending.LastAsked < _frame - WantedForFrames) continue;
+            _textures[key] = new CachedTexture(TextureUpload.FromPixels(pixels, key.Repeat), pixels.Length) { LastUsed = _frame };
+            Bytes += pixels.Length;
+            budget -= pixels.Length;
+        }
+        _done.Clear();
     }
 
     private CachedTexture? Nearest(TextureKey key)
@@ -71,7 +165,7 @@ internal sealed class TextureCache(SvgImages images) : IDisposable
         {
             if (!candidate.SameImage(key)) continue;
             var scale = MathF.Max(Ratio(candidate.Width, key.Width), Ratio(candidate.Height, key.Height));
-            if (scale <= MaxBorrowScale && scale < bestScale)
+            if (scale < bestScale)
             {
                 best = cached;
                 bestScale = scale;
@@ -80,43 +174,73 @@ internal sealed class TextureCache(SvgImages images) : IDisposable
         return best;
     }
 
-    /// <summary>True when the key has been asked for in each of the last few frames.</summary>
-    private bool HasSettled(TextureKey key)
+    /// <summary>Unloads the textures (and forgets the stand-ins) last used before the frame <paramref name="stale"/>.</summary>
+    private void Sweep(long stale)
     {
-        if (!_settling.TryGetValue(key, out var settling) || settling.LastFrame < _frame - 1) settling = new Settling(_frame, _frame);
-        else settling = settling with { LastFrame = _frame };
-        _settling[key] = settling;
-        return settling.LastFrame - settling.FirstFrame >= SettleFrames;
-    }
-
-    private void Sweep()
-    {
-        foreach (var (key, settling) in _settling)
-        {
-            if (settling.LastFrame < _frame - 1) _expired.Add(key);
-        }
-        foreach (var key in _expired) _settling.Remove(key);
-        _expired.Clear();
         foreach (var (key, cached) in _textures)
         {
-            if (cached.LastUsed < _frame - UnloadAfterUnusedFrames) _expired.Add(key);
+            if (cached.LastUsed < stale) _done.Add(key);
         }
-        foreach (var key in _expired)
+        var unloaded = _done.Count > 0;
+        foreach (var key in _done)
         {
-            Raylib.UnloadTexture(_textures[key].Texture);
+            var cached = _textures[key];
+            Raylib.UnloadTexture(cached.Texture);
+            cached.Unloaded = true;
+            Bytes -= cached.Bytes;
             _textures.Remove(key);
         }
-        _expired.Clear();
+        _done.Clear();
+        foreach (var (bucket, borrow) in _borrowed)
+        {
+            if (borrow.Texture.Unloaded || borrow.LastUsed < stale) _done.Add(bucket);
+        }
+        foreach (var bucket in _done) _borrowed.Remove(bucket);
+        _done.Clear();
+        if (unloaded) NativeHeap.Trim();
     }
 
     private static float Ratio(int a, int b) => a > b ? (float)a / b : (float)b / a;
 
-    private sealed class CachedTexture(Texture2D texture)
+    private sealed class CachedTexture(Texture2D texture, long bytes)
     {
         public Texture2D Texture { get; } = texture;
 
+        public long Bytes { get; } = bytes;
+
         public long LastUsed { get; set; }
+
+        public bool Unloaded { get; set; }
     }
 
-    private readonly record struct Settling(long FirstFrame, long LastFrame);
+    /// <summary>The texture that stands in for every size of one size bucket, and how long one exact size has been asked for.</summary>
+    private sealed class Borrow(CachedTexture texture)
+    {
+        private TextureKey _lastKey;
+        private long _lastFrame = -1;
+        private int _streak;
+
+        public CachedTexture Texture { get; } = texture;
+
+        public long LastUsed { get; set; }
+
+        /// <summary>True once the same exact size has been asked for in each of the last <paramref name="frames"/> frames.</summary>
+        public bool Settled(TextureKey key, long frame, int frames)
+        {
+            if (frame != _lastFrame)
+            {
+                _streak = frame == _lastFrame + 1 && key == _lastKey ? _streak + 1 : 0;
+                _lastKey = key;
+                _lastFrame = frame;
+            }
+            return _streak >= frames;
+        }
+    }
+
+    private sealed class PendingArt(Task<ArtPixels?> task)
+    {
+        public Task<ArtPixels?> Task { get; } = task;
+
+        public long LastAsked { get; set; }
+    }
 }

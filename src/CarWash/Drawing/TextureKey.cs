@@ -15,8 +15,16 @@ internal readonly record struct TextureKey(string Collection, string Image, int 
         return new TextureKey(collection, image, Side(width * fit), Side(height * fit), repeat);
     }
 
+    /// <summary>
+    /// The key of the size bucket this size falls in: both sides rounded to steps of a sixteenth of an octave (about
+    /// 4 %), so that a size that changes every frame keeps meeting the same few keys.
+    /// </summary>
+    public TextureKey Bucket() => this with { Width = BucketSide(Width), Height = BucketSide(Height) };
+
     public bool SameImage(TextureKey other) =>
         Repeat == other.Repeat && string.Equals(Collection, other.Collection, StringComparison.Ordinal) && string.Equals(Image, other.Image, StringComparison.Ordinal);
+
+    private static int BucketSide(int side) => Math.Max(1, (int)MathF.Round(MathF.Pow(2f, MathF.Round(MathF.Log2(side) * 16f) / 16f)));
 
     private static int Side(float pixels) => Math.Max(1, (int)MathF.Round(pixels));
 }

@@ -22,6 +22,7 @@ internal sealed class GameSession : IDisposable
         Options = options;
         Settings = settings;
         Content = content;
+        Seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         _logFile = logFile;
         _traceFile = traceFile;
         Log.Subscribe(ConsoleLog.Write);
@@ -39,6 +40,12 @@ internal sealed class GameSession : IDisposable
 
     public GameLog Log { get; } = new();
 
+    /// <summary>The --stats file's writer, when one was asked for.</summary>
+    public FrameStats? Stats { get; private init; }
+
+    /// <summary>The seed of the game's random draws, and of the built-in player's.</summary>
+    public int Seed { get; }
+
     public static GameSession Open(HostOptions options)
     {
         var settings = LoadSettings(options, out var settingsProblem);
@@ -47,17 +54,20 @@ internal sealed class GameSession : IDisposable
         CheckFont(content);
         CheckPictureFile(options.ScreenshotPath);
         var logFile = OpenLineFile("--log", options.LogPath);
-        LineFile? traceFile;
+        LineFile? traceFile = null;
+        FrameStats? stats;
         try
         {
             traceFile = OpenLineFile("--trace", options.TracePath);
+            stats = options.StatsPath is { } statsPath ? FrameStats.ToFile(statsPath) : null;
         }
         catch
         {
+            traceFile?.Dispose();
             logFile?.Dispose();
             throw;
         }
-        var session = new GameSession(options, settings, content, logFile, traceFile);
+        var session = new GameSession(options, settings, content, logFile, traceFile) { Stats = stats };
         if (settingsProblem is not null) session.Log.Warn(settingsProblem);
         return session;
     }
@@ -65,8 +75,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>The world of this run, with the settings registered and the starting scene loaded.</summary>
     public World CreateWorld(IAudioOutput audio, ILinkOpener links)
     {
-        var seed = Options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
-        var world = new World(Content, Log, seed, audio, links);
+        var world = new World(Content, Log, Seed, audio, links);
         world.Services.Set(Settings);
         if (_traceFile is not null) SceneTrace.Attach(world, _traceFile.WriteLine);
         world.LoadFirstScene(Options.Scene);
@@ -75,6 +84,7 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        Stats?.Dispose();
         _traceFile?.Dispose();
         _logFile?.Dispose();
     }

@@ -33,9 +33,11 @@ internal static class HostCommandLine
         var trace = FileOption("--trace", "Write one line \"frame F scene N\" to FILE for every scene load");
         var screenshot = FileOption("--screenshot", "On exit, save the last drawn frame to FILE as PNG (window only)");
         var settings = FileOption("--settings", "Read the settings from FILE instead of settings.json beside the program");
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player play the whole game through the pointer, then exit" };
+        var stats = FileOption("--stats", "Write one CSV row per frame to FILE: frame, update ms, draw ms, allocated bytes");
         var root = new RootCommand(Description)
         {
-            headless, frames, seed, scene, log, trace, screenshot, settings,
+            headless, frames, seed, scene, log, trace, screenshot, settings, autoplay, stats,
         };
 
         var result = root.Parse(args);
@@ -64,6 +66,8 @@ internal static class HostCommandLine
             ScreenshotPath = result.GetValue(screenshot),
             SettingsPath = result.GetValue(settings) ?? HostOptions.DefaultSettingsPath,
             SettingsGiven = result.GetValue(settings) is not null,
+            Autoplay = result.GetValue(autoplay),
+            StatsPath = result.GetValue(stats),
         };
         if (options.Headless && options.ScreenshotPath is not null)
         {

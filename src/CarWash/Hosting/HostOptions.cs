@@ -17,6 +17,12 @@ internal sealed record HostOptions
 
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The built-in player plays the game to its end scene instead of the mouse.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>A CSV file with one row of timings and allocations per frame.</summary>
+    public string? StatsPath { get; init; }
+
     public string SettingsPath { get; init; } = DefaultSettingsPath;
 
     /// <summary>Whether --settings named the file: a missing default file leaves the built-in settings, a missing named one is an error.</summary>

@@ -75,6 +75,22 @@ public sealed class Drag : Behaviour, IPointerHandler
     }
 
     /// <summary>
+    /// The object whose drawn bounds this tool must be over to do its work in the current scene, or null for a tool
+    /// that works nowhere; read by the built-in player, which knows tools only through this behaviour.
+    /// </summary>
+    public string? TargetArea => AreaOf(Scenes.CurrentIndex, Object.Name);
+
+    /// <summary>The target area of a tool by scene and name, as the drag frames below test it.</summary>
+    public static string? AreaOf(int scene, string tool) => (scene, tool) switch
+    {
+        (CarWashScene, "waterPipe" or "waterPipe1") => "rectWaterPump",
+        (CarWashScene, "duster" or "cloth" or "fireGun") => "dusterRect",
+        (EngineBayScene, "greenTools") => "overLay",
+        (EngineBayScene, "cloth" or "filter" or "piston" or "pipe" or "oilBotal" or "waterDroper") => "engineDust",
+        _ => null,
+    };
+
+    /// <summary>
     /// True when the point lies strictly inside the drawn bounds of the named area object; an edge does not count.
     /// False as well when the area or its renderer is missing, which <paramref name="found"/> tells apart.
     /// </summary>
