@@ -15,12 +15,18 @@ public sealed class GameHarness
 
     private static GameHarness? current;
 
+    private readonly AdSdks.Simulation.AdDevice _adDevice;
+
     private static readonly Lazy<ContentLibrary> SharedContent = new(() => GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")));
 
     public GameHarness(int scene, int seed = 1, Engine.Platform.ILinkOpener? links = null)
     {
         // The game keeps run-wide statics (the music keeper); ending the last world lets this one start clean.
         current?.World.Shutdown();
+        // The ad device outlives worlds as the phone does; one left from the last test (answers still due, ads on
+        // screen) is replaced, unless the test has just installed its own.
+        if (current is not null && AdSdks.Simulation.AdDevice.Current == current._adDevice) AdSdks.Simulation.AdDevice.Install(new AdSdks.Simulation.AdSimulationSettings());
+        _adDevice = AdSdks.Simulation.AdDevice.Current;
         current = this;
         World = new World(Content, seed: seed, links: links);
         World.Services.Set(Ads.AdTestSettings.WithAdIds);
