@@ -13,17 +13,18 @@ public sealed class ArtCacheTests : IDisposable
 
     private string ArtFolder => Path.Combine(CacheHome, "sunny-garage-carwash", "art");
 
-    [WindowFact]
+    [InteractiveWindowFact]
     public async Task The_first_run_stores_the_menu_art_and_the_second_reuses_it_unchanged()
     {
-        (await Run()).ExpectExit(0);
+        using var display = await VirtualDisplay.StartAsync(1280, 720);
+        (await Run(display)).ExpectExit(0);
         var first = Snapshot();
         Assert.True(first.Count >= 5, $"only {first.Count} art entries were stored");
         Assert.All(first.Keys, name => Assert.Matches("^[0-9a-f]{32}-[0-9]+x[0-9]+\\.art$", name));
 
         var written = first.Keys.ToDictionary(name => name, name => File.GetLastWriteTimeUtc(Path.Combine(ArtFolder, name)));
 
-        (await Run()).ExpectExit(0);
+        (await Run(display)).ExpectExit(0);
 
         // Every entry is read back, not made again (a busy machine may reach a size the first run had not drawn yet).
         var second = Snapshot();
@@ -33,11 +34,12 @@ public sealed class ArtCacheTests : IDisposable
 
     public static TheoryData<string> Damages => ["truncated", "one pixel byte flipped", "header zeroed", "empty"];
 
-    [WindowTheory]
+    [InteractiveWindowTheory]
     [MemberData(nameof(Damages))]
     public async Task A_damaged_entry_is_rebuilt_and_never_drawn_from(string damage)
     {
-        (await Run()).ExpectExit(0);
+        using var display = await VirtualDisplay.StartAsync(1280, 720);
+        (await Run(display)).ExpectExit(0);
         var good = Snapshot();
         // The largest entry is the full-window background: damage there would show the most.
         var victim = good.OrderByDescending(entry => entry.Value.Length).First();
@@ -60,7 +62,7 @@ public sealed class ArtCacheTests : IDisposable
         }
         await File.WriteAllBytesAsync(path, bytes);
 
-        (await Run()).ExpectExit(0);
+        (await Run(display)).ExpectExit(0);
 
         Assert.Equal(victim.Value, await File.ReadAllBytesAsync(path));
     }
@@ -68,6 +70,7 @@ public sealed class ArtCacheTests : IDisposable
     private Dictionary<string, byte[]> Snapshot() =>
         Directory.EnumerateFiles(ArtFolder).ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
 
-    private Task<ProgramRun> Run() =>
-        CarWashProgram.RunAsync(_files.Path, ["--frames", "20", "--seed", "1"], CarWashProgram.CurrentDisplay, cacheHome: CacheHome);
+    // A display of the test's own keeps the window at one size, so both runs draw the same entries.
+    private Task<ProgramRun> Run(VirtualDisplay display) =>
+        CarWashProgram.RunAsync(_files.Path, ["--frames", "20", "--seed", "1"], display.Name, cacheHome: CacheHome);
 }

@@ -126,6 +126,12 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("{ \"moreGamesLink\": \"ftp://example.com/games\" }", "links.json: field 'moreGamesLink': must be an http or https link")]
     [InlineData("{ \"rating\": \"https://example.com/\" }", "links.json: field 'rating': unknown field")]
     [InlineData(null, "links.json: cannot be read")]
+    [InlineData("{ \"bannerId\": \"banner\" }", "links.json: field 'bannerId': must be empty or an AdMob ad unit id")]
+    [InlineData("{ \"appId\": 7 }", "links.json: field 'appId': must be a string")]
+    [InlineData("{ \"isOrvaneTestAds\": \"yes\" }", "links.json: field 'isOrvaneTestAds': must be true or false")]
+    [InlineData("{ \"adFillRate\": 2 }", "links.json: field 'adFillRate': must be a number from 0 to 1")]
+    [InlineData("{ \"testingDeviceId\": \"phone\" }", "links.json: field 'testingDeviceId': must be a device id")]
+    [InlineData("{ \"adViewer\": \"sleeps\" }", "links.json: field 'adViewer': must be \"watches\" or \"closesEarly\"")]
     public async Task A_malformed_or_missing_settings_file_exits_2_naming_the_file_and_the_field(string? content, string message)
     {
         var settings = _files.File("links.json");

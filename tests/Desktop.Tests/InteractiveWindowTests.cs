@@ -48,8 +48,8 @@ public sealed partial class InteractiveWindowTests : IDisposable
 
             await display.ToolAsync("xdotool", "key", "Escape");
             Assert.True(await Eventually(() => Still(display)), "the game kept moving after the third Escape");
-            // A click as a hand makes it, the button held for a moment, not a press and release within one frame.
-            await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+            // A tap quicker than a frame, as a trackpad gives it: the panel still hears both halves.
+            await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y), "mousedown", "1", "mouseup", "1");
         });
 
         run.ExpectExit(0);

@@ -58,21 +58,22 @@ internal sealed class AdOverlay : IDisposable
     /// Gives the mouse to the ads when they want it: clicks on the full-screen ad (or the banner) go to the ad and the
     /// game hears nothing; a press the game was holding is let go. False when the game should get the mouse.
     /// </summary>
-    public bool TakesPointer(PointerInput pointer, Letterbox letterbox)
+    public bool TakesPointer(PointerInput pointer, Letterbox letterbox, ButtonQueue buttons)
     {
-        var mouse = Raylib.GetMousePosition();
-        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         if (_screen.FullScreen is { } ad)
         {
             if (pointer.IsDown) pointer.Up(pointer.Screen);
-            if (!pressed) return true;
             var layout = AdCardLayout.For(letterbox);
-            if (Raylib.CheckCollisionPointRec(mouse, layout.Close)) ad.Close();
-            else if (Raylib.CheckCollisionPointRec(mouse, layout.CallToAction)) ad.Click();
+            while (buttons.TryTake(out var click))
+            {
+                if (!click.Pressed) continue;
+                if (Raylib.CheckCollisionPointRec(click.Position, layout.Close)) ad.Close();
+                else if (Raylib.CheckCollisionPointRec(click.Position, layout.CallToAction)) ad.Click();
+            }
             return true;
         }
-        if (!pressed || pointer.IsDown || _screen.Banner is not { } banner) return false;
-        if (!Raylib.CheckCollisionPointRec(mouse, BannerArea(letterbox))) return false;
+        if (pointer.IsDown || _screen.Banner is not { } banner) return false;
+        if (!buttons.TryPeek(out var next) || !next.Pressed || !Raylib.CheckCollisionPointRec(next.Position, BannerArea(letterbox))) return false;
         banner.Click();
         return true;
     }

@@ -17,6 +17,12 @@ internal sealed class ButtonQueue
 
     public void Add(ButtonEvent buttonEvent) => _pending.Enqueue(buttonEvent);
 
+    /// <summary>The oldest press or release not yet delivered, left in place.</summary>
+    public bool TryPeek(out ButtonEvent next) => _pending.TryPeek(out next);
+
+    /// <summary>Takes the oldest press or release for a panel drawn over the game, which the game then never hears.</summary>
+    public bool TryTake(out ButtonEvent next) => _pending.TryDequeue(out next);
+
     /// <summary>Forgets what was reported and not yet delivered; the next delivery also passes the pointer's position on.</summary>
     public void Clear()
     {

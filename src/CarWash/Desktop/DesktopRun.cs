@@ -73,7 +73,8 @@ internal static class DesktopRun
         {
             letterbox = CurrentLetterbox();
             world.Camera.ViewportSize = letterbox.Size;
-            var stands = pause.StandsStill(letterbox);
+            pointer.Collect();
+            var stands = pause.StandsStill(letterbox, pointer.Buttons);
             if (pause.QuitChosen) break;
             if (stands)
             {
@@ -93,7 +94,7 @@ internal static class DesktopRun
             {
                 stats.BeginFrame();
                 // The built-in player has the game's pointer (and closes the ads itself): the mouse's clicks are dropped.
-                if (player is not null || ads.TakesPointer(world.Pointer, letterbox)) pointer.Drop();
+                if (player is not null || ads.TakesPointer(world.Pointer, letterbox, pointer.Buttons)) pointer.Drop();
                 else pointer.Feed(world.Pointer, letterbox);
                 player?.BeforeStep();
                 world.StepForDrawing(MathF.Min(Raylib.GetFrameTime(), LongestStep));

@@ -14,30 +14,30 @@ internal sealed class PointerFeed : IDisposable
     private readonly ButtonQueue _queue = new();
     private readonly XInputButtons? _buttons = XInputButtons.Open(GameWindow.Title);
 
-    public void Feed(PointerInput pointer, Letterbox letterbox)
+    /// <summary>The presses and releases not yet handed on, in order; overlays over the game take theirs from here.</summary>
+    public ButtonQueue Buttons => _queue;
+
+    /// <summary>Adds the presses and releases reported since the last call to <see cref="Buttons"/>; once a frame, before anything takes them.</summary>
+    public void Collect()
     {
-        var position = Raylib.GetMousePosition();
         if (_buttons is not null)
         {
             _buttons.Collect(_queue, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            return;
         }
-        else
-        {
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _queue.Add(new ButtonEvent(Pressed: true, position));
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _queue.Add(new ButtonEvent(Pressed: false, position));
-        }
-        _queue.Deliver(pointer, letterbox, position);
+        var position = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _queue.Add(new ButtonEvent(Pressed: true, position));
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _queue.Add(new ButtonEvent(Pressed: false, position));
     }
+
+    /// <summary>Hands this frame's press or release, and the pointer's position, to the game.</summary>
+    public void Feed(PointerInput pointer, Letterbox letterbox) => _queue.Deliver(pointer, letterbox, Raylib.GetMousePosition());
 
     /// <summary>
     /// For frames in which the game does not take the pointer (a pause panel or an ad has it): the presses and
-    /// releases of those frames are read and dropped, so they do not reach the game once it takes the pointer again.
+    /// releases left in those frames are dropped, so they do not reach the game once it takes the pointer again.
     /// </summary>
-    public void Drop()
-    {
-        _buttons?.Collect(_queue, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        _queue.Clear();
-    }
+    public void Drop() => _queue.Clear();
 
     public void Dispose() => _buttons?.Dispose();
 }

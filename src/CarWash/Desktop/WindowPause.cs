@@ -34,7 +34,7 @@ internal sealed class WindowPause : IDisposable
     /// Reads this frame's keys and clicks; true when the game stands still this frame: while paused, and in the frame
     /// that resumes, whose click belongs to the panel and must not reach the game as well.
     /// </summary>
-    public bool StandsStill(Letterbox letterbox)
+    public bool StandsStill(Letterbox letterbox, ButtonQueue buttons)
     {
         _keys.Read();
         if (_keys.FullScreen) Raylib.ToggleBorderlessWindowed();
@@ -47,7 +47,9 @@ internal sealed class WindowPause : IDisposable
         var mouse = Raylib.GetMousePosition();
         if (_state.PanelOpen)
         {
-            _state.Choose(_buttons.Click(letterbox, mouse, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left)));
+            // Each press and release in turn, so a tap quicker than a frame still chooses its button.
+            while (buttons.TryTake(out var click)) _state.Choose(_buttons.Click(letterbox, click.Position, click.Pressed, !click.Pressed));
+            _state.Choose(_buttons.Click(letterbox, mouse, pressed: false, released: false));
         }
         ShowPointingHand(_state.PanelOpen && PauseButtons.At(letterbox, mouse) != PauseChoice.None);
         var wasPaused = _paused;

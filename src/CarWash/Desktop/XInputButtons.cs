@@ -84,7 +84,7 @@ internal sealed unsafe class XInputButtons : IDisposable
                 if (kind is not (Xlib.RawButtonPress or Xlib.RawButtonRelease)) continue;
                 // Raw events name the device's own button; the user's button mapping (left-handed, say) comes on top.
                 var raw = *(byte**)(xevent + Xlib.CookieData);
-                if (Logical(*(int*)(raw + Xlib.RawDetail)) == LeftButton) Handle(kind == Xlib.RawButtonPress, *(nuint*)(raw + Xlib.RawTime), queue, windowSize);
+                if (Logical(*(int*)(raw + Xlib.RawDetail)) == LeftButton) Handle(kind == Xlib.RawButtonPress, queue, windowSize);
             }
             finally
             {
@@ -95,38 +95,20 @@ internal sealed unsafe class XInputButtons : IDisposable
 
     public void Dispose() => _ = Xlib.CloseDisplay(_display);
 
-    private void Handle(bool pressed, nuint time, ButtonQueue queue, Vector2 windowSize)
+    private void Handle(bool pressed, ButtonQueue queue, Vector2 windowSize)
     {
         if (pressed == _held) return;
         var onScreen = Xlib.QueryPointer(_display, _window, out _, out _, out _, out _, out var x, out var y, out _) != 0;
-        var now = new Vector2(x, y);
-        var at = PositionAt(time) ?? now;
-        if (pressed)
-        {
-            if (!onScreen || !Inside(at, windowSize)) return;
-            // Another window on top takes its clicks; that can be asked only while the pointer is still on ours.
-            if (Inside(now, windowSize) && !PointerIsOverWindow()) return;
-        }
+        // Where the pointer is as the event is read, at most a frame later: the server's motion history cannot be
+        // trusted for it (a virtual server logs button events in it as moves to the corner).
+        var at = new Vector2(x, y);
+        // Another window on top takes its clicks.
+        if (pressed && (!onScreen || !Inside(at, windowSize) || !PointerIsOverWindow())) return;
         _held = pressed;
         queue.Add(new ButtonEvent(pressed, at));
     }
 
     private static bool Inside(Vector2 position, Vector2 size) => position.X >= 0f && position.Y >= 0f && position.X < size.X && position.Y < size.Y;
-
-    /// <summary>
-    /// Where the pointer was at a server time, from the server's record of recent pointer moves: a tap followed at
-    /// once by a move away still lands where it was made. Null when the record has nothing from before that time.
-    /// </summary>
-    private Vector2? PositionAt(nuint time)
-    {
-        // From the oldest move kept (time 0 would mean "now") up to the moment asked about.
-        var moves = Xlib.GetMotionEvents(_display, _window, 1, time, out var count);
-        if (moves is null) return null;
-        var last = moves + ((count - 1) * Xlib.TimeCoordSize);
-        Vector2? position = count > 0 ? new Vector2(*(short*)(last + Xlib.TimeCoordX), *(short*)(last + Xlib.TimeCoordY)) : null;
-        _ = Xlib.Free(moves);
-        return position;
-    }
 
     /// <summary>Whether the game window is among the windows under the pointer, top to bottom of the tree.</summary>
     private bool PointerIsOverWindow()

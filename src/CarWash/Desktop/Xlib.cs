@@ -19,13 +19,8 @@ internal static unsafe partial class Xlib
     public const int CookieExtension = 32;
     public const int CookieType = 36;
     public const int CookieData = 48;
-    public const int RawTime = 40;
     public const int RawDetail = 56;
 
-    // XTimeCoord: the server time, then x and y relative to the window asked about.
-    public const int TimeCoordSize = 16;
-    public const int TimeCoordX = 8;
-    public const int TimeCoordY = 10;
     public const int MappingRequest = 40;
 
     private const string X11 = "libX11.so.6";
@@ -68,9 +63,6 @@ internal static unsafe partial class Xlib
     [LibraryImport(X11, EntryPoint = "XQueryPointer")]
     public static partial int QueryPointer(
         nint display, nuint window, out nuint root, out nuint child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
-
-    [LibraryImport(X11, EntryPoint = "XGetMotionEvents")]
-    public static partial byte* GetMotionEvents(nint display, nuint window, nuint start, nuint stop, out int count);
 
     [LibraryImport(X11, EntryPoint = "XGetPointerMapping")]
     public static partial int GetPointerMapping(nint display, byte* map, int count);

@@ -58,31 +58,31 @@ internal static class AdSettingsReader
         public string AdUnit()
         {
             var text = Text();
-            return text.Length == 0 || AdMobIds.IsAdUnitId(text) ? text : throw Fail($"must be empty or an AdMob ad unit id (ca-app-pub-<16 digits>/<10 digits>), not '{text}'");
+            return text.Length == 0 || AdMobIds.IsAdUnitId(text) ? text : throw Fail($"must be empty or an AdMob ad unit id (ca-app-pub-<16 digits>/<10 digits>), not '{Engine.Content.MessageText.Cut(text)}'");
         }
 
         public string AppId()
         {
             var text = Text();
-            return text.Length == 0 || AdMobIds.IsAppId(text) ? text : throw Fail($"must be empty or an AdMob app id (ca-app-pub-<16 digits>~<10 digits>), not '{text}'");
+            return text.Length == 0 || AdMobIds.IsAppId(text) ? text : throw Fail($"must be empty or an AdMob app id (ca-app-pub-<16 digits>~<10 digits>), not '{Engine.Content.MessageText.Cut(text)}'");
         }
 
         public string GameId()
         {
             var text = Text();
-            return text.Length == 0 || OrvaneAds.GameIdProblem(text) is null ? text : throw Fail($"must be empty or a game id of digits, not '{text}'");
+            return text.Length == 0 || OrvaneAds.GameIdProblem(text) is null ? text : throw Fail($"must be empty or a game id of digits, not '{Engine.Content.MessageText.Cut(text)}'");
         }
 
         public string Placement()
         {
             var text = Text();
-            return text.Length > 0 && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-') ? text : throw Fail($"must be a placement id of letters, digits, '_' and '-', not '{text}'");
+            return text.Length > 0 && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-') ? text : throw Fail($"must be a placement id of letters, digits, '_' and '-', not '{Engine.Content.MessageText.Cut(text)}'");
         }
 
         public string DeviceId()
         {
             var text = Text();
-            return Guid.TryParseExact(text, "D", out _) ? text : throw Fail($"must be a device id in the form 8-4-4-4-12 hexadecimal digits, not '{text}'");
+            return Guid.TryParseExact(text, "D", out _) ? text : throw Fail($"must be a device id in the form 8-4-4-4-12 hexadecimal digits, not '{Engine.Content.MessageText.Cut(text)}'");
         }
 
         public bool Viewer()
@@ -92,7 +92,7 @@ internal static class AdSettingsReader
             {
                 "watches" => false,
                 "closesEarly" => true,
-                _ => throw Fail($"must be \"watches\" or \"closesEarly\", not '{text}'"),
+                _ => throw Fail($"must be \"watches\" or \"closesEarly\", not '{Engine.Content.MessageText.Cut(text)}'"),
             };
         }
 

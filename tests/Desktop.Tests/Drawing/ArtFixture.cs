@@ -21,7 +21,9 @@ internal sealed class ArtFixture : IDisposable
         Root = Directory.CreateTempSubdirectory("carwash-art-").FullName;
         Directory.CreateDirectory(Path.Combine(Root, "assets", "scenes"));
         Directory.CreateDirectory(Path.Combine(Root, "assets", "sprites", Collection));
-        File.WriteAllText(Path.Combine(Root, "assets", "scenes", "build.json"), "[]");
+        // A build needs one scene; an empty one is enough for drawing art.
+        File.WriteAllText(Path.Combine(Root, "assets", "scenes", "build.json"), "[\"empty.json\"]");
+        File.WriteAllText(Path.Combine(Root, "assets", "scenes", "empty.json"), "{\"objects\": []}");
     }
 
     /// <summary>The folder holding "assets" and any file a test puts outside it.</summary>

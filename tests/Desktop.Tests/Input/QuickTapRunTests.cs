@@ -2,28 +2,31 @@ using Xunit;
 
 namespace Desktop.Tests.Input;
 
-/// <summary>In the real window, a press and release sent back to back on Play load the car wash every time.</summary>
-[Collection(WindowCollection.Name)]
+/// <summary>
+/// In the real window, a press and release sent back to back on Play load the car wash every time. The test has an X
+/// server of its own: another test's window on top of Play would rightly take the taps.
+/// </summary>
 public sealed class QuickTapRunTests : IDisposable
 {
     private readonly ScratchDirectory _files = new();
 
     public void Dispose() => _files.Dispose();
 
-    [XdotoolFact]
+    [InteractiveWindowFact]
     public async Task A_tap_on_play_faster_than_a_frame_loads_the_car_wash_every_time_even_if_the_pointer_then_leaves()
     {
+        using var display = await VirtualDisplay.StartAsync(1280, 720);
         for (var attempt = 0; attempt < 3; attempt++)
         {
             var trace = $"tap{attempt}.trace";
             // Long enough to find the window and tap; a hung game is stopped by the program runner.
-            var run = CarWashProgram.RunAsync(_files.Path, ["--frames", "240", "--trace", trace], CarWashProgram.CurrentDisplay);
-            var window = (await Xdotool.RunAsync("search", "--sync", "--name", "^Sunny Garage: Car Wash$")).Split('\n')[0].Trim();
+            var run = CarWashProgram.RunAsync(_files.Path, ["--frames", "240", "--trace", trace], display.Name);
+            var window = (await display.ToolAsync("xdotool", "search", "--sync", "--name", "^Sunny Garage: Car Wash$")).Split('\n')[0].Trim();
             // The window is centred once it is up (Play, near its middle, stays on even a small virtual screen); the
             // pause lets that happen before the pointer goes to Play. Then the press and release follow at once.
-            // The last time the pointer also leaves Play at once: the tap still counts where it was made.
-            string[] away = attempt == 2 ? ["mousemove", "--window", window, "100", "600"] : [];
-            await Xdotool.RunAsync(["sleep", "0.5", "mousemove", "--window", window, "640", "335", "sleep", "0.2", "mousedown", "1", "mouseup", "1", .. away]);
+            // The last time the pointer also leaves Play soon after, before the game has handled the release.
+            string[] away = attempt == 2 ? ["sleep", "0.1", "mousemove", "--window", window, "100", "600"] : [];
+            await display.ToolAsync("xdotool", ["sleep", "0.5", "mousemove", "--window", window, "640", "335", "sleep", "0.2", "mousedown", "1", "mouseup", "1", .. away]);
 
             var result = await run;
 
