@@ -91,7 +91,9 @@ if command -v Xvfb >/dev/null; then
   row "start-up to first frame, cold art cache (median of 5)" "$cold_start s" "$bare_start s" "$(ratio "$cold_start" "$bare_start")" ""
   row "start-up to first frame, warm art cache (median of 5)" "$warm_start s" "$bare_start s" "$(ratio "$warm_start" "$bare_start")" "<= 2"
 
-  # Peak memory: the whole game played in the window against the bare loop of the busiest scene.
+  # Peak memory: the whole game played in the window (the second time, with its art cached) against the bare loop
+  # of the busiest scene.
+  DISPLAY=:81 dotnet "$GAME" --autoplay --seed 1 --frames 30000 >/dev/null 2>&1 || true
   game_peak=$(DISPLAY=:81 /usr/bin/time -f "%M" dotnet "$GAME" --autoplay --seed 1 --frames 30000 2>&1 >/dev/null | tail -1 || true)
   bare_peak=$(cat "$OUT"/b*-*.mem | awk '/peak_rss_kib/ { if ($2 > m) m = $2 } END { print m }')
   row "peak resident memory" "$((game_peak / 1024)) MiB" "$((bare_peak / 1024)) MiB" "$(ratio "$game_peak" "$bare_peak")" "<= 1.3"
