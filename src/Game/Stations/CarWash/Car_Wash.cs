@@ -246,16 +246,7 @@ public sealed class Car_Wash : Behaviour
     }
 
     /// <summary>Every move of the station: after a one-second pause, linear, depth kept.</summary>
-    private TweenArgs Move(Vector2 target, string? completion, float seconds) => new()
-    {
-        X = target.X,
-        Y = target.Y,
-        Time = seconds,
-        Delay = MoveDelay,
-        Ease = EaseType.Linear,
-        Completion = completion,
-        CompletionTarget = completion is null ? null : Object,
-    };
+    private TweenArgs Move(Vector2 target, string? completion, float seconds) => StationMove.To(target, seconds, MoveDelay, completion, Object);
 
     private bool SetTint(string objectName, Color tint)
     {

@@ -183,16 +183,7 @@ public sealed class Engine_Repair : Behaviour, IEngineBayStation
     }
 
     /// <summary>Every move of the bay: after a one-second pause, linear, depth kept.</summary>
-    private TweenArgs Move(Vector2 target, string? completion, float seconds) => new()
-    {
-        X = target.X,
-        Y = target.Y,
-        Time = seconds,
-        Delay = MoveDelay,
-        Ease = EaseType.Linear,
-        Completion = completion,
-        CompletionTarget = completion is null ? null : Object,
-    };
+    private TweenArgs Move(Vector2 target, string? completion, float seconds) => StationMove.To(target, seconds, MoveDelay, completion, Object);
 
     /// <summary>Turns the tool about its pivot to the angle, after a one-second pause, in one second.</summary>
     private void RotateTo(string toolName, float angle, string completion)
