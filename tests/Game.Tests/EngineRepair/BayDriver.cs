@@ -6,10 +6,8 @@ using Game.Stations.EngineRepair;
 namespace Game.Tests.EngineRepair;
 
 /// <summary>Plays the engine bay as a player would, through the pointer: waits for each tool, grabs it and works it.</summary>
-public sealed class BayDriver
+public sealed class BayDriver : StationDriver
 {
-    /// <summary>Long enough for any arrival, departure or timed chain of the bay (the longest takes ten seconds).</summary>
-    private const int PatienceFrames = 900;
 
     public static readonly Vector2 WaitingSpot = new(-4.117246f, -1.439766f);
     public static readonly Vector2 WaitingArrow = new(-4.155757f, 0.7521271f);
@@ -27,64 +25,15 @@ public sealed class BayDriver
         ("waterDroper", "engineDust"),
     ];
 
+    // The patience covers any arrival, departure or timed chain of the bay (the longest takes ten seconds).
     public BayDriver(int seed = 1)
+        : base(scene: 2, seed, patienceFrames: 900)
     {
-        Game = new GameHarness(2, seed);
     }
-
-    public GameHarness Game { get; }
 
     public Engine_Repair Station => Game.Get<Engine_Repair>("Engin_Repair");
 
-    public Vector2 Pointer { get; private set; }
-
-    public static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
-
-    public Vector2 At(string name) => Flat(Game.Object(name).Position);
-
-    public float Alpha(string sprite) => Game.Get<Engine.Sprites.Sprite>(sprite).Color.A;
-
-    public bool HasDrag(string tool) => Game.Object(tool).Get<Drag>() is not null;
-
     public static string AreaOf(string tool) => Array.Find(Steps, s => s.Tool == tool).Area;
-
-    public Vector2 AreaCentre(string area) => Game.Get<Renderer>(area).Bounds.Center;
-
-    /// <summary>Steps until the tool can be picked up (its drag is attached and started).</summary>
-    public void WaitForTurn(string tool)
-    {
-        for (var i = 0; i < PatienceFrames; i++)
-        {
-            if (Game.Object(tool).Get<Drag>() is { Started: true }) return;
-            Game.Frames(1);
-        }
-        throw new InvalidOperationException($"'{tool}' never became draggable");
-    }
-
-    /// <summary>Presses on the tool's own position and lets the press frame run.</summary>
-    public void Grab(string tool)
-    {
-        Pointer = At(tool);
-        Game.PointerDown(Pointer);
-        Game.Frames(1);
-    }
-
-    /// <summary>Moves the pointer by a world offset; the next frames are drag frames there.</summary>
-    public void MoveBy(Vector2 delta, int frames = 1)
-    {
-        Pointer += delta;
-        Game.PointerMove(Pointer);
-        Game.Frames(frames);
-    }
-
-    /// <summary>Moves the held tool so that its own position is at the world point.</summary>
-    public void MoveToolTo(string tool, Vector2 target, int frames = 1) => MoveBy(target - At(tool), frames);
-
-    public void Release()
-    {
-        Game.PointerUp(Pointer);
-        Game.Frames(1);
-    }
 
     /// <summary>Grabs the tool and brings it over its area: one drag frame there, in which a part is fitted.</summary>
     public void BringToWork(string tool)
@@ -129,15 +78,5 @@ public sealed class BayDriver
         var arrow = At("Arrow");
         Xunit.Assert.Equal(spot.X, arrow.X, 4);
         Xunit.Assert.InRange(arrow.Y, spot.Y - 0.2f - 1e-4f, spot.Y + 1e-4f);
-    }
-
-    public int FramesUntil(Func<bool> condition)
-    {
-        for (var i = 1; i <= PatienceFrames * 3; i++)
-        {
-            Game.Frames(1);
-            if (condition()) return i;
-        }
-        throw new InvalidOperationException("the awaited moment never came");
     }
 }
