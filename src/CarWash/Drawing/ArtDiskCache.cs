@@ -19,16 +19,8 @@ internal sealed class ArtDiskCache
 
     public string Folder { get; }
 
-    /// <summary>The folder under the user's cache directory ($XDG_CACHE_HOME, else ~/.cache) where this game keeps its art.</summary>
-    public static string DefaultFolder()
-    {
-        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root))
-        {
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        }
-        return Path.Combine(root, "sunny-garage-carwash", "art");
-    }
+    /// <summary>The art folder inside the player's cache folder.</summary>
+    public static string DefaultFolder() => Path.Combine(Hosting.UserFolders.Cache, "art");
 
     public string EntryPath(string contentHash, int width, int height) => Path.Combine(Folder, $"{contentHash}-{width}x{height}{Extension}");
 
