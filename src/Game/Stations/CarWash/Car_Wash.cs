@@ -11,7 +11,7 @@ namespace Game.Stations.CarWash;
 /// Steps reached only through completions and delayed calls are private; the tools' operations are public.
 /// The tools' work is kept in the alpha of the car's overlay sprites, one fixed step per call.
 /// </summary>
-public sealed class Car_Wash : Behaviour
+public sealed class Car_Wash : Behaviour, IToolStation
 {
     public const string ObjectName = "Car_Wash";
 
