@@ -256,8 +256,7 @@ public sealed class World
                 _awaitingStart.Add(behaviour);
                 continue;
             }
-            behaviour.Started = true;
-            behaviour.Start();
+            behaviour.RunStart();
         }
         _startingNow.Clear();
     }
@@ -269,7 +268,7 @@ public sealed class World
         {
             var updatable = _updatables[i];
             var behaviour = (Behaviour)updatable;
-            if (!behaviour.Started || !behaviour.IsActiveAndEnabled || behaviour.RemovalPending) continue;
+            if (!behaviour.TakesCallbacks) continue;
             updatable.Update();
         }
     }
@@ -328,13 +327,7 @@ public sealed class World
         component.RemovalPending = true;
         if (component is Behaviour behaviour)
         {
-            if (behaviour.IsActiveAndEnabled)
-            {
-                behaviour.IsActiveAndEnabled = false;
-                behaviour.OnDisable();
-            }
-            behaviour.RoutineEpoch++;
-            if (behaviour.Awoken) behaviour.OnDestroy();
+            behaviour.End();
         }
         if (component is AudioSource source) AudioSystem.Unregister(source);
         if (fromOwner) component.Object.DetachComponent(component);
