@@ -27,8 +27,8 @@ internal sealed class GameSession : IDisposable
         _traceFile = traceFile;
         // The game's own chatter (ad events, every frame's scroll position) is for the log file; the terminal gets the
         // warnings, and everything only when asked.
-        Log.Subscribe(options.Verbose ? ConsoleLog.Write : ConsoleLog.WriteWarning);
-        if (logFile is not null) Log.Subscribe(logFile.WriteLine);
+        Log.SubscribeReader(options.Verbose ? ConsoleLog.Write : ConsoleLog.WriteWarning);
+        if (logFile is not null) Log.SubscribeReader(logFile.WriteLine);
         // A failed write is a game warning: shown on the terminal, and kept in the other file where that still works.
         if (logFile is not null) logFile.Warn = Log.Warn;
         if (traceFile is not null) traceFile.Warn = Log.Warn;
@@ -79,7 +79,7 @@ internal sealed class GameSession : IDisposable
     {
         var world = new World(Content, Log, Seed, audio, links);
         world.Services.Set(Settings);
-        if (_traceFile is not null) SceneTrace.Attach(world, _traceFile.WriteLine);
+        if (_traceFile is not null) SceneTrace.Attach(world, line => _traceFile.WriteLine(line));
         world.LoadFirstScene(Options.Scene);
         return world;
     }
