@@ -28,7 +28,8 @@ public sealed class WindowRunTests : IDisposable
     [WindowFact]
     public async Task A_window_run_prints_only_game_log_lines_with_at_most_one_no_audio_warning()
     {
-        var run = await Run("--frames 30 --log window.log");
+        // Verbose, so that every game line reaches the terminal and anything else there stands out.
+        var run = await Run("--frames 30 --log window.log --verbose");
 
         run.ExpectExit(0);
         // Where the sound device fails (as on a machine without a sound card), the game says so once; the sound and
