@@ -76,6 +76,7 @@ internal static class DesktopRun
             pointer.Collect();
             var stands = pause.StandsStill(letterbox, pointer.Buttons);
             if (pause.QuitChosen) break;
+            if (pause.OverlayToggled) drawer.ShowAreas = !drawer.ShowAreas;
             if (stands)
             {
                 // The game clock and the pointer wait; the frozen scene is drawn under the panel.
@@ -101,7 +102,6 @@ internal static class DesktopRun
                 audio.Update(world.Audio);
                 stats.EndUpdate();
                 cursorShown = ApplyCursor(world, cursorShown);
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) drawer.ShowAreas = !drawer.ShowAreas;
             }
 
             // The game waits, with a loading bar, while art it has never drawn at any size is rasterised.
