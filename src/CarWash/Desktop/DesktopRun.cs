@@ -77,6 +77,7 @@ internal static class DesktopRun
             pointer.Collect();
             var standsStill = pause.StandsStill(letterbox, pointer.Buttons);
             if (pause.QuitChosen) break;
+            if (pause.OverlayToggled) drawer.ShowAreas = !drawer.ShowAreas;
             var mode = standsStill ? FrameMode.Paused : artReady ? FrameMode.Running : FrameMode.PreparingArt;
             switch (mode)
             {
@@ -112,7 +113,6 @@ internal static class DesktopRun
             audio.Update(world.Audio);
             stats.EndUpdate();
             cursorShown = ApplyCursor(world, cursorShown);
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) drawer.ShowAreas = !drawer.ShowAreas;
         }
 
         // Bottom to top: the game (or the loading bar in its place), then what this mode lays over it.
