@@ -30,7 +30,8 @@ public sealed class WindowRunTests : IDisposable
     [InlineData(false)]
     public async Task A_window_run_prints_only_game_log_lines_and_the_no_audio_warning_exactly_when_there_is_no_device(bool soundDevice)
     {
-        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "30", "--log", "window.log"], CarWashProgram.CurrentDisplay, soundDevice: soundDevice);
+        // Verbose, so that every game line reaches the terminal and anything else there stands out.
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "30", "--log", "window.log", "--verbose"], CarWashProgram.CurrentDisplay, soundDevice: soundDevice);
 
         run.ExpectExit(0);
         // Without a sound device the game says so once and runs silently; the sound and window libraries' own lines
