@@ -22,7 +22,7 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
         if (voice is null) return;
         Raylib.SetSoundVolume(voice.Alias, source.Volume);
         voice.Volume = source.Volume;
-        Raylib.PlaySound(voice.Alias);
+        voice.Start();
     }
 
     public void Stop(AudioSource source)
@@ -43,7 +43,7 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
                 Raylib.SetSoundVolume(voice.Alias, source.Volume);
                 voice.Volume = source.Volume;
             }
-            if (source.Loop && !Raylib.IsSoundPlaying(voice.Alias)) Raylib.PlaySound(voice.Alias);
+            if (source.Loop && !Raylib.IsSoundPlaying(voice.Alias)) voice.Start();
         }
     }
 
@@ -110,8 +110,11 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
     /// <summary>Whether the device is sounding the source now (not only the engine's clock saying it plays).</summary>
     public bool IsSounding(AudioSource source) => _voices.TryGetValue(source, out var voice) && Raylib.IsSoundPlaying(voice.Alias);
 
-    /// <summary>The sample frames decoded for the clip, 0 when it stays silent.</summary>
-    public long DecodedFrames(AudioClip clip) => ClipOf(clip) is { } sound ? sound.FrameCount : 0;
+    /// <summary>How often the source's sound was started on the device: once a play, and again each time a loop ran out.</summary>
+    public int Starts(AudioSource source) => _voices.TryGetValue(source, out var voice) ? voice.Starts : 0;
+
+    /// <summary>How long the clip's decoded sound lasts on the device, 0 when it stays silent.</summary>
+    public double DecodedSeconds(AudioClip clip) => ClipOf(clip) is { } sound && sound.Stream.SampleRate > 0 ? sound.FrameCount / (double)sound.Stream.SampleRate : 0;
 
     private Sound? ClipOf(AudioClip clip)
     {
@@ -159,5 +162,13 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
         public Sound Alias { get; } = alias;
 
         public float Volume { get; set; }
+
+        public int Starts { get; private set; }
+
+        public void Start()
+        {
+            Raylib.PlaySound(Alias);
+            Starts++;
+        }
     }
 }
