@@ -245,7 +245,7 @@ public sealed class Drag : Behaviour, IPointerHandler
             case "greenTools":
                 return FitGreenTool(toolAt);
             case "oilBotal":
-                return WorkAtEngineBay(toolAt, "engineDust", EngineBayTool.OilBottle, new Vector2(-0.8710887f, 1.905818f), chime: true);
+                return WorkAtEngineBay(toolAt, "engineDust", EngineBayTool.OilBottle, new Vector2(-0.97f, 1.4f), chime: true);
             case "waterDroper":
                 return WorkAtEngineBay(toolAt, "engineDust", EngineBayTool.WaterDropper, new Vector2(-1.334915f, 2.05405f), chime: true);
             default:
