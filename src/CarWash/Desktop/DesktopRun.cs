@@ -109,7 +109,7 @@ internal static class DesktopRun
             Raylib.BeginDrawing();
             if (waitingForArt)
             {
-                LoadingBar.Draw(letterbox, progress);
+                LoadingBar.Draw(letterbox, progress, drawer.Text);
                 Raylib.EndDrawing();
                 continue;
             }
