@@ -120,7 +120,7 @@ internal static class DesktopRun
         {
             Raylib.BeginDrawing();
             if (gameShown) DrawGame(drawer, ads, letterbox);
-            else LoadingBar.Draw(letterbox, artProgress);
+            else LoadingBar.Draw(letterbox, artProgress, drawer.Text);
             if (mode == FrameMode.Paused) pause.Draw(letterbox);
             else if (gameShown)
             {
