@@ -21,8 +21,9 @@ internal static class CarWashProgram
     /// Runs the program with <paramref name="args"/> in <paramref name="workingDirectory"/>, so relative file names land
     /// there. The program sees <paramref name="display"/> as its X display, and none at all when it is null, as on a server.
     /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory, never the real one.
+    /// <paramref name="program"/> is the main file to run, the built one unless given, and <paramref name="whileRunning"/>
+    /// plays the part of the player once the program has started, before its exit is awaited.
     /// </summary>
-    /// <param name="whileRunning">Plays the part of the player once the program has started, before its exit is awaited.</param>
     public static Task<ProgramRun> RunAsync(
         string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null, Func<Task>? whileRunning = null, string? cacheHome = null)
     {
