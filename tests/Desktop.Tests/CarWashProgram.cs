@@ -23,6 +23,7 @@ internal static class CarWashProgram
     /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory, never the real one;
     /// its log folder is inside the working directory too.
     /// </summary>
+    /// <param name="program">The main file to run, the built one unless given.</param>
     /// <param name="whileRunning">Plays the part of the player once the program has started, before its exit is awaited.</param>
     /// <param name="soundDevice">Whether the program finds a sound device (a null one, on any machine) or none at all.</param>
     public static Task<ProgramRun> RunAsync(
