@@ -130,7 +130,7 @@ internal static class CarWashProgram
     }
 
     /// <summary>The dotnet host running these tests, so that the program runs on the same SDK.</summary>
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         if (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host) return host;
         if (Environment.ProcessPath is { } current && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;
