@@ -23,8 +23,12 @@ internal static class CarWashProgram
     /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory, never the real one;
     /// its log folder is inside the working directory too.
     /// </summary>
+    /// <param name="workingDirectory">Where the program runs.</param>
+    /// <param name="args">The program's options.</param>
+    /// <param name="display">The X display it sees.</param>
     /// <param name="program">The main file to run, the built one unless given.</param>
     /// <param name="whileRunning">Plays the part of the player once the program has started, before its exit is awaited.</param>
+    /// <param name="cacheHome">Its user cache folder.</param>
     /// <param name="soundDevice">Whether the program finds a sound device (a null one, on any machine) or none at all.</param>
     public static Task<ProgramRun> RunAsync(
         string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null, Func<Task>? whileRunning = null, string? cacheHome = null,
