@@ -20,7 +20,8 @@ internal static class CarWashProgram
     /// <summary>
     /// Runs the program with <paramref name="args"/> in <paramref name="workingDirectory"/>, so relative file names land
     /// there. The program sees <paramref name="display"/> as its X display, and none at all when it is null, as on a server.
-    /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory, never the real one.
+    /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory, and its settings
+    /// folder is inside the working directory: never the real ones.
     /// </summary>
     /// <param name="whileRunning">Plays the part of the player once the program has started, before its exit is awaited.</param>
     public static Task<ProgramRun> RunAsync(
@@ -28,6 +29,8 @@ internal static class CarWashProgram
     {
         var start = StartInfo(DotnetHost(), workingDirectory);
         start.Environment["XDG_CACHE_HOME"] = cacheHome ?? Path.Combine(workingDirectory, "cache");
+        // The player's remembered settings, too, stay in the test's folder.
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(workingDirectory, "config");
         start.ArgumentList.Add(program ?? BuiltAssembly.Value);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (display is null) start.Environment.Remove("DISPLAY");
