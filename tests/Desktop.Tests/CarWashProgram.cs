@@ -20,8 +20,8 @@ internal static class CarWashProgram
     /// <summary>
     /// Runs the program with <paramref name="args"/> in <paramref name="workingDirectory"/>, so relative file names land
     /// there. The program sees <paramref name="display"/> as its X display, and none at all when it is null, as on a server.
-    /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory, never the real one;
-    /// its log folder is inside the working directory too.
+    /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory; its log and settings
+    /// folders are inside the working directory too: never the real ones.
     /// </summary>
     /// <param name="workingDirectory">Where the program runs.</param>
     /// <param name="args">The program's options.</param>
@@ -38,6 +38,8 @@ internal static class CarWashProgram
         start.Environment["XDG_CACHE_HOME"] = cacheHome ?? Path.Combine(workingDirectory, "cache");
         // A window run writes its log there.
         start.Environment["XDG_STATE_HOME"] = Path.Combine(workingDirectory, "state");
+        // The player's remembered settings, too, stay in the test's folder.
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(workingDirectory, "config");
         start.ArgumentList.Add(program ?? BuiltAssembly.Value);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (display is null) start.Environment.Remove("DISPLAY");

@@ -2,6 +2,7 @@ using CarWash.Ads;
 using CarWash.Audio;
 using CarWash.Drawing;
 using CarWash.Hosting;
+using CarWash.Settings;
 using Engine.Scenes;
 using Game.Autoplay;
 using Raylib_cs;
@@ -63,7 +64,7 @@ internal static class DesktopRun
         audio.Attach(world);
         using var drawer = new SceneDrawer(world, session.Log, artCache);
         using var ads = new AdOverlay(world, session.Log, device.Screen, artCache, drawer.Text);
-        using var pause = new WindowPause(world, audio);
+        using var pause = new WindowPause(world, audio, PlayerSettingsFile.ForPlayer(session.Log));
 
         var cursorShown = true;
         var frames = 0;
