@@ -39,7 +39,7 @@ internal sealed class LineFile : IDisposable
     /// <summary>Where the one warning about a failed write goes; the terminal until the game log takes it.</summary>
     public Action<string> Warn { get; set; } = line => ConsoleLog.Write(GameLog.WarningPrefix + line);
 
-    public void WriteLine(string line)
+    public void WriteLine(ReadOnlySpan<char> line)
     {
         if (_writer is null) return;
         try
