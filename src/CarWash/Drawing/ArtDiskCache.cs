@@ -19,13 +19,31 @@ internal sealed class ArtDiskCache
 
     public string Folder { get; }
 
+    /// <summary>
+    /// Art made when the game was packaged (for the window's first size), read when this cache has no entry. Its
+    /// entries pass the same checks; a damaged one is left alone, as the package's files are not the game's to change.
+    /// </summary>
+    public ArtDiskCache? Shipped { get; init; }
+
+    /// <summary>A cache that is only read: nothing is deleted from it.</summary>
+    public bool ReadOnly { get; init; }
+
     /// <summary>The art folder inside the player's cache folder.</summary>
     public static string DefaultFolder() => Path.Combine(Hosting.UserFolders.Cache, "art");
 
+    /// <summary>The package's own art beside the program, or null when the build has none (a build from source).</summary>
+    public static ArtDiskCache? FromPackage()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "art");
+        return Directory.Exists(folder) ? new ArtDiskCache(folder) { ReadOnly = true } : null;
+    }
+
     public string EntryPath(string contentHash, int width, int height) => Path.Combine(Folder, $"{contentHash}-{width}x{height}{Extension}");
 
-    /// <summary>The pixels stored for the image and size, or null when there is no sound entry (a damaged one is deleted).</summary>
-    public ArtPixels? TryRead(string contentHash, int width, int height)
+    /// <summary>The pixels stored for the image and size, here or in the shipped art, or null when there is no sound entry (a damaged one is deleted).</summary>
+    public ArtPixels? TryRead(string contentHash, int width, int height) => ReadEntry(contentHash, width, height) ?? Shipped?.TryRead(contentHash, width, height);
+
+    private ArtPixels? ReadEntry(string contentHash, int width, int height)
     {
         var path = EntryPath(contentHash, width, height);
         var pixels = new ArtPixels(width, height);
@@ -52,7 +70,7 @@ internal sealed class ArtDiskCache
             // Unreadable: treated like a damaged entry below.
         }
         pixels.Dispose();
-        Delete(path);
+        if (!ReadOnly) Delete(path);
         return null;
     }
 

@@ -164,10 +164,10 @@ internal sealed class SceneDrawer : IDisposable
         }
     }
 
-    private static TextureKey ParticleKey(ParticleSystem system) => new(EffectsCollection, system.Preset.Image, EffectPixels, EffectPixels, Repeat: false);
+    public static TextureKey ParticleKey(ParticleSystem system) => new(EffectsCollection, system.Preset.Image, EffectPixels, EffectPixels, Repeat: false);
 
     /// <summary>The sprite's key at its drawn size, or null when it draws nothing this frame.</summary>
-    private static TextureKey? SpriteKey(Sprite sprite, float pixelsPerUnit)
+    public static TextureKey? SpriteKey(Sprite sprite, float pixelsPerUnit)
     {
         if (sprite.Color.A <= 0f) return null;
         var size = sprite.Size * sprite.Object.WorldScale * pixelsPerUnit;
