@@ -68,7 +68,7 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     private Dictionary<string, byte[]> Snapshot() =>
-        Directory.EnumerateFiles(ArtFolder).ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
+        Directory.EnumerateFiles(ArtFolder, "*.art").ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
 
     // A display of the test's own keeps the window at one size, so both runs draw the same entries.
     private Task<ProgramRun> Run(VirtualDisplay display) =>

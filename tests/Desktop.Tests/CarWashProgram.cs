@@ -20,14 +20,19 @@ internal static class CarWashProgram
     /// <summary>
     /// Runs the program with <paramref name="args"/> in <paramref name="workingDirectory"/>, so relative file names land
     /// there. The program sees <paramref name="display"/> as its X display, and none at all when it is null, as on a server.
-    /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory, never the real one.
+    /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory, never the real one;
+    /// its log folder is inside the working directory too.
     /// </summary>
     /// <param name="whileRunning">Plays the part of the player once the program has started, before its exit is awaited.</param>
+    /// <param name="soundDevice">Whether the program finds a sound device (a null one, on any machine) or none at all.</param>
     public static Task<ProgramRun> RunAsync(
-        string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null, Func<Task>? whileRunning = null, string? cacheHome = null)
+        string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null, Func<Task>? whileRunning = null, string? cacheHome = null,
+        bool soundDevice = true)
     {
-        var start = StartInfo(DotnetHost(), workingDirectory);
+        var start = StartInfo(DotnetHost(), workingDirectory, soundDevice);
         start.Environment["XDG_CACHE_HOME"] = cacheHome ?? Path.Combine(workingDirectory, "cache");
+        // A window run writes its log there.
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(workingDirectory, "state");
         start.ArgumentList.Add(program ?? BuiltAssembly.Value);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (display is null) start.Environment.Remove("DISPLAY");
@@ -60,7 +65,13 @@ internal static class CarWashProgram
     public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(folder => folder.Length > 0 && File.Exists(Path.Combine(folder, tool)));
 
-    private static ProcessStartInfo StartInfo(string fileName, string workingDirectory)
+    /// <summary>
+    /// The ALSA configuration that gives a run a sound device playing into nothing (so the whole sound path runs, also
+    /// on a machine without a sound card), or one without any device.
+    /// </summary>
+    public static string SoundConfig(bool soundDevice) => Path.Combine(AppContext.BaseDirectory, soundDevice ? "alsa-null.conf" : "alsa-none.conf");
+
+    private static ProcessStartInfo StartInfo(string fileName, string workingDirectory, bool soundDevice)
     {
         var start = new ProcessStartInfo(fileName)
         {
@@ -70,6 +81,7 @@ internal static class CarWashProgram
             UseShellExecute = false,
         };
         start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["ALSA_CONFIG_PATH"] = SoundConfig(soundDevice);
         return start;
     }
 

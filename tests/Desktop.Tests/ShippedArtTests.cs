@@ -46,7 +46,7 @@ public sealed class ShippedArtTests : IDisposable
         foreach (var (path, bytes) in damaged) Assert.Equal(bytes, await File.ReadAllBytesAsync(path));
     }
 
-    private string[] PlayerEntries() => Directory.Exists(PlayerArt) ? Directory.GetFiles(PlayerArt).Select(Path.GetFileName).OfType<string>().ToArray() : [];
+    private string[] PlayerEntries() => Directory.Exists(PlayerArt) ? Directory.GetFiles(PlayerArt, "*.art").Select(Path.GetFileName).OfType<string>().ToArray() : [];
 
     private Task<ProgramRun> Run(VirtualDisplay display, string program) =>
         CarWashProgram.RunAsync(_files.Path, ["--frames", "20", "--seed", "1"], display.Name, program, cacheHome: _files.File("cache-home"));

@@ -4,7 +4,7 @@ namespace ArtBake;
 
 /// <summary>
 /// The sizes a window would ask its texture cache for, frame by frame: the first size of each image (drawn at once)
-/// and every size drawn long enough to get a texture of its own.
+/// and every size drawn long enough to get a texture of its own, and the art kept ready for what is hidden for now.
 /// </summary>
 internal sealed class ArtWanted
 {
@@ -12,6 +12,9 @@ internal sealed class ArtWanted
     private readonly Dictionary<TextureKey, (long Frame, int Streak)> _streaks = [];
 
     public HashSet<TextureKey> Keys { get; } = [];
+
+    /// <summary>Art the drawer keeps ready for a sprite hidden this frame: asked for at once, at that size.</summary>
+    public void Kept(TextureKey key) => Keys.Add(key);
 
     public void Drawn(TextureKey key, long frame)
     {

@@ -48,13 +48,16 @@ public static class Program
             Console.Error.WriteLine(line);
         });
         using var images = new SvgImages(content, reports.Log);
-        var source = new ArtSource(content, images, reports, new ArtDiskCache(args[0]));
+        // No cap: the package holds all of it, whatever the player's cache may keep.
+        var source = new ArtSource(content, images, reports, new ArtDiskCache(args[0], sizeCap: long.MaxValue));
         long bytes = 0;
         Parallel.ForEach(wanted, key =>
         {
             using var pixels = source.Produce(key);
             if (pixels is not null) Interlocked.Add(ref bytes, pixels.Length);
         });
+        // Only the entries ship; the hash index beside them names the files of this machine.
+        foreach (var file in Directory.EnumerateFiles(args[0]).Where(file => !file.EndsWith(".art", StringComparison.Ordinal))) File.Delete(file);
         Console.WriteLine($"{wanted.Count} images at {GameWindow.DefaultWidth}x{GameWindow.DefaultHeight} in {args[0]}: {bytes >> 20} MiB, {clock.Elapsed.TotalSeconds:0.0} s");
         return problems == 0 ? 0 : 1;
     }
@@ -122,6 +125,11 @@ public static class Program
         Order.Gather(world.Renderers);
         for (var i = 0; i < Order.Count; i++)
         {
+            if (Order[i] is Sprite hidden && SceneDrawer.HiddenKey(hidden, pixelsPerUnit) is { } kept)
+            {
+                wanted.Kept(kept);
+                continue;
+            }
             var key = Order[i] switch
             {
                 Sprite sprite => SceneDrawer.SpriteKey(sprite, pixelsPerUnit),

@@ -17,6 +17,12 @@ internal static class ConsoleLog
         else _outputFailed = _outputFailed || !TryWrite(Console.Out, line);
     }
 
+    /// <summary>Shows the line only when it is a warning.</summary>
+    public static void WriteWarning(ReadOnlySpan<char> line)
+    {
+        if (line.StartsWith(GameLog.WarningPrefix, StringComparison.Ordinal)) Write(line);
+    }
+
     private static bool TryWrite(TextWriter writer, ReadOnlySpan<char> line)
     {
         try

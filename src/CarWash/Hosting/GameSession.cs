@@ -25,7 +25,9 @@ internal sealed class GameSession : IDisposable
         Seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         _logFile = logFile;
         _traceFile = traceFile;
-        Log.SubscribeReader(ConsoleLog.Write);
+        // The game's own chatter (ad events, every frame's scroll position) is for the log file; the terminal gets the
+        // warnings, and everything only when asked.
+        Log.SubscribeReader(options.Verbose ? ConsoleLog.Write : ConsoleLog.WriteWarning);
         if (logFile is not null) Log.SubscribeReader(logFile.WriteLine);
         // A failed write is a game warning: shown on the terminal, and kept in the other file where that still works.
         if (logFile is not null) logFile.Warn = Log.Warn;
