@@ -59,7 +59,7 @@ internal static class DesktopRun
         DisplayLoss.Install(session.Dispose);
         using var audio = AudioDevice.Open(session.Log);
         using var device = AdDeviceSetup.Install(session, window: true);
-        var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder());
+        var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder()) { Shipped = ArtDiskCache.FromPackage() };
         var world = session.CreateWorld(audio.Output, new SystemLinkOpener());
         audio.Attach(world);
         using var drawer = new SceneDrawer(world, session.Log, artCache);
