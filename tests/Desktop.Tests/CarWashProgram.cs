@@ -23,11 +23,14 @@ internal static class CarWashProgram
     /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory, never the real one.
     /// </summary>
     /// <param name="whileRunning">Plays the part of the player once the program has started, before its exit is awaited.</param>
+    /// <param name="environment">Further environment variables of the program.</param>
     public static Task<ProgramRun> RunAsync(
-        string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null, Func<Task>? whileRunning = null, string? cacheHome = null)
+        string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null, Func<Task>? whileRunning = null, string? cacheHome = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = StartInfo(DotnetHost(), workingDirectory);
         start.Environment["XDG_CACHE_HOME"] = cacheHome ?? Path.Combine(workingDirectory, "cache");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         start.ArgumentList.Add(program ?? BuiltAssembly.Value);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (display is null) start.Environment.Remove("DISPLAY");
