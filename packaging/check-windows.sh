@@ -40,15 +40,18 @@ trap cleanup EXIT
 # Windows path of a file under the work folder (Wine maps / to drive Z:).
 windows_path() { printf 'Z:%s' "${1//\//\\}"; }
 
-# The scene numbers of a trace file, on one line.
-scenes() { [ -f "$1" ] && awk '{ printf "%s ", $NF }' "$1"; }
+# The scene numbers of a trace file (Windows line ends), on one line.
+scenes() { [ -f "$1" ] && tr -d '\r' <"$1" | awk '{ printf "%s ", $NF }'; }
+
+# Whether the trace file has reached scene $2.
+reached() { [ -f "$1" ] && tr -d '\r' <"$1" | grep -q " scene $2\$"; }
 
 # Waits up to $2 seconds for the trace $1 to reach scene $3; false when it does not, or when the game ($4) ended first.
 wait_for_scene() {
     local trace=$1 limit=$2 scene=$3 game=$4 waited=0
     while [ "$waited" -lt "$limit" ]; do
-        grep -q " scene $scene\$" "$trace" 2>/dev/null && return 0
-        kill -0 "$game" 2>/dev/null || { grep -q " scene $scene\$" "$trace" 2>/dev/null; return; }
+        reached "$trace" "$scene" && return 0
+        kill -0 "$game" 2>/dev/null || { reached "$trace" "$scene"; return; }
         sleep 1
         waited=$((waited + 1))
     done
@@ -79,6 +82,17 @@ region_colour() {
     convert "$1" -crop "$2" +repage -scale '1x1!' -depth 8 -format '%[fx:int(255*r)] %[fx:int(255*g)] %[fx:int(255*b)]\n' info:
 }
 
+# Fails unless the average colour of region $2 of PNG $1 is within 40 of "$3" in each channel; $4 names the region.
+expect_colour() {
+    local drawn expected i
+    read -r -a drawn < <(region_colour "$1" "$2")
+    read -r -a expected <<<"$3"
+    for i in 0 1 2; do
+        [ $((drawn[i] > expected[i] ? drawn[i] - expected[i] : expected[i] - drawn[i])) -le 40 ] ||
+            fail "$4 is drawn in ${drawn[*]}, not about $3"
+    done
+}
+
 # The game's files, unzipped as a player would.
 mkdir -p "$work/game"
 unzip -q "$archive" -d "$work/game"
@@ -87,7 +101,9 @@ exe="$game/CarWash.exe"
 [ -f "$exe" ] || fail "no SunnyGarageCarWash/CarWash.exe in $(basename "$archive")"
 
 [ "$(python3 "$tools/binaries.py" pe "$exe" | cut -f2)" = "windows-x64 windowed native" ] || fail "CarWash.exe is not a windowed x64 program: $(python3 "$tools/binaries.py" pe "$exe")"
-[ "$(python3 "$tools/binaries.py" pe "$game/CarWash.dll" | cut -f2)" = "windows-x64 console readytorun" ] || fail "CarWash.dll is not precompiled for Windows x64"
+for library in CarWash Game Engine Svg.Custom; do
+    python3 "$tools/binaries.py" pe "$game/$library.dll" | grep -q $'\twindows-x64 .* readytorun$' || fail "$library.dll is not precompiled for Windows x64"
+done
 # The icon's largest picture is inside the program (resources keep the PNG as it is).
 python3 - "$tools/icon/icon.ico" "$exe" <<'PY' || fail "CarWash.exe does not carry the game's icon"
 import struct, sys
@@ -120,19 +136,17 @@ timeout 180 wine "$exe" --frames 600 --screenshot "$(windows_path "$shot")" >"$w
     fail "the menu run exited $?; $(tail -5 "$work/menu.out")"
 [ -f "$shot" ] || fail "the menu run saved no screenshot"
 [ "$(identify -format '%wx%h' "$shot")" = "1280x720" ] || fail "the menu screenshot is $(identify -format '%wx%h' "$shot"), not 1280x720"
-# The green of the Play button, the yellow of the sun and the white of the banner ad across the top.
-read -r r g b < <(region_colour "$shot" 16x16+566+326)
-[ "$g" -gt $((r + 40)) ] && [ "$g" -gt $((b + 40)) ] || fail "the Play button is not green ($r $g $b)"
-read -r r g b < <(region_colour "$shot" 24x24+1068+98)
-[ "$r" -gt 200 ] && [ "$g" -gt 150 ] && [ "$b" -lt 130 ] || fail "the sun is not yellow ($r $g $b)"
-read -r r g b < <(region_colour "$shot" 200x6+500+54)
-[ "$r" -gt 230 ] && [ "$g" -gt 230 ] && [ "$b" -gt 230 ] || fail "the banner ad is not white ($r $g $b)"
+# Regions that the menu draws in one colour, as on Linux: the Play button, the sun and the banner ad across the top.
+expect_colour "$shot" 16x16+566+326 "50 177 61" "the Play button"
+expect_colour "$shot" 24x24+1040+140 "255 213 67" "the sun"
+expect_colour "$shot" 200x6+500+54 "255 255 255" "the banner ad"
 if [ -n "$keep_screenshot" ]; then
     # What the player sees: the whole virtual screen with Wine's window on it.
     timeout 180 wine "$exe" --frames 900 >/dev/null 2>&1 &
+    shooter=$!
     sleep 12
     import -window root "$keep_screenshot"
-    wait || true
+    wait "$shooter" || true
 fi
 stop_display
 ok "the window draws the menu"
