@@ -30,9 +30,10 @@ internal static class CarWashProgram
     /// <param name="whileRunning">Plays the part of the player once the program has started, before its exit is awaited.</param>
     /// <param name="cacheHome">Its user cache folder.</param>
     /// <param name="soundDevice">Whether the program finds a sound device (a null one, on any machine) or none at all.</param>
+    /// <param name="environment">Further environment variables of the program.</param>
     public static Task<ProgramRun> RunAsync(
         string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null, Func<Task>? whileRunning = null, string? cacheHome = null,
-        bool soundDevice = true)
+        bool soundDevice = true, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = StartInfo(DotnetHost(), workingDirectory, soundDevice);
         start.Environment["XDG_CACHE_HOME"] = cacheHome ?? Path.Combine(workingDirectory, "cache");
@@ -40,6 +41,7 @@ internal static class CarWashProgram
         start.Environment["XDG_STATE_HOME"] = Path.Combine(workingDirectory, "state");
         // The player's remembered settings, too, stay in the test's folder.
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(workingDirectory, "config");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         start.ArgumentList.Add(program ?? BuiltAssembly.Value);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (display is null) start.Environment.Remove("DISPLAY");
