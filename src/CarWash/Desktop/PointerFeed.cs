@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarWash.Hosting;
 using Engine.Input;
 using Raylib_cs;
 
@@ -6,13 +7,19 @@ namespace CarWash.Desktop;
 
 /// <summary>
 /// Hands the left mouse button and the mouse position to the game's pointer, in viewport pixels. Presses and
-/// releases come from X Input 2 where it is there, so none is lost between two frames; otherwise the button is
-/// polled once a frame.
+/// releases come as the system reports them, so none is lost between two frames: X Input 2 on X11, the window's
+/// messages on Windows, the window's mouse events on a Mac. Where none of these can be had, the button is polled
+/// once a frame.
 /// </summary>
 internal sealed class PointerFeed : IDisposable
 {
     private readonly ButtonQueue _queue = new();
-    private readonly XInputButtons? _buttons = XInputButtons.Open(GameWindow.Title);
+    private readonly IButtonSource? _buttons = ThisSystem.Kind switch
+    {
+        HostSystem.Windows => WindowsButtons.Open(),
+        HostSystem.MacOS => MacButtons.Open(),
+        _ => XInputButtons.Open(GameWindow.Title),
+    };
 
     /// <summary>The presses and releases not yet handed on, in order; overlays over the game take theirs from here.</summary>
     public ButtonQueue Buttons => _queue;
