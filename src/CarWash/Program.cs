@@ -24,7 +24,7 @@ internal static class Program
         {
             try
             {
-                return HeadlessRun.Run(session);
+                return session.ExitCode(HeadlessRun.Run(session));
             }
             catch (LaunchException e)
             {
