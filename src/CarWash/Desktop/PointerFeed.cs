@@ -27,6 +27,7 @@ internal sealed class PointerFeed : IDisposable
     /// <summary>Adds the presses and releases reported since the last call to <see cref="Buttons"/>; once a frame, before anything takes them.</summary>
     public void Collect()
     {
+        _queue.Scale = WindowSurface.CurrentPointerScale();
         if (_buttons is not null)
         {
             _buttons.Collect(_queue, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
@@ -38,7 +39,7 @@ internal sealed class PointerFeed : IDisposable
     }
 
     /// <summary>Hands this frame's press or release, and the pointer's position, to the game.</summary>
-    public void Feed(PointerInput pointer, Letterbox letterbox) => _queue.Deliver(pointer, letterbox, Raylib.GetMousePosition());
+    public void Feed(PointerInput pointer, Letterbox letterbox) => _queue.Deliver(pointer, letterbox, WindowSurface.Mouse());
 
     /// <summary>
     /// For frames in which the game does not take the pointer (a pause panel or an ad has it): the presses and
