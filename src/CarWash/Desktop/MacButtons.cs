@@ -21,9 +21,14 @@ internal sealed unsafe class MacButtons : IButtonSource
     private static delegate* unmanaged<nint, nint, nint, void> _originalUp;
 
     private readonly nint _view;
+    private readonly ObjectiveCRuntime _objc;
     private readonly Queue<ButtonEvent> _reported = new();
 
-    private MacButtons(nint view) => _view = view;
+    private MacButtons(nint view, ObjectiveCRuntime objc)
+    {
+        _view = view;
+        _objc = objc;
+    }
 
     /// <summary>Starts listening on the game window's content view; null off macOS or when the runtime refuses.</summary>
     public static MacButtons? Open()
@@ -42,7 +47,7 @@ internal sealed unsafe class MacButtons : IButtonSource
         _originalDown = (delegate* unmanaged<nint, nint, nint, void>)objc.Implementation(viewClass, down);
         _originalUp = (delegate* unmanaged<nint, nint, nint, void>)objc.Implementation(viewClass, up);
         if (_originalDown is null || _originalUp is null) return null;
-        _listening = new MacButtons(view) { Runtime = objc };
+        _listening = new MacButtons(view, objc);
         delegate* unmanaged<nint, nint, nint, void> mouseDown = &MouseDown;
         delegate* unmanaged<nint, nint, nint, void> mouseUp = &MouseUp;
         // "v@:@": returns nothing, takes the receiver, the selector and one object (the event).
@@ -50,8 +55,6 @@ internal sealed unsafe class MacButtons : IButtonSource
         objc.Replace(viewClass, up, (nint)mouseUp, "v@:@");
         return _listening;
     }
-
-    private ObjectiveCRuntime? Runtime { get; init; }
 
     public void Collect(ButtonQueue queue, Vector2 windowSize)
     {
@@ -81,7 +84,8 @@ internal sealed unsafe class MacButtons : IButtonSource
     private static void Note(nint view, nint mouseEvent, bool pressed)
     {
         var listening = _listening;
-        if (listening?.Runtime is not { } objc || view != listening._view) return;
+        if (listening is null || view != listening._view) return;
+        var objc = listening._objc;
         // The event's place in the window, then in the view, whose y counts up from its bottom unless it is flipped.
         var inView = objc.ConvertFromWindow(view, objc.LocationInWindow(mouseEvent));
         var bounds = objc.Bounds(view);
