@@ -1,3 +1,4 @@
+using Game.Core;
 using Game.Stations.CarWash;
 
 namespace Game.Interaction;
@@ -12,9 +13,6 @@ namespace Game.Interaction;
 /// </summary>
 public sealed class Drag : Behaviour, IPointerHandler
 {
-    public const int CarWashScene = 1;
-    public const int EngineBayScene = 2;
-
     private const int HeldSortingOrder = 50;
 
     /// <summary>Where the car wash tools go to work; the arrow points there while one is held.</summary>
@@ -25,52 +23,52 @@ public sealed class Drag : Behaviour, IPointerHandler
 
     private static readonly StationRule[] Stations =
     [
-        new(CarWashScene, Car_Wash.ObjectName, ReleaseSound: "dragRemov", RaisesMoveEvent: false),
-        new(EngineBayScene, "Engin_Repair", ReleaseSound: null, RaisesMoveEvent: true),
+        new(SceneIndex.CarWash, Car_Wash.ObjectName, ReleaseSound: "dragRemov", RaisesMoveEvent: false),
+        new(SceneIndex.EngineBay, "Engin_Repair", ReleaseSound: null, RaisesMoveEvent: true),
     ];
 
     /// <summary>Every tool at every station, one row each.</summary>
     private static readonly ToolRule[] Tools =
     [
-        new(CarWashScene, "waterPipe", "rectWaterPump", CarWorkPlace)
+        new(SceneIndex.CarWash, "waterPipe", "rectWaterPump", CarWorkPlace)
         {
             Spray = "water", ReleaseStopsSpray = true, DragSound = "waterSound", Operation = AtWash(static s => s.WaterPump()),
         },
-        new(CarWashScene, "duster", "dusterRect", CarWorkPlace) { DragSound = "dusterSound1", Operation = AtWash(static s => s.DusterFunction()) },
-        new(CarWashScene, "waterPipe1", "rectWaterPump", CarWorkPlace)
+        new(SceneIndex.CarWash, "duster", "dusterRect", CarWorkPlace) { DragSound = "dusterSound1", Operation = AtWash(static s => s.DusterFunction()) },
+        new(SceneIndex.CarWash, "waterPipe1", "rectWaterPump", CarWorkPlace)
         {
             Spray = "water1", DragSound = "waterSound", Operation = AtWash(static s => s.WaterPump1()),
         },
-        new(CarWashScene, "cloth", "dusterRect", CarWorkPlace) { DragSound = "dusterSound", Operation = AtWash(static s => s.ClothFunction()) },
+        new(SceneIndex.CarWash, "cloth", "dusterRect", CarWorkPlace) { DragSound = "dusterSound", Operation = AtWash(static s => s.ClothFunction()) },
         // The fire gun's work is found by the trigger on its muzzle, not here.
-        new(CarWashScene, "fireGun", "dusterRect", ScratchPlace) { Flame = "fireAnimation", DragSound = "FireGunSound" },
+        new(SceneIndex.CarWash, "fireGun", "dusterRect", ScratchPlace) { Flame = "fireAnimation", DragSound = "FireGunSound" },
         // The engine cloth works under the parts already fitted, not on top of them.
-        new(EngineBayScene, "cloth", "engineDust", CarWorkPlace)
+        new(SceneIndex.EngineBay, "cloth", "engineDust", CarWorkPlace)
         {
             HeldSortingOrder = 9, DragSound = "dusterSound", Operation = AtBay(static s => s.ClothFunction()),
         },
-        new(EngineBayScene, "filter", "engineDust", new(-1.42f, -1.79f))
+        new(SceneIndex.EngineBay, "filter", "engineDust", new(-1.42f, -1.79f))
         {
             SnapTo = new Vector2(-1.42f, -1.79f), Operation = AtBay(static s => s.FilterFunction()),
         },
-        new(EngineBayScene, "piston", "engineDust", new(0.5358262f, 1.415194f))
+        new(SceneIndex.EngineBay, "piston", "engineDust", new(0.5358262f, 1.415194f))
         {
             SnapTo = new Vector2(0.5358262f, 1.415194f), Operation = AtBay(static s => s.PistonFunction()),
         },
-        new(EngineBayScene, "pipe", "engineDust", new(1.262328f, 0.3266164f))
+        new(SceneIndex.EngineBay, "pipe", "engineDust", new(1.262328f, 0.3266164f))
         {
             SnapTo = new Vector2(1.262328f, 0.3266164f), Operation = AtBay(static s => s.PipeFunction()),
         },
-        new(EngineBayScene, "greenTools", "overLay", new(0.09692352f, 0.8819233f))
+        new(SceneIndex.EngineBay, "greenTools", "overLay", new(0.09692352f, 0.8819233f))
         {
             FitSound = "greenToolSound", FitBurst = "oilParticals", SnapTo = new Vector2(0.06640209f, 1.231497f), HidesArrowLast = true,
             Operation = AtBay(static s => s.GreenToolFunction()),
         },
-        new(EngineBayScene, "oilBotal", "engineDust", new(0.09692352f, 1f))
+        new(SceneIndex.EngineBay, "oilBotal", "engineDust", new(0.09692352f, 1f))
         {
-            SnapTo = new Vector2(-0.8710887f, 1.905818f), Chime = true, Operation = AtBay(static s => s.OilBotalFunction()),
+            SnapTo = new Vector2(-0.97f, 1.4f), Chime = true, Operation = AtBay(static s => s.OilBotalFunction()),
         },
-        new(EngineBayScene, "waterDroper", "engineDust", new(-1.334915f, 2.05405f))
+        new(SceneIndex.EngineBay, "waterDroper", "engineDust", new(-1.334915f, 2.05405f))
         {
             SnapTo = new Vector2(-1.334915f, 2.05405f), Chime = true, Operation = AtBay(static s => s.WaterDroperFunction()),
         },

@@ -15,7 +15,6 @@ public sealed class Car_Wash : Behaviour, IToolStation
 {
     public const string ObjectName = "Car_Wash";
 
-    private const int EngineBayScene = 2;
     private const float DryerMoveSeconds = 3f;
     private const float DriveOffDelaySeconds = 6f;
     private const float DriveOffWheelSpeed = 500f;
@@ -183,7 +182,7 @@ public sealed class Car_Wash : Behaviour, IToolStation
     }
 
     /// <summary>On to the engine bay.</summary>
-    private void NextScene() => Scenes.Load(EngineBayScene);
+    private void NextScene() => Scenes.Load(SceneIndex.EngineBay);
 
     /// <summary>
     /// A tool's work is complete: its own effects stop, the sparkle and chime play, and it leaves the player's hand
