@@ -24,7 +24,14 @@ internal static class CarWashProgram
     /// </summary>
     /// <param name="whileRunning">Plays the part of the player once the program has started, before its exit is awaited.</param>
     public static Task<ProgramRun> RunAsync(
-        string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null, Func<Task>? whileRunning = null, string? cacheHome = null)
+        string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null, Func<Task>? whileRunning = null, string? cacheHome = null) =>
+        RunAsync(ProgramStart(workingDirectory, args, display, program, cacheHome), args, whileRunning is null ? null : _ => whileRunning());
+
+    /// <summary>As <see cref="RunAsync(string, IEnumerable{string}, string?, string?, Func{Task}?, string?)"/>, with the player's part given the program's process id (to send it signals).</summary>
+    public static Task<ProgramRun> RunWithIdAsync(string workingDirectory, IEnumerable<string> args, string? display, Func<int, Task> whileRunning) =>
+        RunAsync(ProgramStart(workingDirectory, args, display, program: null, cacheHome: null), args, process => whileRunning(process.Id));
+
+    private static ProcessStartInfo ProgramStart(string workingDirectory, IEnumerable<string> args, string? display, string? program, string? cacheHome)
     {
         var start = StartInfo(DotnetHost(), workingDirectory);
         start.Environment["XDG_CACHE_HOME"] = cacheHome ?? Path.Combine(workingDirectory, "cache");
@@ -32,7 +39,7 @@ internal static class CarWashProgram
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
-        return RunAsync(start, args, whileRunning);
+        return start;
     }
 
     /// <summary>
@@ -73,7 +80,7 @@ internal static class CarWashProgram
         return start;
     }
 
-    private static async Task<ProgramRun> RunAsync(ProcessStartInfo start, IEnumerable<string> args, Func<Task>? whileRunning = null)
+    private static async Task<ProgramRun> RunAsync(ProcessStartInfo start, IEnumerable<string> args, Func<Process, Task>? whileRunning = null)
     {
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         var output = process.StandardOutput.ReadToEndAsync();
@@ -85,7 +92,7 @@ internal static class CarWashProgram
             {
                 try
                 {
-                    await whileRunning();
+                    await whileRunning(process);
                 }
                 catch (Exception e) when (e is not OperationCanceledException)
                 {
