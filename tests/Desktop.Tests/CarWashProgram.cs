@@ -20,21 +20,35 @@ internal static class CarWashProgram
     /// <summary>
     /// Runs the program with <paramref name="args"/> in <paramref name="workingDirectory"/>, so relative file names land
     /// there. The program sees <paramref name="display"/> as its X display, and none at all when it is null, as on a server.
-    /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory, never the real one.
+    /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory, never the real one;
+    /// its log folder is inside the working directory too.
     /// </summary>
+    /// <param name="workingDirectory">Where the program runs.</param>
+    /// <param name="args">The program's options.</param>
+    /// <param name="display">The X display it sees.</param>
+    /// <param name="program">The main file to run, the built one unless given.</param>
     /// <param name="whileRunning">Plays the part of the player once the program has started, before its exit is awaited.</param>
+    /// <param name="cacheHome">Its user cache folder.</param>
+    /// <param name="soundDevice">Whether the program finds a sound device (a null one, on any machine) or none at all.</param>
     public static Task<ProgramRun> RunAsync(
-        string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null, Func<Task>? whileRunning = null, string? cacheHome = null) =>
-        RunAsync(ProgramStart(workingDirectory, args, display, program, cacheHome), args, whileRunning is null ? null : _ => whileRunning());
+        string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null, Func<Task>? whileRunning = null, string? cacheHome = null,
+        bool soundDevice = true) =>
+        RunAsync(ProgramStart(workingDirectory, args, display, program, cacheHome, soundDevice), args, whileRunning is null ? null : _ => whileRunning());
 
-    /// <summary>As <see cref="RunAsync(string, IEnumerable{string}, string?, string?, Func{Task}?, string?)"/>, with the player's part given the program's process id (to send it signals).</summary>
+    /// <summary>As <see cref="RunAsync(string, IEnumerable{string}, string?, string?, Func{Task}?, string?, bool)"/>, with the player's part given the program's process id (to send it signals).</summary>
+    /// <param name="workingDirectory">Where the program runs.</param>
+    /// <param name="args">The program's options.</param>
+    /// <param name="display">The X display it sees.</param>
+    /// <param name="whileRunning">Plays the part of the outside world once the program has started, given its process id.</param>
     public static Task<ProgramRun> RunWithIdAsync(string workingDirectory, IEnumerable<string> args, string? display, Func<int, Task> whileRunning) =>
-        RunAsync(ProgramStart(workingDirectory, args, display, program: null, cacheHome: null), args, process => whileRunning(process.Id));
+        RunAsync(ProgramStart(workingDirectory, args, display, program: null, cacheHome: null, soundDevice: true), args, process => whileRunning(process.Id));
 
-    private static ProcessStartInfo ProgramStart(string workingDirectory, IEnumerable<string> args, string? display, string? program, string? cacheHome)
+    private static ProcessStartInfo ProgramStart(string workingDirectory, IEnumerable<string> args, string? display, string? program, string? cacheHome, bool soundDevice)
     {
-        var start = StartInfo(DotnetHost(), workingDirectory);
+        var start = StartInfo(DotnetHost(), workingDirectory, soundDevice);
         start.Environment["XDG_CACHE_HOME"] = cacheHome ?? Path.Combine(workingDirectory, "cache");
+        // A window run writes its log there.
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(workingDirectory, "state");
         start.ArgumentList.Add(program ?? BuiltAssembly.Value);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (display is null) start.Environment.Remove("DISPLAY");
@@ -67,7 +81,13 @@ internal static class CarWashProgram
     public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(folder => folder.Length > 0 && File.Exists(Path.Combine(folder, tool)));
 
-    private static ProcessStartInfo StartInfo(string fileName, string workingDirectory)
+    /// <summary>
+    /// The ALSA configuration that gives a run a sound device playing into nothing (so the whole sound path runs, also
+    /// on a machine without a sound card), or one without any device.
+    /// </summary>
+    public static string SoundConfig(bool soundDevice) => Path.Combine(AppContext.BaseDirectory, soundDevice ? "alsa-null.conf" : "alsa-none.conf");
+
+    private static ProcessStartInfo StartInfo(string fileName, string workingDirectory, bool soundDevice)
     {
         var start = new ProcessStartInfo(fileName)
         {
@@ -77,6 +97,7 @@ internal static class CarWashProgram
             UseShellExecute = false,
         };
         start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["ALSA_CONFIG_PATH"] = SoundConfig(soundDevice);
         return start;
     }
 
@@ -124,7 +145,7 @@ internal static class CarWashProgram
     }
 
     /// <summary>The dotnet host running these tests, so that the program runs on the same SDK.</summary>
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         if (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host) return host;
         if (Environment.ProcessPath is { } current && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace CarWash.Desktop;
 
 /// <summary>
-/// The window's side of the pause, once a frame: the keys (Escape, F11, Alt+Enter), the panel's buttons, the window's
+/// The window's side of the pause, once a frame: the keys (Escape, F11, Alt+Enter, F3), the panel's buttons, the window's
 /// focus and minimised state; holding the sound while the game stands still; and drawing the panel.
 /// </summary>
 internal sealed class WindowPause : IDisposable
@@ -15,7 +15,7 @@ internal sealed class WindowPause : IDisposable
     private readonly AudioDevice _audio;
     private readonly PauseState _state = new();
     private readonly PauseButtons _buttons = new();
-    private readonly WindowKeys _keys = new();
+    private readonly WindowKeys _keys = new(macKeys: OperatingSystem.IsMacOS());
     private readonly PausePanel _panel;
     private bool _paused;
     private bool _overButton;
@@ -26,6 +26,9 @@ internal sealed class WindowPause : IDisposable
         _audio = audio;
         _panel = new PausePanel(world.Content.FontPath);
     }
+
+    /// <summary>F3 was pressed this frame, whether the game runs or stands still.</summary>
+    public bool OverlayToggled => _keys.Overlay;
 
     /// <summary>The player chose Quit on the panel.</summary>
     public bool QuitChosen => _state.QuitChosen;

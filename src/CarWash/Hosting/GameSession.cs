@@ -26,8 +26,10 @@ internal sealed class GameSession : IDisposable
         Seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         _logFile = logFile;
         _traceFile = traceFile;
-        Log.Subscribe(ConsoleLog.Write);
-        if (logFile is not null) Log.Subscribe(logFile.WriteLine);
+        // The game's own chatter (ad events, every frame's scroll position) is for the log file; the terminal gets the
+        // warnings, and everything only when asked.
+        Log.SubscribeReader(options.Verbose ? ConsoleLog.Write : ConsoleLog.WriteWarning);
+        if (logFile is not null) Log.SubscribeReader(logFile.WriteLine);
         // A failed write is a game warning: shown on the terminal, and kept in the other file where that still works.
         if (logFile is not null) logFile.Warn = Log.Warn;
         if (traceFile is not null) traceFile.Warn = Log.Warn;
@@ -86,7 +88,7 @@ internal sealed class GameSession : IDisposable
     {
         var world = new World(Content, Log, Seed, audio, links);
         world.Services.Set(Settings);
-        if (_traceFile is not null) SceneTrace.Attach(world, _traceFile.WriteLine);
+        if (_traceFile is not null) SceneTrace.Attach(world, line => _traceFile.WriteLine(line));
         world.LoadFirstScene(Options.Scene);
         return world;
     }
