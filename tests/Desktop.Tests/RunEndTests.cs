@@ -73,6 +73,24 @@ public sealed class RunEndTests : IDisposable
         AssertWholeRows(await File.ReadAllLinesAsync(_files.File("frames.csv")));
     }
 
+    [InteractiveWindowFact]
+    public async Task A_window_whose_connection_is_killed_ends_with_one_error_line_exit_code_1_and_the_stats_rows_kept()
+    {
+        using var display = await VirtualDisplay.StartAsync(1280, 720);
+
+        var run = await CarWashProgram.RunAsync(_files.Path, Endless, display.Name, whileRunning: async () =>
+        {
+            await GameTimeHasPassed();
+            // The server closes the connection that made the window, as it does for a client killed from outside.
+            var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Split('\n')[0].Trim();
+            await display.ToolAsync("xdotool", "windowkill", window);
+        });
+
+        run.ExpectExit(DisplayLoss.ExitCode);
+        Assert.Equal([DisplayLoss.Message], run.ErrorLines.Where(line => !line.StartsWith("warning: ", StringComparison.Ordinal)));
+        AssertWholeRows(await File.ReadAllLinesAsync(_files.File("frames.csv")));
+    }
+
     /// <summary>Waits until the first ads have loaded, which takes a second of game time: by then the game has run frames (20 at the least, at the longest step).</summary>
     private async Task GameTimeHasPassed()
     {
