@@ -40,8 +40,14 @@ internal static class CarWashProgram
     /// <param name="args">The program's options.</param>
     /// <param name="display">The X display it sees.</param>
     /// <param name="whileRunning">Plays the part of the outside world once the program has started, given its process id.</param>
-    public static Task<ProgramRun> RunWithIdAsync(string workingDirectory, IEnumerable<string> args, string? display, Func<int, Task> whileRunning) =>
-        RunAsync(ProgramStart(workingDirectory, args, display, program: null, cacheHome: null, soundDevice: true), args, process => whileRunning(process.Id));
+    /// <param name="environment">Variables set for the program on top of the usual ones.</param>
+    public static Task<ProgramRun> RunWithIdAsync(
+        string workingDirectory, IEnumerable<string> args, string? display, Func<int, Task> whileRunning, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var start = ProgramStart(workingDirectory, args, display, program: null, cacheHome: null, soundDevice: true);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        return RunAsync(start, args, process => whileRunning(process.Id));
+    }
 
     private static ProcessStartInfo ProgramStart(string workingDirectory, IEnumerable<string> args, string? display, string? program, string? cacheHome, bool soundDevice)
     {
