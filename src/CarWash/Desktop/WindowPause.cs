@@ -9,7 +9,7 @@ using Raylib_cs;
 namespace CarWash.Desktop;
 
 /// <summary>
-/// The window's side of the pause, once a frame: the keys (Escape, F11, Alt+Enter), the panel's buttons (Resume,
+/// The window's side of the pause, once a frame: the keys (Escape, F11, Alt+Enter, F3), the panel's buttons (Resume,
 /// Quit, the music and sound volumes), the window's focus and minimised state; holding the sound while the game
 /// stands still; and drawing the panel. The volumes and full screen are the player's remembered settings: applied
 /// at start, saved whenever they change.
@@ -23,7 +23,7 @@ internal sealed class WindowPause : IDisposable, ISettingsPanel
     private readonly AudioDevice _audio;
     private readonly PauseState _state = new();
     private readonly PauseButtons _buttons = new();
-    private readonly WindowKeys _keys = new();
+    private readonly WindowKeys _keys = new(macKeys: OperatingSystem.IsMacOS());
     private readonly PausePanel _panel;
     private readonly PlayerSettingsFile _settingsFile;
     private PlayerSettings _settings;
@@ -42,6 +42,9 @@ internal sealed class WindowPause : IDisposable, ISettingsPanel
         if (_settings.FullScreen) Raylib.ToggleBorderlessWindowed();
         world.Services.Set<ISettingsPanel>(this);
     }
+
+    /// <summary>F3 was pressed this frame, whether the game runs or stands still.</summary>
+    public bool OverlayToggled => _keys.Overlay;
 
     /// <summary>The player chose Quit on the panel.</summary>
     public bool QuitChosen => _state.QuitChosen;

@@ -49,9 +49,19 @@ internal sealed class PausePanel : IDisposable
 
     public PausePanel(string fontPath)
     {
-        // The game's texts here are plain ASCII; the font is already checked by the scene's own text drawing.
+        // The game's texts here are plain ASCII. The font was checked at launch, but is read and checked again
+        // here, so that the text library only ever gets the very bytes that passed.
+        byte[] file;
+        try
+        {
+            file = FontFile.ReadChecked(fontPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw new Hosting.LaunchException($"{Path.GetFileName(fontPath)}: cannot be used as the game's font: {e.Message}", e);
+        }
         var letters = Enumerable.Range(32, 95).ToArray();
-        _font = Raylib.LoadFontEx(fontPath, AtlasPixels, letters, letters.Length);
+        _font = Raylib.LoadFontFromMemory(".ttf", file, AtlasPixels, letters, letters.Length);
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
     }
 
