@@ -20,10 +20,15 @@ internal static class CarWashProgram
     /// <summary>
     /// Runs the program with <paramref name="args"/> in <paramref name="workingDirectory"/>, so relative file names land
     /// there. The program sees <paramref name="display"/> as its X display, and none at all when it is null, as on a server.
-    /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory, never the real one;
-    /// its log folder is inside the working directory too.
+    /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory; its log and settings
+    /// folders are inside the working directory too: never the real ones.
     /// </summary>
+    /// <param name="workingDirectory">Where the program runs.</param>
+    /// <param name="args">The program's options.</param>
+    /// <param name="display">The X display it sees.</param>
+    /// <param name="program">The main file to run, the built one unless given.</param>
     /// <param name="whileRunning">Plays the part of the player once the program has started, before its exit is awaited.</param>
+    /// <param name="cacheHome">Its user cache folder.</param>
     /// <param name="soundDevice">Whether the program finds a sound device (a null one, on any machine) or none at all.</param>
     public static Task<ProgramRun> RunAsync(
         string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null, Func<Task>? whileRunning = null, string? cacheHome = null,
@@ -33,6 +38,8 @@ internal static class CarWashProgram
         start.Environment["XDG_CACHE_HOME"] = cacheHome ?? Path.Combine(workingDirectory, "cache");
         // A window run writes its log there.
         start.Environment["XDG_STATE_HOME"] = Path.Combine(workingDirectory, "state");
+        // The player's remembered settings, too, stay in the test's folder.
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(workingDirectory, "config");
         start.ArgumentList.Add(program ?? BuiltAssembly.Value);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (display is null) start.Environment.Remove("DISPLAY");
@@ -129,7 +136,7 @@ internal static class CarWashProgram
     }
 
     /// <summary>The dotnet host running these tests, so that the program runs on the same SDK.</summary>
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         if (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host) return host;
         if (Environment.ProcessPath is { } current && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;

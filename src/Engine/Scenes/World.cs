@@ -51,6 +51,11 @@ public sealed class World
     // Particles draw from their own sequence so that effects never shift the game's own random draws.
     private readonly GameRandom _effectsRandom;
 
+    /// <param name="content">The authored scenes, art, sounds and particle presets the world builds from.</param>
+    /// <param name="log">Where the game's log lines go; a log of the world's own unless given.</param>
+    /// <param name="seed">Seeds every random draw, so that the same seed and input give the same run.</param>
+    /// <param name="audio">Plays what the audio sources ask for; silence unless given.</param>
+    /// <param name="links">Opens the links the game asks for outside it; none is opened unless given.</param>
     /// <param name="linkClock">Times how recently each link was opened; the system's clock unless a test gives its own.</param>
     public World(ContentLibrary content, GameLog? log = null, int seed = 0, IAudioOutput? audio = null, ILinkOpener? links = null, TimeProvider? linkClock = null)
     {
