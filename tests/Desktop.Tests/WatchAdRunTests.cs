@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using CarWash.Desktop;
-using Engine.Scenes;
-using Game.Core;
 using Xunit;
 
 namespace Desktop.Tests;
@@ -30,7 +27,7 @@ public sealed class WatchAdRunTests : IDisposable
     {
         using var display = await VirtualDisplay.StartAsync(Width, Height);
         var letterbox = Letterbox.Fit(Width, Height);
-        var watchAd = WatchAdButton(letterbox);
+        var watchAd = MenuLayout.Spot("WatchAdButton", letterbox);
         var quit = PauseButtons.Button(letterbox, PauseChoice.Quit);
 
         var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--log", "game.log"], display.Name, whileRunning: async () =>
@@ -59,19 +56,6 @@ public sealed class WatchAdRunTests : IDisposable
         {
             if (log[i] == Grant) Assert.Equal(Earned, log.ElementAtOrDefault(i + 1));
         }
-    }
-
-    /// <summary>Where the menu's Watch Ad button is drawn in the window, from the menu scene and its camera.</summary>
-    private static Vector2 WatchAdButton(Letterbox letterbox)
-    {
-        var world = new World(GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")), seed: 1);
-        world.LoadFirstScene(0);
-        world.Step(1f / 60f);
-        world.Camera.ViewportSize = letterbox.Size;
-        var button = world.Objects.Find("WatchAdButton") ?? throw new InvalidOperationException("the menu has no WatchAdButton");
-        var spot = world.Camera.WorldToScreen(button.Position) + letterbox.Origin;
-        world.Shutdown();
-        return spot;
     }
 
     private async Task WaitFor(Func<string[], bool> condition, string failure)

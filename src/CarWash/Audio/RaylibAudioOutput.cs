@@ -20,9 +20,16 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
     {
         var voice = VoiceOf(source);
         if (voice is null) return;
-        Raylib.SetSoundVolume(voice.Alias, source.Volume);
-        voice.Volume = source.Volume;
-        Raylib.PlaySound(voice.Alias);
+        Raylib.SetSoundVolume(voice.Alias, source.OutputVolume);
+        voice.Volume = source.OutputVolume;
+        voice.Start();
+    }
+
+    public void VolumeChanged(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var voice)) return;
+        Raylib.SetSoundVolume(voice.Alias, source.OutputVolume);
+        voice.Volume = source.OutputVolume;
     }
 
     public void Stop(AudioSource source)
@@ -38,12 +45,12 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
         {
             var source = sources[i];
             if (!source.IsPlaying || !_voices.TryGetValue(source, out var voice)) continue;
-            if (voice.Volume != source.Volume)
+            if (voice.Volume != source.OutputVolume)
             {
-                Raylib.SetSoundVolume(voice.Alias, source.Volume);
-                voice.Volume = source.Volume;
+                Raylib.SetSoundVolume(voice.Alias, source.OutputVolume);
+                voice.Volume = source.OutputVolume;
             }
-            if (source.Loop && !Raylib.IsSoundPlaying(voice.Alias)) Raylib.PlaySound(voice.Alias);
+            if (source.Loop && !Raylib.IsSoundPlaying(voice.Alias)) voice.Start();
         }
     }
 
@@ -110,8 +117,11 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
     /// <summary>Whether the device is sounding the source now (not only the engine's clock saying it plays).</summary>
     public bool IsSounding(AudioSource source) => _voices.TryGetValue(source, out var voice) && Raylib.IsSoundPlaying(voice.Alias);
 
-    /// <summary>The sample frames decoded for the clip, 0 when it stays silent.</summary>
-    public long DecodedFrames(AudioClip clip) => ClipOf(clip) is { } sound ? sound.FrameCount : 0;
+    /// <summary>How often the source's sound was started on the device: once a play, and again each time a loop ran out.</summary>
+    public int Starts(AudioSource source) => _voices.TryGetValue(source, out var voice) ? voice.Starts : 0;
+
+    /// <summary>How long the clip's decoded sound lasts on the device, 0 when it stays silent.</summary>
+    public double DecodedSeconds(AudioClip clip) => ClipOf(clip) is { } sound && sound.Stream.SampleRate > 0 ? sound.FrameCount / (double)sound.Stream.SampleRate : 0;
 
     private Sound? ClipOf(AudioClip clip)
     {
@@ -159,5 +169,13 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
         public Sound Alias { get; } = alias;
 
         public float Volume { get; set; }
+
+        public int Starts { get; private set; }
+
+        public void Start()
+        {
+            Raylib.PlaySound(Alias);
+            Starts++;
+        }
     }
 }

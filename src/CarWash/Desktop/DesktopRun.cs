@@ -2,6 +2,7 @@ using CarWash.Ads;
 using CarWash.Audio;
 using CarWash.Drawing;
 using CarWash.Hosting;
+using CarWash.Settings;
 using Engine.Scenes;
 using Game.Autoplay;
 using Raylib_cs;
@@ -37,7 +38,7 @@ internal static class DesktopRun
         {
             try
             {
-                return Run(session, window, pointer);
+                return session.ExitCode(Run(session, window, pointer));
             }
             catch (LaunchException e)
             {
@@ -55,14 +56,15 @@ internal static class DesktopRun
             Console.Error.WriteLine("error: cannot open a window (no display?); use --headless to run without one");
             return 1;
         }
+        DisplayLoss.Install(session.Dispose);
         using var audio = AudioDevice.Open(session.Log);
         using var device = AdDeviceSetup.Install(session, window: true);
-        var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder());
+        var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder()) { Shipped = ArtDiskCache.FromPackage() };
         var world = session.CreateWorld(audio.Output, new SystemLinkOpener());
         audio.Attach(world);
         using var drawer = new SceneDrawer(world, session.Log, artCache);
         using var ads = new AdOverlay(world, session.Log, device.Screen, artCache, drawer.Text);
-        using var pause = new WindowPause(world, audio);
+        using var pause = new WindowPause(world, audio, PlayerSettingsFile.ForPlayer(session.Log));
 
         var cursorShown = true;
         var frames = 0;
@@ -70,13 +72,14 @@ internal static class DesktopRun
         var player = session.Options.Autoplay ? new AutoPlayer(world, session.Seed) { AdCloseButton = () => AdCloseButton(letterbox) } : null;
         var artReady = true;
         var artProgress = 1f;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !session.StopRequested)
         {
             letterbox = CurrentLetterbox();
             world.Camera.ViewportSize = letterbox.Size;
             pointer.Collect();
             var standsStill = pause.StandsStill(letterbox, pointer.Buttons);
             if (pause.QuitChosen) break;
+            if (pause.OverlayToggled) drawer.ShowAreas = !drawer.ShowAreas;
             var mode = standsStill ? FrameMode.Paused : artReady ? FrameMode.Running : FrameMode.PreparingArt;
             switch (mode)
             {
@@ -112,7 +115,6 @@ internal static class DesktopRun
             audio.Update(world.Audio);
             stats.EndUpdate();
             cursorShown = ApplyCursor(world, cursorShown);
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) drawer.ShowAreas = !drawer.ShowAreas;
         }
 
         // Bottom to top: the game (or the loading bar in its place), then what this mode lays over it.
@@ -120,7 +122,7 @@ internal static class DesktopRun
         {
             Raylib.BeginDrawing();
             if (gameShown) DrawGame(drawer, ads, letterbox);
-            else LoadingBar.Draw(letterbox, artProgress);
+            else LoadingBar.Draw(letterbox, artProgress, drawer.Text);
             if (mode == FrameMode.Paused) pause.Draw(letterbox);
             else if (gameShown)
             {
@@ -165,11 +167,11 @@ internal static class DesktopRun
         DrawGame(drawer, ads, letterbox);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var saved = Raylib.ExportImage(image, path);
+        var problem = ScreenshotFile.Save(image, path);
         Raylib.UnloadImage(image);
         Raylib.EndDrawing();
-        if (saved) return 0;
-        Console.Error.WriteLine($"error: --screenshot {path}: the picture could not be saved");
+        if (problem is null) return 0;
+        Console.Error.WriteLine($"error: {problem}");
         return 1;
     }
 }

@@ -66,7 +66,7 @@ public sealed class Drag : Behaviour, IPointerHandler
         },
         new(SceneIndex.EngineBay, "oilBotal", "engineDust", new(0.09692352f, 1f))
         {
-            SnapTo = new Vector2(-0.8710887f, 1.905818f), Chime = true, Operation = AtBay(static s => s.OilBotalFunction()),
+            SnapTo = new Vector2(-0.97f, 1.4f), Chime = true, Operation = AtBay(static s => s.OilBotalFunction()),
         },
         new(SceneIndex.EngineBay, "waterDroper", "engineDust", new(-1.334915f, 2.05405f))
         {

@@ -63,13 +63,13 @@ public sealed class Engine_Repair : Behaviour, IEngineBayStation
     }
 
     /// <summary>The filter is fitted: it stays, and the piston is on its way.</summary>
-    public void FilterFunction() => PartFitted();
+    public void FilterFunction() => PartFitted("filterOutline");
 
     /// <summary>The piston is fitted: it stays, and the pipe is on its way.</summary>
-    public void PistonFunction() => PartFitted();
+    public void PistonFunction() => PartFitted("pistonOutline");
 
     /// <summary>The pipe is fitted: it stays, and the green tool is on its way.</summary>
-    public void PipeFunction() => PartFitted();
+    public void PipeFunction() => PartFitted("pipeOutline");
 
     /// <summary>The green tool sits on the engine and bobs while it works for four seconds.</summary>
     public void GreenToolFunction()
@@ -149,9 +149,12 @@ public sealed class Engine_Repair : Behaviour, IEngineBayStation
         StationSteps.MoveTo(Object, "Button_Next", NextButtonSpot, completion: null, NextButtonSeconds);
     }
 
-    /// <summary>The sparkle and chime of a fitted part, and the next step at once.</summary>
-    private void PartFitted()
+    /// <summary>The part's dashed outline goes, the sparkle and chime play, and the next step comes at once.</summary>
+    private void PartFitted(string outline)
     {
+        var place = Find(outline);
+        if (place is null) return;
+        place.SetActive(false);
         if (!StationEffects.CompletionEffect(World)) return;
         AddCounterValue();
     }
