@@ -7,6 +7,7 @@ using Xunit;
 namespace Desktop.Tests;
 
 /// <summary>The sound and screen settings in the real window: set on the panel, remembered by the next run.</summary>
+[Collection(WindowCollection.Name)]
 public sealed partial class SettingsRunTests : IDisposable
 {
     private const int Width = 1280;

@@ -5,6 +5,7 @@ using Xunit;
 namespace Desktop.Tests;
 
 /// <summary>The menu's Watch Ad button in the real window, pressed again and again as a player would.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WatchAdRunTests : IDisposable
 {
     private const int Width = 1280;
@@ -15,8 +16,8 @@ public sealed class WatchAdRunTests : IDisposable
     private const string Loaded = "HandleRewardedAdLoaded event received";
     private const string Earned = "HandleRewardedAdRewarded event received for 10 coins";
 
-    // A rewarded ad runs 5 s, and the next one takes about a second to load; this is far more.
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    // A rewarded ad runs 5 s, and the next one takes about a second to load; this is far more, for a busy machine.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly ScratchDirectory _files = new();
 

@@ -11,6 +11,7 @@ namespace Desktop.Tests.Audio;
 /// the device sounds is not its business): every shipped sound decoded whole, the menu music started by itself, a
 /// one-shot started once, a loop started again each time it runs out, and nothing started after a stop.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class SoundPathTests(NullSoundDevice sound) : IClassFixture<NullSoundDevice>
 {
     // Far longer than any wait for the device below needs; only a device that never does it gets near.
