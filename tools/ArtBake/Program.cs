@@ -48,8 +48,8 @@ public static class Program
             Console.Error.WriteLine(line);
         });
         using var images = new SvgImages(content, reports.Log);
-        // No cap: the package holds all of it, whatever the player's cache may keep.
-        var source = new ArtSource(content, images, reports, new ArtDiskCache(args[0], sizeCap: long.MaxValue));
+        // No cap: the package holds all of it, whatever the player's cache may keep; readable by every player.
+        var source = new ArtSource(content, images, reports, new ArtDiskCache(args[0], sizeCap: long.MaxValue) { PlayerOnly = false });
         long bytes = 0;
         Parallel.ForEach(wanted, key =>
         {
