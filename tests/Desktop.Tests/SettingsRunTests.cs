@@ -7,6 +7,7 @@ using Xunit;
 namespace Desktop.Tests;
 
 /// <summary>The sound and screen settings in the real window: set on the panel, remembered by the next run.</summary>
+[Collection(WindowCollection.Name)]
 public sealed partial class SettingsRunTests : IDisposable
 {
     private const int Width = 1280;
@@ -73,12 +74,8 @@ public sealed partial class SettingsRunTests : IDisposable
     /// <summary>The middle of the gear is its blue-green hub.</summary>
     private static bool IsGear((byte R, byte G, byte B) colour) => colour.R < 120 && colour.G > 130 && colour.B > 160;
 
-    private async Task<(byte R, byte G, byte B)> WindowPixel(VirtualDisplay display, string window, Vector2 spot)
-    {
-        var shot = _files.File("window.png");
-        await display.ToolAsync("import", "-window", window, "-depth", "8", $"PNG24:{shot}");
-        return PngFile.Read(await File.ReadAllBytesAsync(shot)).Pixel((int)spot.X, (int)spot.Y);
-    }
+    private async Task<(byte R, byte G, byte B)> WindowPixel(VirtualDisplay display, string window, Vector2 spot) =>
+        (await display.WindowShotAsync(window, _files.File("window.png"))).Pixel((int)spot.X, (int)spot.Y);
 
     private static async Task<string> WindowSize(VirtualDisplay display, string window)
     {
