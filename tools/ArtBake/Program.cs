@@ -95,6 +95,14 @@ public static class Program
             for (var i = 0; i < IdleFrames; i++) Note(idle, letterbox, wanted, frame++, Step);
             idle.Shutdown();
         }
+        // The bay shows the car in the colour the wash drew (1 to 3); one game sees one of them, so each is noted here.
+        for (var colour = 1; colour <= 3; colour++)
+        {
+            GameManager.Instance.carNumber1 = colour;
+            var bay = NewWorld(content, SceneIndex.EngineBay);
+            Note(bay, letterbox, wanted, frame++, 0f);
+            bay.Shutdown();
+        }
         var world = NewWorld(content, 0);
         var player = new AutoPlayer(world, 1);
         for (var i = 0; i < CarWash.Hosting.HeadlessRun.MostAutoplayFrames && !player.Finished; i++)
