@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Runs every benchmark of bench/README.md and prints its table. Needs Xvfb (apt-get install xvfb xdotool) for the
-# window figures. Usage: bench/run.sh [soak runs, default 200]
+# window figures, and a C compiler for the draw recorder. Usage: [PAIRS=8] bench/run.sh [soak runs, default 200]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 SOAK_RUNS="${1:-200}"
@@ -10,6 +10,7 @@ GAME_BENCH=bench/Game.Bench/bin/Release/net10.0/Game.Bench.dll
 WINDOW_BENCH=bench/Window.Bench/bin/Release/net10.0/Window.Bench.dll
 SCENES=(0 1 2 3 4)
 FRAMES=600
+PAIRS="${PAIRS:-8}"
 XVFB_PIDS=()
 
 cleanup() { for pid in "${XVFB_PIDS[@]}"; do kill "$pid" 2>/dev/null || true; done; }
@@ -54,49 +55,78 @@ for report in "$OUT"/BenchmarkDotNet.Artifacts/results/*-report-github.md; do
   echo >> "$OUT/bdn.md"; grep '^|' "$report" >> "$OUT/bdn.md"
 done
 
-# The window, under two virtual displays at once: the game's frame against a bare Raylib-cs replay of its draw
-# list, then the other way round, so that neither side always gets the same display.
-if command -v Xvfb >/dev/null; then
+# The window, under two virtual displays at once: the game against a bare Raylib-cs replay of its own recorded
+# frames, both started together, the displays swapped from one pair to the next. Every ratio is given as min /
+# median / max over the pairs.
+if command -v Xvfb >/dev/null && command -v cc >/dev/null; then
   echo "window..." >&2
+  native=bench/Window.Bench/bin/Release/net10.0/runtimes/linux-x64/native
+  cc -shared -fPIC -O2 -o "$native/libdrawrecorder.so" bench/Window.Bench/native/drawrecorder.c -L"$native" -Wl,--no-as-needed -l:libraylib.so -ldl
   for display in 81 82; do Xvfb ":$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 & XVFB_PIDS+=($!); done
   sleep 1
   export XDG_CACHE_HOME="$OUT/cache"
-  DISPLAY=:81 dotnet "$GAME" --frames 30 >/dev/null 2>&1 || true
+  displays() { if [ $(($1 % 2)) = 1 ]; then echo ":81 :82"; else echo ":82 :81"; fi; }
+  spread() { sort -g | awk '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "%.2f / %.2f / %.2f", v[1], m, v[NR] }'; }
   for scene in "${SCENES[@]}"; do
-    DISPLAY=:81 dotnet "$WINDOW_BENCH" game "$scene" "$FRAMES" "$OUT/g$scene-0.txt" "$OUT/list$scene.json" > "$OUT/g$scene-0.mem" 2>/dev/null
-    for pair in 1 2; do
-      a=:81; b=:82; if [ "$pair" = 2 ]; then a=:82; b=:81; fi
-      DISPLAY=$a dotnet "$WINDOW_BENCH" game "$scene" "$FRAMES" "$OUT/g$scene-$pair.txt" "$OUT/unused$scene.json" > "$OUT/g$scene-$pair.mem" 2>/dev/null &
+    DISPLAY=:81 dotnet "$WINDOW_BENCH" record "$scene" "$FRAMES" "$OUT/rec$scene" > /dev/null 2>&1
+    content=$(dotnet "$WINDOW_BENCH" check "$scene" "$OUT/rec$scene")
+    : > "$OUT/ratio$scene.txt"; : > "$OUT/p99ratio$scene.txt"
+    for pair in $(seq 1 "$PAIRS"); do
+      read -r a b <<< "$(displays "$pair")"
+      DISPLAY=$a dotnet "$WINDOW_BENCH" game "$scene" "$FRAMES" "$OUT/g$scene-$pair.txt" > "$OUT/g$scene-$pair.mem" 2>/dev/null &
       game_pid=$!
-      DISPLAY=$b dotnet "$WINDOW_BENCH" bare "$OUT/list$scene.json" "$FRAMES" "$OUT/b$scene-$pair.txt" > "$OUT/b$scene-$pair.mem" 2>/dev/null
+      DISPLAY=$b dotnet "$WINDOW_BENCH" bare "$FRAMES" "$OUT/b$scene-$pair.txt" "$OUT/rec$scene" > "$OUT/b$scene-$pair.mem" 2>/dev/null
       wait "$game_pid"
+      read -r gm gp _ <<< "$(dotnet "$WINDOW_BENCH" summary "$OUT/g$scene-$pair.txt")"
+      read -r bm bp _ <<< "$(dotnet "$WINDOW_BENCH" summary "$OUT/b$scene-$pair.txt")"
+      ratio "$gm" "$bm" >> "$OUT/ratio$scene.txt"; echo >> "$OUT/ratio$scene.txt"
+      ratio "$gp" "$bp" >> "$OUT/p99ratio$scene.txt"; echo >> "$OUT/p99ratio$scene.txt"
     done
-    read -r gm gp _ <<< "$(dotnet "$WINDOW_BENCH" summary "$OUT/g$scene-1.txt" "$OUT/g$scene-2.txt")"
-    read -r bm bp _ <<< "$(dotnet "$WINDOW_BENCH" summary "$OUT/b$scene-1.txt" "$OUT/b$scene-2.txt")"
-    quads=$(grep -o '"TextureWidth"' "$OUT/list$scene.json" | wc -l)
-    row "scene $scene frame time, median / p99 ($quads quads)" "$gm / $gp ms" "$bm / $bp ms" "$(ratio "$gm" "$bm") / $(ratio "$gp" "$bp")" "<= 1.05"
+    read -r gm gp _ <<< "$(dotnet "$WINDOW_BENCH" summary "$OUT"/g"$scene"-*.txt)"
+    read -r bm bp _ <<< "$(dotnet "$WINDOW_BENCH" summary "$OUT"/b"$scene"-*.txt)"
+    row "scene $scene frame, median / p99 of all pairs (recorded: $content)" "$gm / $gp ms" "$bm / $bp ms" "median $(spread < "$OUT/ratio$scene.txt"), p99 $(spread < "$OUT/p99ratio$scene.txt")" "<= 1.05"
   done
 
-  # Start-up to the first drawn frame (the process from launch to exit after one frame), cold and warm art cache.
-  bare=(); cold=(); warm=()
-  for _ in 1 2 3 4 5; do
-    bare+=("$(DISPLAY=:81 seconds dotnet "$WINDOW_BENCH" bare-start)")
+  # Start-up to the first drawn frame (launch to exit after one frame), empty and warm art cache, against the bare
+  # window loading the menu's recorded textures and the font and drawing one recorded menu frame.
+  : > "$OUT/cold.txt"; : > "$OUT/warm.txt"; cold=(); warm=(); bare=()
+  for pair in $(seq 1 "$PAIRS"); do
+    read -r a b <<< "$(displays "$pair")"
     rm -rf "$OUT/cold-cache"
-    cold+=("$(DISPLAY=:81 XDG_CACHE_HOME="$OUT/cold-cache" seconds dotnet "$GAME" --frames 1)")
-    warm+=("$(DISPLAY=:81 seconds dotnet "$GAME" --frames 1)")
+    DISPLAY=$a XDG_CACHE_HOME="$OUT/cold-cache" seconds dotnet "$GAME" --frames 1 > "$OUT/cold-one.txt" &
+    game_pid=$!
+    bare_one=$(DISPLAY=$b seconds dotnet "$WINDOW_BENCH" bare-start "$OUT/rec0")
+    wait "$game_pid"; cold+=("$(cat "$OUT/cold-one.txt")"); bare+=("$bare_one")
+    ratio "$(cat "$OUT/cold-one.txt")" "$bare_one" >> "$OUT/cold.txt"; echo >> "$OUT/cold.txt"
+    DISPLAY=$a seconds dotnet "$GAME" --frames 1 > "$OUT/warm-one.txt" &
+    game_pid=$!
+    bare_one=$(DISPLAY=$b seconds dotnet "$WINDOW_BENCH" bare-start "$OUT/rec0")
+    wait "$game_pid"; warm+=("$(cat "$OUT/warm-one.txt")"); bare+=("$bare_one")
+    ratio "$(cat "$OUT/warm-one.txt")" "$bare_one" >> "$OUT/warm.txt"; echo >> "$OUT/warm.txt"
   done
   bare_start=$(printf '%s\n' "${bare[@]}" | median)
-  cold_start=$(printf '%s\n' "${cold[@]}" | median)
-  warm_start=$(printf '%s\n' "${warm[@]}" | median)
-  row "start-up to first frame, cold art cache (median of 5)" "$cold_start s" "$bare_start s" "$(ratio "$cold_start" "$bare_start")" ""
-  row "start-up to first frame, warm art cache (median of 5)" "$warm_start s" "$bare_start s" "$(ratio "$warm_start" "$bare_start")" "<= 2"
+  row "start-up to first frame, empty art cache (median of $PAIRS)" "$(printf '%s\n' "${cold[@]}" | median) s" "$bare_start s" "$(spread < "$OUT/cold.txt")" "<= 1.5"
+  row "start-up to first frame, warm art cache (median of $PAIRS)" "$(printf '%s\n' "${warm[@]}" | median) s" "$bare_start s" "$(spread < "$OUT/warm.txt")" "<= 1.15"
 
-  # Peak memory: the whole game played in the window (the second time, with its art cached) against the bare loop
-  # of the busiest scene.
-  DISPLAY=:81 dotnet "$GAME" --autoplay --seed 1 --frames 30000 >/dev/null 2>&1 || true
-  game_peak=$(DISPLAY=:81 /usr/bin/time -f "%M" dotnet "$GAME" --autoplay --seed 1 --frames 30000 2>&1 >/dev/null | tail -1 || true)
-  bare_peak=$(cat "$OUT"/b*-*.mem | awk '/peak_rss_kib/ { if ($2 > m) m = $2 } END { print m }')
-  row "peak resident memory" "$((game_peak / 1024)) MiB" "$((bare_peak / 1024)) MiB" "$(ratio "$game_peak" "$bare_peak")" "<= 1.3"
+  # Peak memory: a whole game played in the window (art cached) against the bare loop replaying the busiest scene
+  # while holding every scene's recorded textures and the font, side by side.
+  busiest=$(for scene in "${SCENES[@]}"; do echo "$(grep -c '^T' "$OUT/rec$scene/frames.txt") $scene"; done | sort -n | tail -1 | cut -d' ' -f2)
+  recordings=("$OUT/rec$busiest"); for scene in "${SCENES[@]}"; do [ "$scene" = "$busiest" ] || recordings+=("$OUT/rec$scene"); done
+  : > "$OUT/memory.txt"; game_peaks=(); bare_peaks=()
+  for pair in 1 2; do
+    read -r a b <<< "$(displays "$pair")"
+    DISPLAY=$a /usr/bin/time -o "$OUT/game-peak.txt" -f "%M" dotnet "$GAME" --autoplay --seed 1 --frames 30000 >/dev/null 2>&1 &
+    game_pid=$!
+    bare_peak=$(DISPLAY=$b dotnet "$WINDOW_BENCH" bare "$FRAMES" "$OUT/memory-times.txt" "${recordings[@]}" 2>/dev/null | awk '/peak_rss_kib/ { print $2 }')
+    wait "$game_pid" || true
+    game_peak=$(tail -1 "$OUT/game-peak.txt")
+    game_peaks+=("$game_peak"); bare_peaks+=("$bare_peak")
+    ratio "$game_peak" "$bare_peak" >> "$OUT/memory.txt"; echo >> "$OUT/memory.txt"
+  done
+  game_peak=$(printf '%s\n' "${game_peaks[@]}" | median); bare_peak=$(printf '%s\n' "${bare_peaks[@]}" | median)
+  row "peak resident memory, whole game in the window / bare loop holding every scene's textures (2 pairs)" "$((${game_peak%.*} / 1024)) MiB" "$((${bare_peak%.*} / 1024)) MiB" "$(spread < "$OUT/memory.txt")" "<= 1.2"
+else
+  echo "window figures skipped: they need Xvfb and a C compiler (for the draw recorder)" >&2
 fi
 
 cat "$OUT/table.md"

@@ -1,79 +1,98 @@
 using System.Numerics;
-using System.Text;
-using System.Text.Json;
+using CarWash.Drawing;
 using Raylib_cs;
 
 namespace Window.Bench;
 
 /// <summary>
-/// A bare Raylib-cs loop that draws a recorded frame over and over: the same quads at the same texture sizes, the
-/// same texts in the same font, the same panels. The yardstick for the game's frame time.
+/// A bare Raylib-cs loop that replays the game's recorded frames one after the other, call for call: the same
+/// textures (read back from the game), the same texts in the same font at the game's atlas size, the same
+/// rectangles and scissors. The yardstick for the game's frame time, start-up and memory.
 /// </summary>
 internal static class BareLoop
 {
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
+    private const int WarmUpFrames = 120;
 
-    public static unsafe int Run(string drawListPath, int frames, string timesPath, string fontPath)
+    /// <summary>
+    /// Replays the recording in the first folder for <paramref name="frames"/> timed frames (none: one frame, for
+    /// start-up), holding the textures of every folder, as the game holds more than one scene's art at a time.
+    /// </summary>
+    public static unsafe int Run(string[] folders, int frames, string? timesPath, string fontPath)
     {
-        var list = JsonSerializer.Deserialize<DrawList>(File.ReadAllText(drawListPath)) ?? new DrawList();
-        BenchWindow.Open(capped: false);
-        var textures = new Dictionary<(int, int), Texture2D>();
-        foreach (var quad in list.Quads)
+        BenchWindow.Open(capped: frames == 0);
+        var recording = Recording.Load(folders[0]);
+        var textures = new Dictionary<string, Texture2D>();
+        foreach (var (folder, key, wrap, mipmaps) in Recording.Textures(folders))
         {
-            if (textures.ContainsKey((quad.TextureWidth, quad.TextureHeight))) continue;
-            var image = Raylib.GenImageChecked(quad.TextureWidth, quad.TextureHeight, 8, 8, Color.Orange, Color.SkyBlue);
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
+            if (textures.ContainsKey(key) && folder != folders[0]) continue;
+            var texture = Raylib.LoadTexture(Recording.TextureFile(folder, key));
+            if (mipmaps > 1) Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            textures[(quad.TextureWidth, quad.TextureHeight)] = texture;
+            Raylib.SetTextureWrap(texture, (TextureWrap)wrap);
+            if (textures.TryGetValue(key, out var held)) Raylib.UnloadTexture(held);
+            textures[key] = texture;
         }
-        var font = Raylib.LoadFontEx(fontPath, 96, null, 0);
-        var labels = list.Labels.Select(label => Encoding.UTF8.GetBytes(label.Text + "\0")).ToArray();
-        var clock = new FrameClock(frames);
-        var warm = 0;
+        var codepoints = TextPainter.Codepoints();
+        var font = Raylib.LoadFontEx(fontPath, TextPainter.AtlasPixels, codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var calls = recording.Frames.Select(frame => frame.Select(call => (call, call.Texture is { } key ? textures[key] : default)).ToArray()).ToArray();
+        var clock = new FrameClock(Math.Max(frames, 1));
+        var drawn = 0;
         while (!clock.Full && !Raylib.WindowShouldClose())
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            foreach (var fill in list.Fills) Raylib.DrawRectangle((int)fill.X, (int)fill.Y, (int)fill.Width, (int)fill.Height, Color.SkyBlue);
-            foreach (var quad in list.Quads)
-            {
-                var texture = textures[(quad.TextureWidth, quad.TextureHeight)];
-                Raylib.DrawTexturePro(
-                    texture,
-                    new Rectangle(quad.Source[0], quad.Source[1], quad.Source[2], quad.Source[3]),
-                    new Rectangle(quad.Destination[0], quad.Destination[1], quad.Destination[2], quad.Destination[3]),
-                    new Vector2(quad.Origin[0], quad.Origin[1]),
-                    quad.Rotation,
-                    new Color(quad.Tint[0], quad.Tint[1], quad.Tint[2], quad.Tint[3]));
-            }
-            for (var i = 0; i < labels.Length; i++)
-            {
-                var label = list.Labels[i];
-                fixed (byte* text = labels[i])
-                {
-                    var at = new Vector2(label.X, label.Y);
-                    if (label.Outlined)
-                    {
-                        foreach (var direction in OutlineDirections) Raylib.DrawTextPro(font, (sbyte*)text, at + direction * 2f, Vector2.Zero, 0f, label.Height, 0f, Color.DarkBrown);
-                    }
-                    Raylib.DrawTextPro(font, (sbyte*)text, at, Vector2.Zero, 0f, label.Height, 0f, Color.White);
-                }
-            }
-            foreach (var panel in list.Panels) Raylib.DrawRectangleRounded(new Rectangle(panel.X, panel.Y, panel.Width, panel.Height), panel.Roundness, 16, Color.Beige);
+            foreach (var (call, texture) in calls[drawn % calls.Length]) Replay(call, texture, font);
             Raylib.EndDrawing();
-            if (++warm == 120) clock.Restart();
-            else if (warm > 120) clock.Tick();
+            drawn++;
+            clock.Tick(frames == 0 || drawn > WarmUpFrames);
         }
         foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
         Raylib.UnloadFont(font);
         Raylib.CloseWindow();
-        clock.Save(timesPath);
+        if (timesPath is not null) clock.Save(timesPath);
         Console.WriteLine($"peak_rss_kib {BenchWindow.PeakResidentKiB()}");
         return 0;
     }
+
+    private static unsafe void Replay(RecordedCall call, Texture2D texture, Font font)
+    {
+        var n = call.Numbers;
+        switch (call.Kind)
+        {
+            case 'C':
+                Raylib.ClearBackground(ColorAt(n, 0));
+                break;
+            case 'S':
+                Raylib.BeginScissorMode((int)n[0], (int)n[1], (int)n[2], (int)n[3]);
+                break;
+            case 's':
+                Raylib.EndScissorMode();
+                break;
+            case 'R':
+                Raylib.DrawRectangle((int)n[0], (int)n[1], (int)n[2], (int)n[3], ColorAt(n, 4));
+                break;
+            case 'Q':
+                Raylib.DrawRectangleRec(RectangleAt(n, 0), ColorAt(n, 4));
+                break;
+            case 'P':
+                Raylib.DrawRectanglePro(RectangleAt(n, 0), new Vector2(n[4], n[5]), n[6], ColorAt(n, 7));
+                break;
+            case 'U':
+                Raylib.DrawRectangleRounded(RectangleAt(n, 0), n[4], (int)n[5], ColorAt(n, 6));
+                break;
+            case 'T':
+                Raylib.DrawTexturePro(texture, RectangleAt(n, 0), RectangleAt(n, 4), new Vector2(n[8], n[9]), n[10], ColorAt(n, 11));
+                break;
+            case 'X':
+                fixed (byte* text = call.Text)
+                {
+                    Raylib.DrawTextPro(font, (sbyte*)text, new Vector2(n[1], n[2]), new Vector2(n[3], n[4]), n[5], n[6], n[7], ColorAt(n, 8));
+                }
+                break;
+        }
+    }
+
+    private static Rectangle RectangleAt(float[] n, int at) => new(n[at], n[at + 1], n[at + 2], n[at + 3]);
+
+    private static Color ColorAt(float[] n, int at) => new((byte)n[at], (byte)n[at + 1], (byte)n[at + 2], (byte)n[at + 3]);
 }

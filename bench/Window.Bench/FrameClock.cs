@@ -12,17 +12,11 @@ internal sealed class FrameClock(int frames)
 
     public bool Full => _count == _times.Length;
 
-    /// <summary>Starts timing from now, throwing away any warm-up.</summary>
-    public void Restart()
-    {
-        _count = 0;
-        _last = Stopwatch.GetTimestamp();
-    }
-
-    public void Tick()
+    /// <summary>Ends a frame; its time since the last frame's end is kept when it <paramref name="counts"/>.</summary>
+    public void Tick(bool counts)
     {
         var now = Stopwatch.GetTimestamp();
-        if (_count < _times.Length) _times[_count++] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+        if (counts && _count < _times.Length) _times[_count++] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
         _last = now;
     }
 

@@ -1,4 +1,6 @@
-using System.Text.Json;
+using System.Globalization;
+using AdSdks.Simulation;
+using CarWash.Ads;
 using CarWash.Desktop;
 using CarWash.Drawing;
 using Engine.Logging;
@@ -10,49 +12,84 @@ using Raylib_cs;
 namespace Window.Bench;
 
 /// <summary>
-/// The game's own frame, in process: the built-in player plays the scene (its pointer is not drawn, as the bare loop
-/// has nothing like it), the world steps and the game's drawer draws, uncapped. Times <c>frames</c> frames after the scene's art is ready, and records the draw list of the
-/// middle frame for the bare loop to replay.
+/// The game's own frame, in process: the built-in player plays the named scene (its pointer is not drawn, as the
+/// bare loop has nothing like it), the world steps, and the scene and the ads are drawn as the game draws them,
+/// uncapped. When the player moves on, the named scene is loaded again, so that only its own frames are timed (the
+/// frames of another scene and those waiting for art are not). With a recording folder the frames are not timed
+/// but recorded instead: <see cref="RecordedFrames"/> of them, spread over the run, with the textures they drew.
 /// </summary>
 internal static class GameLoop
 {
+    public const int RecordedFrames = 12;
     private const float Step = 1f / 60f;
     private const int WarmUpFrames = 120;
 
-    public static int Run(int scene, int frames, string timesPath, string drawListPath)
+    public static int Run(int scene, int frames, string timesPath, string? recordingFolder)
     {
+        if (recordingFolder is not null && !DrawRecorder.Install())
+        {
+            Console.Error.WriteLine($"error: {DrawRecorder.LibraryFile} is not built (bench/run.sh builds it)");
+            return 1;
+        }
         BenchWindow.Open(capped: false);
         var log = new GameLog();
         var world = new World(GameContent.Load(), log, seed: 1);
+        world.Services.Set(GameSettings.Defaults);
+        using var device = AdDevice.Install(new AdSimulationSettings { Seed = 1, Viewer = AdViewer.Person });
         world.LoadFirstScene(scene);
-        var player = new AutoPlayer(world, 1);
+        var letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var player = new AutoPlayer(world, 1) { AdCloseButton = () => AdCloseButton(letterbox) };
         var clock = new FrameClock(frames);
-        DrawList? recorded = null;
-        using (var drawer = new SceneDrawer(world, log, new ArtDiskCache(ArtDiskCache.DefaultFolder())))
+        var textures = new TextureExport(recordingFolder);
+        var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder());
+        using (var drawer = new SceneDrawer(world, log, artCache))
+        using (var ads = new AdOverlay(world, log, device.Screen, artCache, drawer.Text))
         {
-            var stepped = 0;
-            while (!clock.Full && !Raylib.WindowShouldClose())
+            var counted = 0;
+            var recorded = 0;
+            while (!clock.Full && recorded < (recordingFolder is null ? 1 : RecordedFrames) && !Raylib.WindowShouldClose())
             {
-                var letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 world.Camera.ViewportSize = letterbox.Size;
+                if (world.Scenes.CurrentIndex != scene && world.Scenes.PendingIndex is null) world.Scenes.Load(scene);
                 player.BeforeStep();
                 world.StepForDrawing(Step);
-                while (!drawer.Prepare(letterbox, TimeSpan.FromMilliseconds(50), out _))
-                {
-                }
+                var ready = drawer.Prepare(letterbox, TimeSpan.FromMilliseconds(50), out _);
+                var own = ready && world.Scenes.CurrentIndex == scene;
+                var counts = own && ++counted > WarmUpFrames;
+                var record = counts && recordingFolder is not null && (counted - WarmUpFrames) % (frames / RecordedFrames) == 0;
+                if (record) StartRecording(recordingFolder!, world, scene);
                 Raylib.BeginDrawing();
                 drawer.Draw(letterbox);
+                ads.Draw(letterbox);
                 Raylib.EndDrawing();
-                if (++stepped == WarmUpFrames) clock.Restart();
-                else if (stepped > WarmUpFrames) clock.Tick();
-                if (stepped == WarmUpFrames + (frames / 2)) recorded = DrawListRecorder.Record(world, letterbox);
+                if (record)
+                {
+                    DrawRecorder.End();
+                    textures.Export();
+                    recorded++;
+                }
+                clock.Tick(counts && recordingFolder is null);
             }
         }
         world.Shutdown();
         Raylib.CloseWindow();
-        clock.Save(timesPath);
-        File.WriteAllText(drawListPath, JsonSerializer.Serialize(recorded ?? new DrawList()));
+        if (recordingFolder is null) clock.Save(timesPath);
         Console.WriteLine($"peak_rss_kib {BenchWindow.PeakResidentKiB()}");
         return 0;
+    }
+
+    private static void StartRecording(string folder, World world, int scene)
+    {
+        DrawRecorder.Begin(Path.Combine(folder, Recording.FramesFile));
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var renderer in world.Renderers) names.Add(renderer.Object.Name);
+        DrawRecorder.Note(string.Create(CultureInfo.InvariantCulture, $"scene {scene} drawn {string.Join(',', names)}"));
+    }
+
+    private static System.Numerics.Vector2 AdCloseButton(Letterbox letterbox)
+    {
+        var close = AdCardLayout.For(letterbox).Close;
+        return new System.Numerics.Vector2(close.X + (close.Width / 2f), close.Y + (close.Height / 2f)) - letterbox.Origin;
     }
 }

@@ -1,40 +1,59 @@
 using System.Globalization;
-using Raylib_cs;
 
 namespace Window.Bench;
 
 /// <summary>
 /// The window benchmarks, one mode per run so that each side is a process of its own:
-/// "game SCENE FRAMES TIMES DRAWLIST" plays a scene in the game's own frame loop and records its draw list;
-/// "bare DRAWLIST FRAMES TIMES" replays that list in a bare Raylib-cs loop;
-/// "bare-start" opens the window, draws one frame and exits (the start-up yardstick);
-/// "summary FILE..." prints the median and 99th percentile of the frame times in the files.
+/// "record SCENE FRAMES FOLDER" plays a scene in the game's own frame loop and records some of its frames, call by
+/// call, with their textures; "check SCENE FOLDER" checks that a recording is of that scene and describes it;
+/// "game SCENE FRAMES TIMES" times the game's frames of the scene; "bare FRAMES TIMES FOLDER..." times a bare
+/// Raylib-cs replay of the first recording, holding every recording's textures; "bare-start FOLDER..." opens the
+/// window, loads the same, draws one recorded frame and exits (the start-up yardstick); "summary FILE..." prints the
+/// median and 99th percentile of the frame times in the files.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        var font = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf");
         switch (args.FirstOrDefault())
         {
-            case "game" when args.Length == 5:
-                return GameLoop.Run(Number(args[1]), Number(args[2]), args[3], args[4]);
-            case "bare" when args.Length == 4:
-                return BareLoop.Run(args[1], Number(args[2]), args[3], Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf"));
-            case "bare-start":
-                BenchWindow.Open(capped: true);
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.SkyBlue);
-                Raylib.EndDrawing();
-                Raylib.CloseWindow();
-                return 0;
+            case "record" when args.Length == 4:
+                Directory.CreateDirectory(args[3]);
+                return GameLoop.Run(Number(args[1]), Number(args[2]), "", args[3]);
+            case "check" when args.Length == 3:
+                return Check(Number(args[1]), args[2]);
+            case "game" when args.Length == 4:
+                return GameLoop.Run(Number(args[1]), Number(args[2]), args[3], null);
+            case "bare" when args.Length >= 4:
+                return BareLoop.Run(args[3..], Number(args[1]), args[2], font);
+            case "bare-start" when args.Length >= 2:
+                return BareLoop.Run(args[1..], 0, null, font);
             case "summary" when args.Length > 1:
                 var (median, p99, count) = FrameClock.Summarise(args.Skip(1));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{median:0.000} {p99:0.000} {count}"));
                 return 0;
             default:
-                Console.Error.WriteLine("usage: game SCENE FRAMES TIMES DRAWLIST | bare DRAWLIST FRAMES TIMES | bare-start | summary FILE...");
+                Console.Error.WriteLine("usage: record SCENE FRAMES FOLDER | check SCENE FOLDER | game SCENE FRAMES TIMES | bare FRAMES TIMES FOLDER... | bare-start FOLDER... | summary FILE...");
                 return 2;
         }
+    }
+
+    /// <summary>Prints "frames F calls A-B textures T texts X scissors S", or the problem and exit code 1.</summary>
+    private static int Check(int scene, string folder)
+    {
+        var recording = Recording.Load(folder);
+        if (SceneMarker.All.FirstOrDefault(marker => marker.Scene == scene)?.Problem(recording) is { } problem)
+        {
+            Console.Error.WriteLine($"error: {folder}: not a recording of scene {scene}: {problem}");
+            return 1;
+        }
+        var draws = recording.Frames.Select(frame => frame.Count(call => call.Kind is not ('S' or 's' or 'C'))).ToArray();
+        var textures = recording.Frames.SelectMany(frame => frame).Select(call => call.Texture).OfType<string>().Distinct().Count();
+        var texts = recording.Frames.Select(frame => frame.Count(call => call.Kind == 'X')).ToArray();
+        var scissors = recording.Frames.Max(frame => frame.Count(call => call.Kind == 'S'));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {recording.Frames.Count} calls {draws.Min()}-{draws.Max()} textures {textures} texts {texts.Min()}-{texts.Max()} scissors {scissors}"));
+        return 0;
     }
 
     private static int Number(string text) => int.Parse(text, CultureInfo.InvariantCulture);

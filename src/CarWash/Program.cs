@@ -10,7 +10,7 @@ internal static class Program
         var options = HostCommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options is null) return exitCode;
         // A window run loads the game's files while its window opens.
-        if (!options.Headless) return DesktopRun.Run(options);
+        if (!options.Headless) return WindowProgram.Run(options);
         GameSession session;
         try
         {
@@ -24,7 +24,7 @@ internal static class Program
         {
             try
             {
-                return HeadlessRun.Run(session);
+                return session.ExitCode(HeadlessRun.Run(session));
             }
             catch (LaunchException e)
             {

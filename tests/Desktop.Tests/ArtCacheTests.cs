@@ -32,7 +32,7 @@ public sealed class ArtCacheTests : IDisposable
         Assert.All(written, entry => Assert.Equal(entry.Value, File.GetLastWriteTimeUtc(Path.Combine(ArtFolder, entry.Key))));
     }
 
-    public static TheoryData<string> Damages => ["truncated", "one pixel byte flipped", "header zeroed", "empty"];
+    public static TheoryData<string> Damages => ["truncated", "one pixel byte flipped", "header zeroed", "empty", "a named pipe", "a link to another entry"];
 
     [InteractiveWindowTheory]
     [MemberData(nameof(Damages))]
@@ -56,19 +56,29 @@ public sealed class ArtCacheTests : IDisposable
             case "header zeroed":
                 Array.Clear(bytes, 0, 32);
                 break;
-            default:
+            case "empty":
                 bytes = [];
                 break;
         }
-        await File.WriteAllBytesAsync(path, bytes);
+        File.Delete(path);
+        if (damage == "a named pipe") MakeFifo(path);
+        else if (damage == "a link to another entry") File.CreateSymbolicLink(path, good.Keys.First(name => name != victim.Key));
+        else await File.WriteAllBytesAsync(path, bytes);
 
         (await Run(display)).ExpectExit(0);
 
         Assert.Equal(victim.Value, await File.ReadAllBytesAsync(path));
     }
 
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
     private Dictionary<string, byte[]> Snapshot() =>
-        Directory.EnumerateFiles(ArtFolder).ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
+        Directory.EnumerateFiles(ArtFolder, "*.art").ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
 
     // A display of the test's own keeps the window at one size, so both runs draw the same entries.
     private Task<ProgramRun> Run(VirtualDisplay display) =>

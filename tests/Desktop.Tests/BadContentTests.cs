@@ -26,6 +26,8 @@ public sealed class BadContentTests : IDisposable
         { "sparkles burst 100000000", 0, "particles/sparkles.json: field 'burst': must be a whole number from 0 to 5000, not 100000000" },
         { "spray maxParticles 2147483647", 1, "particles/spray.json: field 'maxParticles': must be a whole number from 1 to 5000, not 2147483647" },
         { "click sound byte rate 0", 0, "sounds/click.wav: the fmt chunk gives a byte rate of 0" },
+        { "music is MS ADPCM", 0, "sounds/music.wav: the fmt chunk gives format 2 (MS ADPCM); only PCM (8, 16, 24 or 32-bit) and 32-bit float sounds are played" },
+        { "click sound's data chunk claims 4 GB", 0, "sounds/click.wav: the 'data' chunk claims 4294967295 bytes, but only 5292 follow in the file" },
         { "settings link of 100 KB", 0, $"links.json: field 'ratingLink': must be an http or https link, not 'ftp://{new string('a', 74)}…'" },
     };
 
@@ -42,6 +44,24 @@ public sealed class BadContentTests : IDisposable
         var line = Assert.Single(run.ErrorLines);
         Assert.StartsWith($"error: {message}", line);
         Assert.InRange(line.Length, 0, 300);
+    }
+
+    /// <summary>
+    /// With a sound device, the decoder would have had these (it crashed the game on the first and took gigabytes on the
+    /// second): in the window too they stop the start with the same line.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("music is MS ADPCM", "sounds/music.wav: the fmt chunk gives format 2 (MS ADPCM)")]
+    [InlineData("click sound's data chunk claims 4 GB", "sounds/click.wav: the 'data' chunk claims 4294967295 bytes")]
+    public async Task A_sound_the_decoder_cannot_read_safely_stops_a_window_run_with_one_line_and_exit_code_2(string how, string message)
+    {
+        Spoil(how);
+
+        var run = await _program.RunAsync(["--frames", "60", "--settings", "links.json"], CarWashProgram.CurrentDisplay);
+
+        run.ExpectExit(UsageError);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith($"error: {message}", line);
     }
 
     private void Spoil(string how)
@@ -91,12 +111,46 @@ public sealed class BadContentTests : IDisposable
                 Array.Clear(wav, 28, 4);
                 File.WriteAllBytes(_program.Asset("sounds/click.wav"), wav);
                 break;
+            case "music is MS ADPCM":
+                File.WriteAllBytes(_program.Asset("sounds/music.wav"), AdpcmWav());
+                break;
+            case "click sound's data chunk claims 4 GB":
+                var click = File.ReadAllBytes(_program.Asset("sounds/click.wav"));
+                // The data chunk's size sits at offset 40 of a canonical header.
+                BitConverter.TryWriteBytes(click.AsSpan(40), uint.MaxValue);
+                File.WriteAllBytes(_program.Asset("sounds/click.wav"), click);
+                break;
             case "settings link of 100 KB":
                 File.WriteAllText(settings, $"{{ \"ratingLink\": \"ftp://{new string('a', 100_000)}\" }}");
                 break;
             default:
                 throw new ArgumentException($"no way to spoil a file called '{how}'", nameof(how));
         }
+    }
+
+    /// <summary>A 144-byte mono MS ADPCM WAV, as a sound editor saves one: the fmt chunk with its coefficient count, then one block.</summary>
+    private static byte[] AdpcmWav()
+    {
+        using var memory = new MemoryStream();
+        using (var writer = new BinaryWriter(memory))
+        {
+            writer.Write("RIFF"u8);
+            writer.Write(136);
+            writer.Write("WAVEfmt "u8);
+            writer.Write(20);
+            writer.Write((short)2);
+            writer.Write((short)1);
+            writer.Write(22050);
+            writer.Write(11155);
+            writer.Write((short)96);
+            writer.Write((short)4);
+            writer.Write((short)2);
+            writer.Write((short)186);
+            writer.Write("data"u8);
+            writer.Write(96);
+            writer.Write(new byte[96]);
+        }
+        return memory.ToArray();
     }
 
     private void Replace(string asset, string from, string to)

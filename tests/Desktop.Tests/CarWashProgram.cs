@@ -20,16 +20,27 @@ internal static class CarWashProgram
     /// <summary>
     /// Runs the program with <paramref name="args"/> in <paramref name="workingDirectory"/>, so relative file names land
     /// there. The program sees <paramref name="display"/> as its X display, and none at all when it is null, as on a server.
-    /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory, never the real one.
+    /// Its user cache folder is <paramref name="cacheHome"/>, or one inside the working directory; its log and settings
+    /// folders are inside the working directory too: never the real ones.
     /// </summary>
+    /// <param name="workingDirectory">Where the program runs.</param>
+    /// <param name="args">The program's options.</param>
+    /// <param name="display">The X display it sees.</param>
+    /// <param name="program">The main file to run, the built one unless given.</param>
     /// <param name="whileRunning">Plays the part of the player once the program has started, before its exit is awaited.</param>
+    /// <param name="cacheHome">Its user cache folder.</param>
+    /// <param name="soundDevice">Whether the program finds a sound device (a null one, on any machine) or none at all.</param>
     /// <param name="environment">Further environment variables of the program.</param>
     public static Task<ProgramRun> RunAsync(
         string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null, Func<Task>? whileRunning = null, string? cacheHome = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+        bool soundDevice = true, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var start = StartInfo(DotnetHost(), workingDirectory);
+        var start = StartInfo(DotnetHost(), workingDirectory, soundDevice);
         start.Environment["XDG_CACHE_HOME"] = cacheHome ?? Path.Combine(workingDirectory, "cache");
+        // A window run writes its log there.
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(workingDirectory, "state");
+        // The player's remembered settings, too, stay in the test's folder.
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(workingDirectory, "config");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         start.ArgumentList.Add(program ?? BuiltAssembly.Value);
         foreach (var arg in args) start.ArgumentList.Add(arg);
@@ -63,7 +74,13 @@ internal static class CarWashProgram
     public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(folder => folder.Length > 0 && File.Exists(Path.Combine(folder, tool)));
 
-    private static ProcessStartInfo StartInfo(string fileName, string workingDirectory)
+    /// <summary>
+    /// The ALSA configuration that gives a run a sound device playing into nothing (so the whole sound path runs, also
+    /// on a machine without a sound card), or one without any device.
+    /// </summary>
+    public static string SoundConfig(bool soundDevice) => Path.Combine(AppContext.BaseDirectory, soundDevice ? "alsa-null.conf" : "alsa-none.conf");
+
+    private static ProcessStartInfo StartInfo(string fileName, string workingDirectory, bool soundDevice)
     {
         var start = new ProcessStartInfo(fileName)
         {
@@ -73,6 +90,7 @@ internal static class CarWashProgram
             UseShellExecute = false,
         };
         start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["ALSA_CONFIG_PATH"] = SoundConfig(soundDevice);
         return start;
     }
 
@@ -120,7 +138,7 @@ internal static class CarWashProgram
     }
 
     /// <summary>The dotnet host running these tests, so that the program runs on the same SDK.</summary>
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         if (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host) return host;
         if (Environment.ProcessPath is { } current && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;

@@ -21,6 +21,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--trace", "FILE")]
     [InlineData("--screenshot", "FILE")]
     [InlineData("--settings", "FILE")]
+    [InlineData("--verbose", null)]
     [InlineData("--help", null)]
     public async Task Help_exits_0_and_lists_every_option_with_its_value_and_a_description(string option, string? value)
     {

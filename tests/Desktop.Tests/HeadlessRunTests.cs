@@ -31,9 +31,28 @@ public sealed partial class HeadlessRunTests : IDisposable
 
         Assert.Equal(await File.ReadAllBytesAsync(_files.File("first.log")), await File.ReadAllBytesAsync(_files.File("second.log")));
         Assert.Equal(trace, await File.ReadAllLinesAsync(_files.File("second.trace")));
-        // The log file holds every game line shown on the terminal (warnings on standard error), and nothing else.
-        var shown = first.OutputLines.Concat(first.ErrorLines).Order(StringComparer.Ordinal);
-        Assert.Equal(shown, (await File.ReadAllLinesAsync(_files.File("first.log"))).Order(StringComparer.Ordinal));
+    }
+
+    [LinuxTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_terminal_shows_only_warnings_unless_verbose_while_the_log_file_gets_every_line(bool verbose)
+    {
+        // Without its settings file beside it the game warns once, so a quiet run still has a warning to show.
+        var program = CarWashProgram.CopyWithout(Directory.CreateDirectory(_files.File("program")).FullName, "settings.json");
+        string[] args = ["--headless", "--frames", "300", "--seed", "7", "--log", "game.log", .. verbose ? new[] { "--verbose" } : []];
+        var run = await CarWashProgram.RunAsync(_files.Path, args, program: program);
+
+        run.ExpectExit(0);
+
+        var logged = await File.ReadAllLinesAsync(_files.File("game.log"));
+        // Without ad identifiers the ads fail to load, and say so in plain (not warning) lines.
+        Assert.Contains("HandleFailedToReceiveAd event received with message: Invalid request: the ad unit ID is empty.", logged);
+        Assert.Contains(logged, line => line.StartsWith("warning: ", StringComparison.Ordinal));
+        // Warnings go to standard error, the rest to standard output, each exactly as logged.
+        var warnings = logged.Where(line => line.StartsWith("warning: ", StringComparison.Ordinal));
+        Assert.Equal(warnings, run.ErrorLines.Where(line => line.StartsWith("warning: ", StringComparison.Ordinal)));
+        Assert.Equal(verbose ? logged.Where(line => !warnings.Contains(line)) : [], run.OutputLines);
     }
 
     [Theory]

@@ -37,7 +37,8 @@ internal sealed class ProgramCopy : IDisposable
     /// <summary>A path inside the copied assets folder, given with forward slashes.</summary>
     public string Asset(string relative) => Path.Combine(Folder, "assets", relative.Replace('/', Path.DirectorySeparatorChar));
 
-    public async Task<ProgramRun> RunAsync(IEnumerable<string> args)
+    /// <summary>Runs the copy without a display (headless runs), or in a window on <paramref name="display"/>, with the null sound device.</summary>
+    public async Task<ProgramRun> RunAsync(IEnumerable<string> args, string? display = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
         {
@@ -48,8 +49,11 @@ internal sealed class ProgramCopy : IDisposable
         };
         start.ArgumentList.Add(_folder.File("CarWash.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.Environment.Remove("DISPLAY");
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["XDG_CACHE_HOME"] = _folder.File("cache");
+        start.Environment["ALSA_CONFIG_PATH"] = CarWashProgram.SoundConfig(soundDevice: true);
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

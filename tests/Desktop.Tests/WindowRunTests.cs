@@ -25,15 +25,18 @@ public sealed class WindowRunTests : IDisposable
         Assert.Equal("frame 0 scene 0", (await File.ReadAllLinesAsync(_files.File("window.trace")))[0]);
     }
 
-    [WindowFact]
-    public async Task A_window_run_prints_only_game_log_lines_with_at_most_one_no_audio_warning()
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_window_run_prints_only_game_log_lines_and_the_no_audio_warning_exactly_when_there_is_no_device(bool soundDevice)
     {
-        var run = await Run("--frames 30 --log window.log");
+        // Verbose, so that every game line reaches the terminal and anything else there stands out.
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "30", "--log", "window.log", "--verbose"], CarWashProgram.CurrentDisplay, soundDevice: soundDevice);
 
         run.ExpectExit(0);
-        // Where the sound device fails (as on a machine without a sound card), the game says so once; the sound and
-        // window libraries' own lines (ALSA's configuration errors, Raylib's warnings) are not for the player.
-        Assert.True(run.ErrorLines.Count(line => line == NoAudioWarning) <= 1, $"the no-audio warning comes more than once; {run}");
+        // Without a sound device the game says so once and runs silently; the sound and window libraries' own lines
+        // (ALSA's configuration errors, Raylib's warnings) are not for the player. With one, there is nothing to say.
+        Assert.True(run.ErrorLines.Count(line => line == NoAudioWarning) == (soundDevice ? 0 : 1), $"the no-audio warning is wrong; {run}");
         var logged = (await File.ReadAllLinesAsync(_files.File("window.log"))).Order(StringComparer.Ordinal);
         var shown = run.OutputLines.Concat(run.ErrorLines).Order(StringComparer.Ordinal);
         Assert.True(logged.SequenceEqual(shown), $"the terminal shows lines that are not the game's log lines:\n--- log ---\n{string.Join('\n', logged)}\n{run}");

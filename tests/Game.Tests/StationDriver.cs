@@ -8,6 +8,8 @@ public abstract class StationDriver
 {
     private readonly int _patienceFrames;
 
+    /// <param name="scene">The station's scene, opened at once.</param>
+    /// <param name="seed">Seeds the game's random draws.</param>
     /// <param name="patienceFrames">Long enough for any arrival, departure or timed chain of the station.</param>
     protected StationDriver(int scene, int seed, int patienceFrames)
     {

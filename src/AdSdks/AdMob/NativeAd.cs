@@ -1,32 +1,32 @@
 using AdSdks.Simulation;
-using Engine.Scenes;
 
 namespace AdSdks.AdMob;
 
 /// <summary>
-/// A loaded native ad: its textures and texts, which the app lays out itself, and the scene objects the app
-/// registers as showing each part (taps on them count as taps on the ad).
+/// A loaded native ad: its textures and texts, which the app lays out itself, and the app's own objects it
+/// registers as showing each part (taps on them count as taps on the ad). The SDK knows nothing of what those objects
+/// are: it only keeps them, so any app, whatever draws it, can register its own.
 /// </summary>
 public sealed class NativeAd
 {
     private readonly TestCreative _creative;
     private readonly Lock _gate = new();
     private readonly AdTexture _adChoices = new(TestCreatives.AdChoicesImage);
-    private IReadOnlyList<SceneObject> _imageObjects = [];
+    private IReadOnlyList<object> _imageObjects = [];
 
     internal NativeAd(TestCreative creative) => _creative = creative;
 
-    public SceneObject? IconObject { get; private set; }
+    public object? IconObject { get; private set; }
 
-    public SceneObject? AdChoicesObject { get; private set; }
+    public object? AdChoicesObject { get; private set; }
 
-    public SceneObject? HeadlineObject { get; private set; }
+    public object? HeadlineObject { get; private set; }
 
-    public SceneObject? CallToActionObject { get; private set; }
+    public object? CallToActionObject { get; private set; }
 
-    public SceneObject? AdvertiserObject { get; private set; }
+    public object? AdvertiserObject { get; private set; }
 
-    public IReadOnlyList<SceneObject> ImageObjects
+    public IReadOnlyList<object> ImageObjects
     {
         get
         {
@@ -47,7 +47,7 @@ public sealed class NativeAd
     public string GetAdvertiserText() => _creative.Advertiser;
 
     /// <summary>Registers the objects that show the ad's images; returns how many were taken.</summary>
-    public int RegisterImageGameObjects(List<SceneObject> imageObjects)
+    public int RegisterImageGameObjects(List<object> imageObjects)
     {
         ArgumentNullException.ThrowIfNull(imageObjects);
         var taken = imageObjects.Where(o => o is not null).ToArray();
@@ -55,17 +55,17 @@ public sealed class NativeAd
         return taken.Length;
     }
 
-    public bool RegisterIconImageGameObject(SceneObject iconObject) => Register(iconObject, o => IconObject = o);
+    public bool RegisterIconImageGameObject(object iconObject) => Register(iconObject, o => IconObject = o);
 
-    public bool RegisterAdChoicesLogoGameObject(SceneObject adChoicesObject) => Register(adChoicesObject, o => AdChoicesObject = o);
+    public bool RegisterAdChoicesLogoGameObject(object adChoicesObject) => Register(adChoicesObject, o => AdChoicesObject = o);
 
-    public bool RegisterHeadlineTextGameObject(SceneObject headlineObject) => Register(headlineObject, o => HeadlineObject = o);
+    public bool RegisterHeadlineTextGameObject(object headlineObject) => Register(headlineObject, o => HeadlineObject = o);
 
-    public bool RegisterCallToActionGameObject(SceneObject callToActionObject) => Register(callToActionObject, o => CallToActionObject = o);
+    public bool RegisterCallToActionGameObject(object callToActionObject) => Register(callToActionObject, o => CallToActionObject = o);
 
-    public bool RegisterAdvertiserTextGameObject(SceneObject advertiserObject) => Register(advertiserObject, o => AdvertiserObject = o);
+    public bool RegisterAdvertiserTextGameObject(object advertiserObject) => Register(advertiserObject, o => AdvertiserObject = o);
 
-    private bool Register(SceneObject? obj, Action<SceneObject> store)
+    private bool Register(object? obj, Action<object> store)
     {
         if (obj is null) return false;
         lock (_gate) store(obj);

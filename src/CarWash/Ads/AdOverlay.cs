@@ -94,7 +94,8 @@ internal sealed class AdOverlay : IDisposable
         _images.Dispose();
     }
 
-    private static Rectangle BannerArea(Letterbox letterbox) =>
+    /// <summary>The strip the banner covers, across the top of the game's viewport, in window pixels.</summary>
+    internal static Rectangle BannerArea(Letterbox letterbox) =>
         new(letterbox.X, letterbox.Y, letterbox.Width, ShownBanner.HeightFor(letterbox.Height));
 
     private void DrawBanner(ShownBanner banner, Letterbox letterbox)

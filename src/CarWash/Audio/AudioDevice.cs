@@ -32,10 +32,15 @@ internal sealed class AudioDevice : IDisposable
         return new AudioDevice(null);
     }
 
-    /// <summary>Lets sounds of a finished scene go when the next one loads.</summary>
+    /// <summary>The speakers when there is a device, for asking what they sound.</summary>
+    public RaylibAudioOutput? Speakers => _speakers;
+
+    /// <summary>Decodes the world's sounds now, and lets sounds of a finished scene go when the next one loads.</summary>
     public void Attach(World world)
     {
-        if (_speakers is not null) world.Scenes.Loaded += _ => _speakers.ReleaseRemovedSources();
+        if (_speakers is null) return;
+        _speakers.Preload(world.Content.Sounds.Values);
+        world.Scenes.Loaded += _ => _speakers.ReleaseRemovedSources();
     }
 
     public void Update(AudioSystem audio) => _speakers?.Update(audio);

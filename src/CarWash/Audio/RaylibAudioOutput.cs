@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Content;
 using Engine.Logging;
 using Raylib_cs;
 
@@ -19,9 +20,16 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
     {
         var voice = VoiceOf(source);
         if (voice is null) return;
-        Raylib.SetSoundVolume(voice.Alias, source.Volume);
-        voice.Volume = source.Volume;
-        Raylib.PlaySound(voice.Alias);
+        Raylib.SetSoundVolume(voice.Alias, source.OutputVolume);
+        voice.Volume = source.OutputVolume;
+        voice.Start();
+    }
+
+    public void VolumeChanged(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var voice)) return;
+        Raylib.SetSoundVolume(voice.Alias, source.OutputVolume);
+        voice.Volume = source.OutputVolume;
     }
 
     public void Stop(AudioSource source)
@@ -37,12 +45,12 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
         {
             var source = sources[i];
             if (!source.IsPlaying || !_voices.TryGetValue(source, out var voice)) continue;
-            if (voice.Volume != source.Volume)
+            if (voice.Volume != source.OutputVolume)
             {
-                Raylib.SetSoundVolume(voice.Alias, source.Volume);
-                voice.Volume = source.Volume;
+                Raylib.SetSoundVolume(voice.Alias, source.OutputVolume);
+                voice.Volume = source.OutputVolume;
             }
-            if (source.Loop && !Raylib.IsSoundPlaying(voice.Alias)) Raylib.PlaySound(voice.Alias);
+            if (source.Loop && !Raylib.IsSoundPlaying(voice.Alias)) voice.Start();
         }
     }
 
@@ -100,17 +108,60 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
         return voice;
     }
 
+    /// <summary>Decodes every clip now, so that no sound is read and decoded on the frame thread the first time it plays.</summary>
+    public void Preload(IEnumerable<AudioClip> clips)
+    {
+        foreach (var clip in clips) _ = ClipOf(clip);
+    }
+
+    /// <summary>Whether the device is sounding the source now (not only the engine's clock saying it plays).</summary>
+    public bool IsSounding(AudioSource source) => _voices.TryGetValue(source, out var voice) && Raylib.IsSoundPlaying(voice.Alias);
+
+    /// <summary>How often the source's sound was started on the device: once a play, and again each time a loop ran out.</summary>
+    public int Starts(AudioSource source) => _voices.TryGetValue(source, out var voice) ? voice.Starts : 0;
+
+    /// <summary>How long the clip's decoded sound lasts on the device, 0 when it stays silent.</summary>
+    public double DecodedSeconds(AudioClip clip) => ClipOf(clip) is { } sound && sound.Stream.SampleRate > 0 ? sound.FrameCount / (double)sound.Stream.SampleRate : 0;
+
     private Sound? ClipOf(AudioClip clip)
     {
         if (_clips.TryGetValue(clip.FilePath, out var known)) return known;
-        Sound? sound = Raylib.LoadSound(clip.FilePath);
-        if (!Raylib.IsSoundValid(sound.Value))
-        {
-            log.Warn($"{clip.FilePath}: cannot be played; the clip stays silent");
-            sound = null;
-        }
+        var sound = Decode(clip.FilePath, out var problem);
+        if (sound is null) log.Warn($"{clip.FilePath}: cannot be played ({problem}); the clip stays silent");
         _clips[clip.FilePath] = sound;
         return sound;
+    }
+
+    /// <summary>
+    /// The clip's sound, from bytes read once and checked before the decoder sees them: the file may have changed
+    /// since the launch check, and the decoder must only ever get a format it reads safely.
+    /// </summary>
+    private static Sound? Decode(string path, out string problem)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = SafeFile.ReadAllBytes(path, WavInfo.MaxBytes);
+            using var check = new MemoryStream(bytes, writable: false);
+            _ = WavInfo.ReadLengthSeconds(check);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            problem = MessageText.Cut(e.Message);
+            return null;
+        }
+        var wave = Raylib.LoadWaveFromMemory(".wav", bytes);
+        try
+        {
+            problem = "the decoder refused it";
+            if (!Raylib.IsWaveValid(wave)) return null;
+            var sound = Raylib.LoadSoundFromWave(wave);
+            return Raylib.IsSoundValid(sound) ? sound : null;
+        }
+        finally
+        {
+            Raylib.UnloadWave(wave);
+        }
     }
 
     private sealed class Voice(Sound alias)
@@ -118,5 +169,13 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
         public Sound Alias { get; } = alias;
 
         public float Volume { get; set; }
+
+        public int Starts { get; private set; }
+
+        public void Start()
+        {
+            Raylib.PlaySound(Alias);
+            Starts++;
+        }
     }
 }

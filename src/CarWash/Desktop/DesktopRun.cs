@@ -2,6 +2,7 @@ using CarWash.Ads;
 using CarWash.Audio;
 using CarWash.Drawing;
 using CarWash.Hosting;
+using CarWash.Settings;
 using Engine.Scenes;
 using Game.Autoplay;
 using Raylib_cs;
@@ -37,7 +38,7 @@ internal static class DesktopRun
         {
             try
             {
-                return Run(session, window, pointer);
+                return session.ExitCode(Run(session, window, pointer));
             }
             catch (LaunchException e)
             {
@@ -55,73 +56,82 @@ internal static class DesktopRun
             Console.Error.WriteLine("error: cannot open a window (no display?); use --headless to run without one");
             return 1;
         }
+        DisplayLoss.Install(session.Dispose);
         using var audio = AudioDevice.Open(session.Log);
         using var device = AdDeviceSetup.Install(session, window: true);
-        var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder());
+        var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder()) { Shipped = ArtDiskCache.FromPackage() };
         var world = session.CreateWorld(audio.Output, new SystemLinkOpener());
         audio.Attach(world);
         using var drawer = new SceneDrawer(world, session.Log, artCache);
         using var ads = new AdOverlay(world, session.Log, device.Screen, artCache, drawer.Text);
-        using var pause = new WindowPause(world, audio);
+        using var pause = new WindowPause(world, audio, PlayerSettingsFile.ForPlayer(session.Log));
 
         var cursorShown = true;
         var frames = 0;
         var letterbox = CurrentLetterbox();
         var player = session.Options.Autoplay ? new AutoPlayer(world, session.Seed) { AdCloseButton = () => AdCloseButton(letterbox) } : null;
-        var waitingForArt = false;
-        while (!Raylib.WindowShouldClose())
+        var artReady = true;
+        var artProgress = 1f;
+        while (!Raylib.WindowShouldClose() && !session.StopRequested)
         {
             letterbox = CurrentLetterbox();
             world.Camera.ViewportSize = letterbox.Size;
             pointer.Collect();
-            var stands = pause.StandsStill(letterbox, pointer.Buttons);
+            var standsStill = pause.StandsStill(letterbox, pointer.Buttons);
             if (pause.QuitChosen) break;
-            if (stands)
+            if (pause.OverlayToggled) drawer.ShowAreas = !drawer.ShowAreas;
+            var mode = standsStill ? FrameMode.Paused : artReady ? FrameMode.Running : FrameMode.PreparingArt;
+            switch (mode)
             {
-                // The game clock and the pointer wait; the frozen scene is drawn under the panel.
-                cursorShown = ApplyCursor(true, cursorShown);
-                // Clicks on the panel are the panel's: none may reach the game once it resumes.
-                pointer.Drop();
-                Raylib.BeginDrawing();
-                drawer.Draw(letterbox);
-                ads.Draw(letterbox);
-                pause.Draw(letterbox);
-                Raylib.EndDrawing();
-                if (++frames == session.Options.Frames) break;
-                continue;
-            }
-            if (!waitingForArt)
-            {
-                stats.BeginFrame();
-                // The built-in player has the game's pointer (and closes the ads itself): the mouse's clicks are dropped.
-                if (player is not null || ads.TakesPointer(world.Pointer, letterbox, pointer.Buttons)) pointer.Drop();
-                else pointer.Feed(world.Pointer, letterbox);
-                player?.BeforeStep();
-                world.StepForDrawing(MathF.Min(Raylib.GetFrameTime(), LongestStep));
-                audio.Update(world.Audio);
-                stats.EndUpdate();
-                cursorShown = ApplyCursor(world, cursorShown);
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) drawer.ShowAreas = !drawer.ShowAreas;
+                case FrameMode.Paused:
+                    // The game clock and the pointer wait. Clicks on the panel are the panel's: none may reach the game once it resumes.
+                    cursorShown = ApplyCursor(true, cursorShown);
+                    pointer.Drop();
+                    break;
+                case FrameMode.Running:
+                    StepGame();
+                    break;
             }
 
-            // The game waits, with a loading bar, while art it has never drawn at any size is rasterised.
-            waitingForArt = !drawer.Prepare(letterbox, ArtPatience, out var progress);
-            Raylib.BeginDrawing();
-            if (waitingForArt)
-            {
-                LoadingBar.Draw(letterbox, progress);
-                Raylib.EndDrawing();
-                continue;
-            }
-            drawer.Draw(letterbox);
-            ads.Draw(letterbox);
-            if (drawer.ShowAreas) DebugOverlay.DrawFigures(stats, letterbox.Origin, letterbox.Height);
-            if (player is not null) PlayerCursor.Draw(letterbox.Origin + player.PointerScreen, player.PointerHeld, letterbox.Height);
-            stats.EndFrame();
-            Raylib.EndDrawing();
-            if (++frames == session.Options.Frames || player?.Finished == true) break;
+            // The game waits, with a loading bar, while art it has never drawn at any size is rasterised. A pause shows
+            // the frozen scene as it stands and leaves that wait for after it.
+            if (mode != FrameMode.Paused) artReady = drawer.Prepare(letterbox, ArtPatience, out artProgress);
+            var gameShown = mode == FrameMode.Paused || artReady;
+            DrawLayers(mode, gameShown);
+            // Loading-bar frames are not game frames: they neither count towards --frames nor end the built-in player's run.
+            if (!gameShown) continue;
+            if (++frames == session.Options.Frames || (mode != FrameMode.Paused && player?.Finished == true)) break;
         }
         return session.Options.ScreenshotPath is { } path ? SaveScreenshot(drawer, ads, letterbox, path) : 0;
+
+        void StepGame()
+        {
+            stats.BeginFrame();
+            // The built-in player has the game's pointer (and closes the ads itself): the mouse's clicks are dropped.
+            if (player is not null || ads.TakesPointer(world.Pointer, letterbox, pointer.Buttons)) pointer.Drop();
+            else pointer.Feed(world.Pointer, letterbox);
+            player?.BeforeStep();
+            world.StepForDrawing(MathF.Min(Raylib.GetFrameTime(), LongestStep));
+            audio.Update(world.Audio);
+            stats.EndUpdate();
+            cursorShown = ApplyCursor(world, cursorShown);
+        }
+
+        // Bottom to top: the game (or the loading bar in its place), then what this mode lays over it.
+        void DrawLayers(FrameMode mode, bool gameShown)
+        {
+            Raylib.BeginDrawing();
+            if (gameShown) DrawGame(drawer, ads, letterbox);
+            else LoadingBar.Draw(letterbox, artProgress, drawer.Text);
+            if (mode == FrameMode.Paused) pause.Draw(letterbox);
+            else if (gameShown)
+            {
+                if (drawer.ShowAreas) DebugOverlay.DrawFigures(stats, letterbox.Origin, letterbox.Height);
+                if (player is not null) PlayerCursor.Draw(letterbox.Origin + player.PointerScreen, player.PointerHeld, letterbox.Height);
+                stats.EndFrame();
+            }
+            Raylib.EndDrawing();
+        }
     }
 
     /// <summary>The centre of the full-screen ad's close button, in viewport pixels.</summary>
@@ -129,6 +139,13 @@ internal static class DesktopRun
     {
         var close = AdCardLayout.For(letterbox).Close;
         return new System.Numerics.Vector2(close.X + (close.Width / 2f), close.Y + (close.Height / 2f)) - letterbox.Origin;
+    }
+
+    /// <summary>The scene with the ads over it: what a frame of the game shows, and what a screenshot keeps.</summary>
+    private static void DrawGame(SceneDrawer drawer, AdOverlay ads, Letterbox letterbox)
+    {
+        drawer.Draw(letterbox);
+        ads.Draw(letterbox);
     }
 
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -147,15 +164,14 @@ internal static class DesktopRun
     private static int SaveScreenshot(SceneDrawer drawer, AdOverlay ads, Letterbox letterbox, string path)
     {
         Raylib.BeginDrawing();
-        drawer.Draw(letterbox);
-        ads.Draw(letterbox);
+        DrawGame(drawer, ads, letterbox);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var saved = Raylib.ExportImage(image, path);
+        var problem = ScreenshotFile.Save(image, path);
         Raylib.UnloadImage(image);
         Raylib.EndDrawing();
-        if (saved) return 0;
-        Console.Error.WriteLine($"error: --screenshot {path}: the picture could not be saved");
+        if (problem is null) return 0;
+        Console.Error.WriteLine($"error: {problem}");
         return 1;
     }
 }

@@ -7,6 +7,11 @@ internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Sunny Garage: Car Wash";
 
+    /// <summary>The window's size when it opens, in pixels; the art for it ships with the game.</summary>
+    public const int DefaultWidth = 1280;
+
+    public const int DefaultHeight = 720;
+
     private GameWindow()
     {
     }
@@ -20,7 +25,7 @@ internal sealed class GameWindow : IDisposable
             // A window that cannot open is reported in one line of the host's; the window library's lines would come first.
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(1280, 720, Title);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         if (!Raylib.IsWindowReady()) return null;

@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace CarWash.Desktop;
 
-/// <summary>The few Xlib and X Input 2 calls the button feed makes, on a display connection of its own (64-bit layouts).</summary>
+/// <summary>
+/// The few Xlib and X Input 2 calls the button feed makes, on a display connection of its own (64-bit layouts),
+/// and the handler for a lost connection.
+/// </summary>
 internal static unsafe partial class Xlib
 {
     public const int Success = 0;
@@ -78,6 +81,9 @@ internal static unsafe partial class Xlib
 
     [LibraryImport(X11, EntryPoint = "XFreeEventData")]
     public static partial void FreeEventData(nint display, byte* cookie);
+
+    [LibraryImport(X11, EntryPoint = "XSetIOErrorHandler")]
+    public static partial nint SetIOErrorHandler(delegate* unmanaged<nint, int> handler);
 
     [LibraryImport(X11, EntryPoint = "XFlush")]
     public static partial int Flush(nint display);

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Security.Cryptography;
 using Engine.Content;
 
 namespace CarWash.Drawing;
@@ -11,10 +10,6 @@ namespace CarWash.Drawing;
 /// </summary>
 internal sealed class ArtSource(ContentLibrary content, SvgImages images, ArtReports reports, ArtDiskCache? disk)
 {
-    // Bumped whenever rasterising changes (the library, or how files are read before it), so that pixels made the
-    // old way are not served again.
-    private const string RasteriserVersion = "svg-skia-2";
-
     private readonly ConcurrentDictionary<(string Collection, string Image), string?> _hashes = new();
 
     /// <summary>The image's RGBA pixels at the key's size, or null when the image cannot be drawn (reported once).</summary>
@@ -40,20 +35,8 @@ internal sealed class ArtSource(ContentLibrary content, SvgImages images, ArtRep
         return pixels;
     }
 
-    /// <summary>A hash of the SVG file's bytes, or null when the file cannot be read (the SVG loader reports why).</summary>
-    private string? ContentHash(string collection, string image) => _hashes.GetOrAdd((collection, image), static (name, path) =>
-    {
-        try
-        {
-            var bytes = File.ReadAllBytes(path.ImagePath(name.Collection, name.Image));
-            var salted = new byte[bytes.Length + RasteriserVersion.Length];
-            bytes.CopyTo(salted, 0);
-            System.Text.Encoding.ASCII.GetBytes(RasteriserVersion, salted.AsSpan(bytes.Length));
-            return Convert.ToHexStringLower(SHA256.HashData(salted).AsSpan(0, 16));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }, content);
+    /// <summary>The SVG file's content hash when there is a disk cache, or null (the SVG loader reports an unreadable file).</summary>
+    private string? ContentHash(string collection, string image) => disk is { } cache
+        ? _hashes.GetOrAdd((collection, image), name => cache.Hashes.HashOf(content.ImagePath(name.Collection, name.Image), SvgSanitizer.FileLimit))
+        : null;
 }

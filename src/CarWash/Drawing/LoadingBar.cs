@@ -1,18 +1,27 @@
 using System.Numerics;
 using CarWash.Desktop;
+using Engine.UI;
 using Raylib_cs;
 
 namespace CarWash.Drawing;
 
-/// <summary>The screen shown while art is rasterised for the first time: a caption and a bar filling up.</summary>
+/// <summary>The screen shown while art is rasterised for the first time: a caption in the game's font and a bar filling up.</summary>
 internal static class LoadingBar
 {
-    private const string Caption = "Preparing the art...";
+    private static readonly UIText Caption = new()
+    {
+        Text = "Preparing the art…",
+        Color = Engine.Rendering.Color.White,
+        OutlineColor = new Engine.Rendering.Color(0.05f, 0.1f, 0.2f, 1f),
+        Alignment = TextAlignment.Center,
+    };
+
     private static readonly Color Back = new(24, 44, 74, 255);
     private static readonly Color Track = new(255, 255, 255, 60);
     private static readonly Color Fill = new(255, 196, 40, 255);
 
-    public static void Draw(Letterbox letterbox, float progress)
+    /// <summary>Draws the screen; <paramref name="painter"/> is the scene's, so the caption is in the game's own letters.</summary>
+    public static void Draw(Letterbox letterbox, float progress, TextPainter painter)
     {
         Raylib.ClearBackground(Color.Black);
         Raylib.DrawRectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height, Back);
@@ -22,8 +31,7 @@ internal static class LoadingBar
         Raylib.DrawRectangleRounded(new Rectangle(corner, width, height), 1f, 12, Track);
         var filled = width * Math.Clamp(progress, 0f, 1f);
         if (filled >= height) Raylib.DrawRectangleRounded(new Rectangle(corner, filled, height), 1f, 12, Fill);
-        var fontSize = Math.Max(12, (int)(letterbox.Height * 0.04f));
-        var textWidth = Raylib.MeasureText(Caption, fontSize);
-        Raylib.DrawText(Caption, letterbox.X + ((letterbox.Width - textWidth) / 2), (int)(corner.Y - (fontSize * 1.8f)), fontSize, Color.RayWhite);
+        var fontSize = MathF.Max(14f, letterbox.Height * 0.05f);
+        painter.Draw(Caption, new Vector2(letterbox.X + (letterbox.Width / 2f), corner.Y - (fontSize * 1.2f)), fontSize, 0f);
     }
 }

@@ -57,7 +57,7 @@ internal sealed class SceneDrawer : IDisposable
     /// </summary>
     public bool Prepare(Letterbox letterbox, TimeSpan patience, out float progress)
     {
-        _textures.BeginFrame();
+        _textures.TakeFinished();
         if (_world.Renderers.Count != _renderersSeen) _mayMissArt = true;
         _renderersSeen = _world.Renderers.Count;
         var missing = _mayMissArt ? CountMissing(letterbox) : 0;
@@ -78,6 +78,7 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Draw(Letterbox letterbox)
     {
+        _textures.BeginFrame();
         var screen = new ScreenMapping(_world.Camera, letterbox);
         Raylib.ClearBackground(Color.Black);
         Raylib.DrawRectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height, Colors.ToRaylib(_world.Camera.Background));
@@ -114,11 +115,14 @@ internal sealed class SceneDrawer : IDisposable
 
     private void DrawSprite(Sprite sprite, ScreenMapping screen)
     {
-        if (sprite.Color.A <= 0f) return;
         var obj = sprite.Object;
         var size = sprite.Size * obj.WorldScale * screen.PixelsPerUnit;
-        if (MathF.Abs(size.X) < 0.5f || MathF.Abs(size.Y) < 0.5f) return;
         var offset = sprite.SharedMaterial.TextureOffset;
+        if (MathF.Abs(size.X) < 0.5f || MathF.Abs(size.Y) < 0.5f || sprite.Color.A <= 0f)
+        {
+            if (HiddenKey(sprite, screen.PixelsPerUnit) is { } hidden) _textures.KeepReady(hidden);
+            return;
+        }
         var key = TextureKey.ForCoverage(sprite.Collection.Name, sprite.ImageName, size.X, size.Y, repeat: offset != Vector2.Zero);
         var anchor = screen.ToWindow(obj.Position);
         var state = _textures.TryGet(key, out var texture);
@@ -164,10 +168,25 @@ internal sealed class SceneDrawer : IDisposable
         }
     }
 
-    private static TextureKey ParticleKey(ParticleSystem system) => new(EffectsCollection, system.Preset.Image, EffectPixels, EffectPixels, Repeat: false);
+    public static TextureKey ParticleKey(ParticleSystem system) => new(EffectsCollection, system.Preset.Image, EffectPixels, EffectPixels, Repeat: false);
+
+    /// <summary>The key of the art kept ready for a sprite that shows nothing this frame, or null when it shows.</summary>
+    public static TextureKey? HiddenKey(Sprite sprite, float pixelsPerUnit)
+    {
+        var size = sprite.Size * sprite.Object.WorldScale * pixelsPerUnit;
+        var repeat = sprite.SharedMaterial.TextureOffset != Vector2.Zero;
+        if (MathF.Abs(size.X) < 0.5f || MathF.Abs(size.Y) < 0.5f)
+        {
+            // Scaled to nothing now, as a notice waiting to pop up: its art is made at its own size meanwhile.
+            var natural = sprite.Size * pixelsPerUnit;
+            return natural.X >= 0.5f && natural.Y >= 0.5f ? TextureKey.ForCoverage(sprite.Collection.Name, sprite.ImageName, natural.X, natural.Y, repeat) : null;
+        }
+        // Faded out for now (dirt, water drops still to come): kept ready for when it fades in.
+        return sprite.Color.A <= 0f ? TextureKey.ForCoverage(sprite.Collection.Name, sprite.ImageName, size.X, size.Y, repeat) : null;
+    }
 
     /// <summary>The sprite's key at its drawn size, or null when it draws nothing this frame.</summary>
-    private static TextureKey? SpriteKey(Sprite sprite, float pixelsPerUnit)
+    public static TextureKey? SpriteKey(Sprite sprite, float pixelsPerUnit)
     {
         if (sprite.Color.A <= 0f) return null;
         var size = sprite.Size * sprite.Object.WorldScale * pixelsPerUnit;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using Engine.Content;
 using Engine.Logging;
@@ -10,18 +11,18 @@ namespace CarWash.Drawing;
 /// Parses each SVG image once and rasterises it at any size. An image that cannot be read is reported once, naming
 /// its file, and is never tried again; a reference it makes outside itself is refused (see
 /// <see cref="SvgSanitizer"/>) with a warning, and the rest of the picture is drawn. Safe to use from several
-/// threads: parsing is one at a time, drawing a parsed image is not.
+/// threads: each image is parsed once, different images at the same time (the library keeps no shared state while
+/// parsing, and parallel parses give the same pixels), and a parsed image is drawn by any thread.
 /// </summary>
 internal sealed class SvgImages(ContentLibrary content, GameLog log) : IDisposable
 {
-    private readonly Dictionary<(string Collection, string Image), SKSvg?> _documents = [];
+    private readonly ConcurrentDictionary<(string Collection, string Image), Lazy<SKSvg?>> _documents = new();
     private readonly SvgSanitizer _sanitizer = new(content.SpriteFolder, content.Root);
-    private readonly Lock _parsing = new();
 
     /// <summary>False when the image's file is missing or broken (reported once, on the first question).</summary>
     public bool CanDraw(string collection, string image)
     {
-        lock (_parsing) return Picture(collection, image) is not null;
+        return Picture(collection, image) is not null;
     }
 
     /// <summary>Draws the image into <paramref name="pixels"/> (the key's size, RGBA, straight alpha); only for images that <see cref="CanDraw"/>.</summary>
@@ -46,18 +47,16 @@ internal sealed class SvgImages(ContentLibrary content, GameLog log) : IDisposab
 
     public void Dispose()
     {
-        lock (_parsing)
+        foreach (var document in _documents.Values)
         {
-            foreach (var document in _documents.Values) document?.Dispose();
-            _documents.Clear();
+            if (document.IsValueCreated) document.Value?.Dispose();
         }
+        _documents.Clear();
     }
 
     private void DrawInto(SKBitmap bitmap, TextureKey key)
     {
-        SKPicture? found;
-        lock (_parsing) found = Picture(key.Collection, key.Image);
-        var picture = found ?? throw new InvalidOperationException($"{key.Collection}/{key.Image} cannot be drawn");
+        var picture = Picture(key.Collection, key.Image) ?? throw new InvalidOperationException($"{key.Collection}/{key.Image} cannot be drawn");
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.Transparent);
         var bounds = picture.CullRect;
@@ -66,9 +65,11 @@ internal sealed class SvgImages(ContentLibrary content, GameLog log) : IDisposab
         canvas.DrawPicture(picture);
     }
 
-    private SKPicture? Picture(string collection, string image)
+    private SKPicture? Picture(string collection, string image) =>
+        _documents.GetOrAdd((collection, image), name => new Lazy<SKSvg?>(() => Parse(name.Collection, name.Image))).Value?.Picture;
+
+    private SKSvg? Parse(string collection, string image)
     {
-        if (_documents.TryGetValue((collection, image), out var known)) return known?.Picture;
         var path = content.ImagePath(collection, image);
         var document = new SKSvg();
         try
@@ -88,7 +89,6 @@ internal sealed class SvgImages(ContentLibrary content, GameLog log) : IDisposab
             document = null;
             log.Warn($"{Path.GetRelativePath(content.Root, path)}: cannot be drawn ({e.Message}); a magenta box stands in");
         }
-        _documents[(collection, image)] = document;
-        return document?.Picture;
+        return document;
     }
 }

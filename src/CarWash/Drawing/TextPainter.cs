@@ -13,7 +13,8 @@ namespace CarWash.Drawing;
 /// </summary>
 internal sealed class TextPainter : IDisposable
 {
-    private const int AtlasPixels = 96;
+    // The atlas size and letters are also what the window benchmark's bare loop loads, to be a fair yardstick.
+    internal const int AtlasPixels = 96;
 
     // How far the outline copies sit from the letters, as a fraction of the line height.
     private const float OutlineWidth = 0.06f;
@@ -111,7 +112,7 @@ internal sealed class TextPainter : IDisposable
     }
 
     /// <summary>Latin letters with accents, and the punctuation a game's texts use.</summary>
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c <= 126; c++) list.Add(c);

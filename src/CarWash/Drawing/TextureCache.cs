@@ -11,7 +11,8 @@ namespace CarWash.Drawing;
 /// </summary>
 internal sealed class TextureCache(ArtSource art) : IDisposable
 {
-    private const int SettleFrames = 8;
+    /// <summary>Frames in a row one exact size is drawn before it gets its own texture.</summary>
+    public const int SettleFrames = 8;
     private const int SweepEveryFrames = 60;
     private const int UnloadAfterUnusedFrames = 180;
 
@@ -41,13 +42,30 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
     /// <summary>Bytes of pixels held by the loaded textures.</summary>
     public long Bytes { get; private set; }
 
-    /// <summary>Uploads what the workers have finished and, now and then, unloads what has gone unused.</summary>
+    /// <summary>
+    /// Starts a drawn frame: uploads what the workers have finished and, now and then, unloads what has gone unused.
+    /// Only drawn frames count towards art being unused, so art covered by a loading screen (or anything else drawn
+    /// instead of the scene) is not released while the scene still holds it.
+    /// </summary>
     public void BeginFrame()
     {
         _frame++;
         Collect();
         if (_frame == _sceneStart + SceneSettleFrames) Sweep(_sceneStart);
         else if (_frame % SweepEveryFrames == 0) Sweep(_frame - UnloadAfterUnusedFrames);
+    }
+
+    /// <summary>Uploads what the workers have finished, without starting a frame.</summary>
+    public void TakeFinished() => Collect();
+
+    /// <summary>
+    /// Keeps the key's texture, or has it made in the background, for art the scene holds but does not show this
+    /// frame (faded out, scaled to nothing), so that it is ready the moment it appears.
+    /// </summary>
+    public void KeepReady(TextureKey key)
+    {
+        if (_textures.TryGetValue(key, out var cached)) cached.LastUsed = _frame;
+        else if (!_broken.Contains((key.Collection, key.Image))) Request(key);
     }
 
     /// <summary>A new scene starts with the next frame: the art of the old one that it does not use goes soon after.</summary>

@@ -11,13 +11,19 @@ internal static class ConsoleLog
     private static bool _outputFailed;
     private static bool _errorFailed;
 
-    public static void Write(string line)
+    public static void Write(ReadOnlySpan<char> line)
     {
         if (line.StartsWith(GameLog.WarningPrefix, StringComparison.Ordinal)) _errorFailed = _errorFailed || !TryWrite(Console.Error, line);
         else _outputFailed = _outputFailed || !TryWrite(Console.Out, line);
     }
 
-    private static bool TryWrite(TextWriter writer, string line)
+    /// <summary>Shows the line only when it is a warning.</summary>
+    public static void WriteWarning(ReadOnlySpan<char> line)
+    {
+        if (line.StartsWith(GameLog.WarningPrefix, StringComparison.Ordinal)) Write(line);
+    }
+
+    private static bool TryWrite(TextWriter writer, ReadOnlySpan<char> line)
     {
         try
         {

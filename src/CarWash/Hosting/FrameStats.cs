@@ -1,24 +1,27 @@
 using System.Diagnostics;
-using System.Text;
 
 namespace CarWash.Hosting;
 
 /// <summary>
 /// Times each frame's update and draw and counts the bytes it allocates, for the F3 overlay and the --stats CSV
 /// (one row per frame). Measuring and writing a row allocate nothing themselves, so the figures are the game's own.
+/// A file that stops taking rows (a full disk) is given up with one warning, as the other outputs are.
 /// </summary>
 internal sealed class FrameStats : IDisposable
 {
     public const string Header = "frame,update_ms,draw_ms,allocated_bytes";
 
-    private readonly TextWriter? _writer;
+    // Rows are kept and written in blocks: a write every frame would cost more than some frames take.
+    private const int RowBuffer = 1 << 16;
+
+    private readonly LineFile? _writer;
     private readonly char[] _row = new char[96];
     private long _frame;
     private long _frameStart;
     private long _updateEnd;
     private long _allocatedAtStart;
 
-    private FrameStats(TextWriter? writer)
+    private FrameStats(LineFile? writer)
     {
         _writer = writer;
         _writer?.WriteLine(Header);
@@ -37,15 +40,14 @@ internal sealed class FrameStats : IDisposable
     public static FrameStats InMemory() => new(null);
 
     /// <summary>Stats written to the CSV file at <paramref name="path"/>; a path that cannot be written is a <see cref="LaunchException"/>.</summary>
-    public static FrameStats ToFile(string path)
+    public static FrameStats ToFile(string path) => new(LineFile.Create("--stats", path, RowBuffer));
+
+    /// <summary>Where the one warning about a failed write goes.</summary>
+    public Action<string> Warn
     {
-        try
+        set
         {
-            return new FrameStats(new StreamWriter(path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), bufferSize: 1 << 16));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            throw new LaunchException($"--stats {path}: cannot be written: {e.Message}", e);
+            if (_writer is not null) _writer.Warn = value;
         }
     }
 

@@ -16,6 +16,7 @@ internal sealed class GameSession : IDisposable
 {
     private readonly LineFile? _logFile;
     private readonly LineFile? _traceFile;
+    private readonly StopSignals _stopSignals = new();
 
     private GameSession(HostOptions options, GameSettings settings, ContentLibrary content, LineFile? logFile, LineFile? traceFile)
     {
@@ -25,8 +26,10 @@ internal sealed class GameSession : IDisposable
         Seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         _logFile = logFile;
         _traceFile = traceFile;
-        Log.Subscribe(ConsoleLog.Write);
-        if (logFile is not null) Log.Subscribe(logFile.WriteLine);
+        // The game's own chatter (ad events, every frame's scroll position) is for the log file; the terminal gets the
+        // warnings, and everything only when asked.
+        Log.SubscribeReader(options.Verbose ? ConsoleLog.Write : ConsoleLog.WriteWarning);
+        if (logFile is not null) Log.SubscribeReader(logFile.WriteLine);
         // A failed write is a game warning: shown on the terminal, and kept in the other file where that still works.
         if (logFile is not null) logFile.Warn = Log.Warn;
         if (traceFile is not null) traceFile.Warn = Log.Warn;
@@ -46,12 +49,19 @@ internal sealed class GameSession : IDisposable
     /// <summary>The seed of the game's random draws, and of the built-in player's.</summary>
     public int Seed { get; }
 
+    /// <summary>Whether the run was asked from outside to stop (SIGTERM, Ctrl+C); the frame loops end at the next frame.</summary>
+    public bool StopRequested => _stopSignals.Requested;
+
+    /// <summary>The program's exit code for a run that returned <paramref name="code"/>: the signal's after a stop from outside.</summary>
+    public int ExitCode(int code) => _stopSignals.ExitCode(code);
+
     public static GameSession Open(HostOptions options)
     {
         var settings = LoadSettings(options, out var settingsProblem);
         var content = LoadContent();
         CheckStartScene(content, options.Scene);
         CheckFont(content);
+        OutputConflicts.Check(options, content.Root);
         CheckPictureFile(options.ScreenshotPath);
         var logFile = OpenLineFile("--log", options.LogPath);
         LineFile? traceFile = null;
@@ -68,6 +78,7 @@ internal sealed class GameSession : IDisposable
             throw;
         }
         var session = new GameSession(options, settings, content, logFile, traceFile) { Stats = stats };
+        if (stats is not null) stats.Warn = session.Log.Warn;
         if (settingsProblem is not null) session.Log.Warn(settingsProblem);
         return session;
     }
@@ -77,7 +88,7 @@ internal sealed class GameSession : IDisposable
     {
         var world = new World(Content, Log, Seed, audio, links);
         world.Services.Set(Settings);
-        if (_traceFile is not null) SceneTrace.Attach(world, _traceFile.WriteLine);
+        if (_traceFile is not null) SceneTrace.Attach(world, line => _traceFile.WriteLine(line));
         world.LoadFirstScene(Options.Scene);
         return world;
     }
@@ -87,6 +98,8 @@ internal sealed class GameSession : IDisposable
         Stats?.Dispose();
         _traceFile?.Dispose();
         _logFile?.Dispose();
+        // Last: a stop from outside waits for the outputs to be closed before the program may end.
+        _stopSignals.Dispose();
     }
 
     /// <summary>The settings file's settings; without the default file, the built-in ones and a warning in <paramref name="problem"/>.</summary>
@@ -115,14 +128,15 @@ internal sealed class GameSession : IDisposable
         if (Directory.Exists(path)) throw new LaunchException($"--screenshot {path}: is a folder; give a file name in it");
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new LaunchException($"--screenshot {path}: the picture is saved as PNG, so the name must end in .png");
         var existed = File.Exists(path);
+        // Opened as it will be at the end, but left as it is: a picture already there is replaced only on a save.
+        using (OutputFile.Open("--screenshot", path, truncate: false))
+        {
+        }
         try
         {
-            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write))
-            {
-            }
             if (!existed) File.Delete(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LaunchException($"--screenshot {path}: cannot be written: {e.Message}", e);
         }

@@ -25,7 +25,7 @@ internal static class HeadlessRun
         var world = session.CreateWorld(new SilentAudioOutput(), new NoLinkOpener());
         var player = session.Options.Autoplay ? new AutoPlayer(world, session.Seed) : null;
         var frames = session.Options.Frames ?? (player is null ? DefaultFrames : MostAutoplayFrames);
-        for (var i = 0; i < frames && player?.Finished != true; i++)
+        for (var i = 0; i < frames && player?.Finished != true && !session.StopRequested; i++)
         {
             stats?.BeginFrame();
             player?.BeforeStep();
@@ -33,7 +33,7 @@ internal static class HeadlessRun
             stats?.EndUpdate();
             stats?.EndFrame();
         }
-        if (player is null || player.Finished || session.Options.Frames is not null) return 0;
+        if (player is null || player.Finished || session.Options.Frames is not null || session.StopRequested) return 0;
         Console.Error.WriteLine($"error: the built-in player did not reach the end scene in {frames} frames (it is in scene {world.Scenes.CurrentIndex})");
         return 1;
     }

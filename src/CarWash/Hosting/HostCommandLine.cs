@@ -35,9 +35,10 @@ internal static class HostCommandLine
         var settings = FileOption("--settings", "Read the settings from FILE instead of settings.json beside the program");
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player play the whole game through the pointer, then exit" };
         var stats = FileOption("--stats", "Write one CSV row per frame to FILE: frame, update ms, draw ms, allocated bytes");
+        var verbose = new Option<bool>("--verbose") { Description = "Show every game log line on the terminal, not only the warnings" };
         var root = new RootCommand(Description)
         {
-            headless, frames, seed, scene, log, trace, screenshot, settings, autoplay, stats,
+            headless, frames, seed, scene, log, trace, screenshot, settings, autoplay, stats, verbose,
         };
 
         var result = root.Parse(args);
@@ -68,6 +69,7 @@ internal static class HostCommandLine
             SettingsGiven = result.GetValue(settings) is not null,
             Autoplay = result.GetValue(autoplay),
             StatsPath = result.GetValue(stats),
+            Verbose = result.GetValue(verbose),
         };
         if (options.Headless && options.ScreenshotPath is not null)
         {

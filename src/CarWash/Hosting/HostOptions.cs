@@ -20,6 +20,9 @@ internal sealed record HostOptions
     /// <summary>The built-in player plays the game to its end scene instead of the mouse.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Every game log line is shown on the terminal, not only the warnings.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>A CSV file with one row of timings and allocations per frame.</summary>
     public string? StatsPath { get; init; }
 

@@ -4,8 +4,8 @@ using Engine.Logging;
 namespace CarWash.Hosting;
 
 /// <summary>
-/// A text file written line by line for an option (--log, --trace). A write that fails (a full disk, a file that
-/// refuses writes) must not end the game: it is reported once and the file gets no more lines.
+/// A text file written line by line for an option (--log, --trace, --stats). A write that fails (a full disk, a file
+/// that refuses writes) must not end the game: it is reported once and the file gets no more lines.
 /// </summary>
 internal sealed class LineFile : IDisposable
 {
@@ -20,26 +20,25 @@ internal sealed class LineFile : IDisposable
         _writer = writer;
     }
 
-    /// <summary>Creates (or empties) the file; throws <see cref="LaunchException"/> when it cannot be opened for writing.</summary>
-    public static LineFile Create(string option, string path)
+    /// <summary>
+    /// Creates (or empties) the file; throws <see cref="LaunchException"/> when it cannot be opened for writing.
+    /// Lines are flushed one by one, so the file is complete even if the game stops abruptly, unless
+    /// <paramref name="bufferSize"/> asks for them to be kept and written in blocks (a row every frame).
+    /// </summary>
+    public static LineFile Create(string option, string path, int bufferSize = 0)
     {
-        if (Directory.Exists(path)) throw new LaunchException($"{option} {path}: is a folder; give a file name in it");
-        try
-        {
-            // Flushed line by line so the file is complete even if the game stops abruptly.
-            var writer = new StreamWriter(path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
-            return new LineFile(option, path, writer);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            throw new LaunchException($"{option} {path}: cannot be written: {e.Message}", e);
-        }
+        var stream = OutputFile.Open(option, path);
+        var encoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+        var writer = bufferSize > 0 ? new StreamWriter(stream, encoding, bufferSize) : new StreamWriter(stream, encoding) { AutoFlush = true };
+        return new LineFile(option, path, writer);
     }
 
     /// <summary>Where the one warning about a failed write goes; the terminal until the game log takes it.</summary>
     public Action<string> Warn { get; set; } = line => ConsoleLog.Write(GameLog.WarningPrefix + line);
 
-    public void WriteLine(string line)
+    public void WriteLine(string line) => WriteLine(line.AsSpan());
+
+    public void WriteLine(ReadOnlySpan<char> line)
     {
         if (_writer is null) return;
         try
@@ -61,7 +60,7 @@ internal sealed class LineFile : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Closing flushes nothing new (every line was flushed), so this only reports a late failure once.
+            // Closing writes what is still kept; a failure there is reported once like any other.
             GiveUp(e);
         }
         _writer = null;

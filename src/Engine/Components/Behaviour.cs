@@ -24,13 +24,17 @@ namespace Engine.Components;
 /// </list>
 /// <see cref="OnEnable"/> and <see cref="OnDisable"/> always come in pairs. Delayed calls and tween completions reach methods
 /// by name (public or private, no arguments), whether or not the behaviour is enabled.
+/// Where it stands is kept as one <see cref="State"/>; the frame's dispatchers ask only <see cref="TakesCallbacks"/>.
 /// </summary>
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
-    /// <summary>True once <see cref="Start"/> has run.</summary>
-    public bool Started { get; internal set; }
+    /// <summary>Where the behaviour stands in its life, as one value; every other question about it is read from this.</summary>
+    public BehaviourState State { get; private set; }
+
+    /// <summary>True once <see cref="Start"/> has run, until the behaviour ends.</summary>
+    public bool Started => State is BehaviourState.Running or BehaviourState.Suspended;
 
     /// <summary>
     /// The behaviour's own switch. Cleared, the behaviour gets no start-up, updates, pointer or trigger callbacks;
@@ -48,13 +52,19 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>True while the behaviour is on: enabled, its object active, and <see cref="OnEnable"/> the last of the pair to run.</summary>
-    public bool IsActiveAndEnabled { get; internal set; }
+    public bool IsActiveAndEnabled => State is BehaviourState.AwaitingStart or BehaviourState.Running;
+
+    /// <summary>
+    /// The one question every dispatcher asks before a per-frame, pointer or trigger callback: started, on, and not
+    /// about to be removed at the end of this frame.
+    /// </summary>
+    public bool TakesCallbacks => State == BehaviourState.Running && !RemovalPending;
 
     /// <summary>True once <see cref="Awake"/> has run.</summary>
-    internal bool Awoken { get; set; }
+    internal bool Awoken => State != BehaviourState.Attached;
 
-    /// <summary>Changes whenever the behaviour's routines must end: its object went inactive or it was removed.</summary>
-    internal int RoutineEpoch { get; set; }
+    /// <summary>Changes whenever the behaviour's routines must end: its object went inactive or it ended.</summary>
+    internal int RoutineEpoch { get; private set; }
 
     protected World World => Object.World;
 
@@ -71,7 +81,7 @@ public abstract class Behaviour : Component
     /// <summary>Runs <see cref="Awake"/>, then <see cref="OnEnable"/> if the behaviour is on.</summary>
     internal void Wake()
     {
-        Awoken = true;
+        State = BehaviourState.Off;
         Awake();
         RefreshEnabled();
     }
@@ -79,12 +89,49 @@ public abstract class Behaviour : Component
     /// <summary>Calls <see cref="OnEnable"/> or <see cref="OnDisable"/> when the behaviour's state no longer matches the last call.</summary>
     internal void RefreshEnabled()
     {
-        var on = Awoken && _enabled && !IsRemoved && !RemovalPending && !Object.RemovalPending && Object.ActiveInHierarchy;
+        if (State is BehaviourState.Attached or BehaviourState.Ended) return;
+        var on = _enabled && !RemovalPending && !Object.RemovalPending && Object.ActiveInHierarchy;
         if (on == IsActiveAndEnabled) return;
-        IsActiveAndEnabled = on;
+        State = (on, Started) switch
+        {
+            (true, true) => BehaviourState.Running,
+            (true, false) => BehaviourState.AwaitingStart,
+            (false, true) => BehaviourState.Suspended,
+            (false, false) => BehaviourState.Off,
+        };
         if (on) OnEnable();
         else OnDisable();
     }
+
+    /// <summary>Its object became active or inactive in the hierarchy: going inactive ends its routines, and it switches on or off.</summary>
+    internal void ObjectActivityChanged(bool active)
+    {
+        if (!active) EndRoutines();
+        RefreshEnabled();
+    }
+
+    /// <summary>The start-up, at the beginning of the first frame in which the behaviour is on.</summary>
+    internal void RunStart()
+    {
+        State = BehaviourState.Running;
+        Start();
+    }
+
+    /// <summary>
+    /// Ends the behaviour as it is taken off its object: ended before its handlers run, so that nothing re-enables it,
+    /// then <see cref="OnDisable"/> if it was on, its routines ended, and <see cref="OnDestroy"/> if it woke.
+    /// </summary>
+    internal void End()
+    {
+        var wasOn = IsActiveAndEnabled;
+        var woke = Awoken;
+        State = BehaviourState.Ended;
+        if (wasOn) OnDisable();
+        EndRoutines();
+        if (woke) OnDestroy();
+    }
+
+    private void EndRoutines() => RoutineEpoch++;
 
     /// <summary>Runs once when the behaviour is attached.</summary>
     protected internal virtual void Awake()

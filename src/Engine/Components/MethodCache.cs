@@ -30,6 +30,17 @@ public static class MethodCache
         }
     }
 
+    /// <summary>True when some behaviour of the object carries the named method, so that a call by that name reaches something.</summary>
+    public static bool IsCarriedBy(Scenes.SceneObject target, string methodName)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { IsRemoved: false } behaviour && Resolve(behaviour.GetType(), methodName) is not null) return true;
+        }
+        return false;
+    }
+
     private static Action<Behaviour>? Bind(Type type, string methodName)
     {
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)

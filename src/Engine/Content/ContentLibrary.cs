@@ -146,7 +146,9 @@ public sealed class ContentLibrary
             var shown = $"particles/{MessageText.Cut(Path.GetFileName(file))}";
             try
             {
-                var preset = JsonSerializer.Deserialize<ParticlePreset>(ContentFileReader.ReadText(file, shown), options)
+                var text = ContentFileReader.ReadText(file, shown);
+                RequireReadableStrings(text, shown);
+                var preset = JsonSerializer.Deserialize<ParticlePreset>(text, options)
                     ?? throw new SceneFileException($"{shown}: must be a JSON object of preset fields, not null");
                 var outOfRange = ParticlePresetLimits.Problem(preset);
                 if (outOfRange is not null) throw new SceneFileException($"{shown}: {outOfRange}");
@@ -163,6 +165,25 @@ public sealed class ContentLibrary
                 var field = string.IsNullOrEmpty(e.Path) ? "" : $" field '{MessageText.Cut(e.Path.TrimStart('$', '.'))}':";
                 _problems.Add($"{shown}:{field} {MessageText.Cut(e.Message, 200)}");
             }
+            catch (Exception e) when (ReaderFaults.Includes(e))
+            {
+                _brokenPresets.Add(name);
+                _problems.Add(ReaderFaults.Message(shown, e));
+            }
+        }
+    }
+
+    /// <summary>Refuses a preset with text no reader can take, naming the field, before the typed read meets it.</summary>
+    private static void RequireReadableStrings(string text, string shown)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            if (JsonStrings.FindUnreadable(document.RootElement) is { } unreadable) throw new SceneFileException($"{shown}: {unreadable}");
+        }
+        catch (JsonException)
+        {
+            // Not JSON at all: the typed read below reports it with its line.
         }
     }
 
@@ -181,6 +202,11 @@ public sealed class ContentLibrary
                 _scenes.Add(null);
                 _problems.Add(e.Message);
             }
+            catch (Exception e) when (ReaderFaults.Includes(e))
+            {
+                _scenes.Add(null);
+                _problems.Add(ReaderFaults.Message(Path.GetFileName(files[i]), e));
+            }
         }
         // Checked after all are read, because a check builds the scene and needs every other asset.
         for (var i = 0; i < _scenes.Count; i++)
@@ -194,6 +220,11 @@ public sealed class ContentLibrary
                 _scenes[i] = null;
                 // A scene that only uses a broken sound or preset adds nothing to that file's own message.
                 if (!e.FollowsFromBrokenAsset) _problems.Add(e.Message);
+            }
+            catch (Exception e) when (ReaderFaults.Includes(e))
+            {
+                _problems.Add(ReaderFaults.Message(_scenes[i]!.FileName, e));
+                _scenes[i] = null;
             }
         }
     }
@@ -216,6 +247,7 @@ public sealed class ContentLibrary
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Array) throw new SceneFileException($"{shown}: must be a JSON array of scene file names, not {Describe(root)}");
+            if (JsonStrings.FindUnreadable(root) is { } unreadable) throw new SceneFileException($"{shown}: {unreadable}");
             if (root.GetArrayLength() == 0) throw new SceneFileException($"{shown}: lists no scenes; it needs at least the first scene's file name");
             var files = new string[root.GetArrayLength()];
             var i = 0;

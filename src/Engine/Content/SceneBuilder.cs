@@ -23,6 +23,7 @@ internal sealed class SceneBuilder
     private readonly JsonReader _json;
     private readonly Dictionary<string, SceneObject> _built = new(StringComparer.Ordinal);
     private readonly List<(Behaviour Behaviour, MemberInfo Member, string ObjectName, string Owner)> _references = [];
+    private readonly List<(UIButton Button, string Owner)> _buttons = [];
 
     public SceneBuilder(World world, string file)
     {
@@ -43,6 +44,7 @@ internal sealed class SceneBuilder
         if (!root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array) throw _json.Fail("objects", "must be an array of objects");
         foreach (var item in objects.EnumerateArray()) BuildObject(item, null);
         ResolveReferences();
+        CheckButtons();
     }
 
     private void BuildObject(JsonElement element, SceneObject? parent)
@@ -68,7 +70,7 @@ internal sealed class SceneBuilder
         if (element.TryGetProperty("collider", out var collider)) obj.Add(ReadCollider(collider));
         if (element.TryGetProperty("audio", out var audio)) obj.Add(ReadAudio(audio));
         if (element.TryGetProperty("animator", out var animator)) obj.Add(ReadAnimator(animator, obj));
-        if (element.TryGetProperty("button", out var button)) obj.Add(ReadButton(button));
+        if (element.TryGetProperty("button", out var button)) obj.Add(ReadButton(button, name));
         if (element.TryGetProperty("behaviours", out var behaviours)) ReadBehaviours(behaviours, obj);
 
         if (element.TryGetProperty("children", out var children))
@@ -215,15 +217,17 @@ internal sealed class SceneBuilder
         };
     }
 
-    private UIButton ReadButton(JsonElement value)
+    private UIButton ReadButton(JsonElement value, string owner)
     {
         Section(value, "button", "target", "method", "sound");
-        return new UIButton
+        var button = new UIButton
         {
             TargetName = _json.String(value, "target", "button.target"),
             Method = _json.String(value, "method", "button.method"),
             ClickSound = _json.String(value, "sound", "button.sound", ""),
         };
+        _buttons.Add((button, owner));
+        return button;
     }
 
     private void ReadBehaviours(JsonElement value, SceneObject obj)
@@ -314,6 +318,19 @@ internal sealed class SceneBuilder
                 throw _json.Fail($"behaviours.{behaviour.GetType().Name}.{member.Name}", $"no object named '{MessageText.Cut(name)}' in this scene");
             }
             Assign(behaviour, member, target);
+        }
+    }
+
+    /// <summary>A click that would reach no method is a fault of the scene, found now rather than by a player whose press does nothing.</summary>
+    private void CheckButtons()
+    {
+        foreach (var (button, owner) in _buttons)
+        {
+            _json.ObjectName = owner;
+            if (!_built.TryGetValue(button.TargetName, out var target))
+                throw _json.Fail("button.target", $"no object named '{MessageText.Cut(button.TargetName)}' in this scene");
+            if (!MethodCache.IsCarriedBy(target, button.Method))
+                throw _json.Fail("button.method", $"no behaviour of '{MessageText.Cut(button.TargetName)}' has a method '{MessageText.Cut(button.Method)}'");
         }
     }
 

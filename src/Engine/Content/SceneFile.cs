@@ -30,6 +30,7 @@ public sealed class SceneFile
         {
             using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new SceneFileException($"{name}: the scene must be a JSON object");
+            if (JsonStrings.FindUnreadable(document.RootElement) is { } unreadable) throw new SceneFileException($"{name}: {unreadable}");
             return new SceneFile(path, buildIndex, document.RootElement.Clone());
         }
         catch (JsonException e)

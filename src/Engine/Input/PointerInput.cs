@@ -94,7 +94,7 @@ public sealed class PointerInput
         if (IsDown && !_pressedThisFrame && _captured is not null) Notify(_captured, PointerPhase.Drag);
     }
 
-    private static bool IsOn(Component component) => component is Behaviour { Started: true, IsActiveAndEnabled: true, RemovalPending: false };
+    private static bool IsOn(Component component) => component is Behaviour { TakesCallbacks: true };
 
     private void Press(SceneObject target)
     {

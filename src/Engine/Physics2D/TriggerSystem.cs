@@ -207,7 +207,7 @@ public sealed class TriggerSystem
         var components = self.Object.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is ITriggerHandler handler && components[i] is Behaviour { Started: true, IsActiveAndEnabled: true, RemovalPending: false }) handler.OnTriggerBegin(other);
+            if (components[i] is ITriggerHandler handler && components[i] is Behaviour { TakesCallbacks: true }) handler.OnTriggerBegin(other);
         }
     }
 

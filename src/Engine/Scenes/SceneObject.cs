@@ -256,9 +256,7 @@ public sealed class SceneObject
         var active = ActiveInHierarchy;
         for (var i = 0; i < _components.Count; i++)
         {
-            if (_components[i] is not Behaviour behaviour) continue;
-            if (!active) behaviour.RoutineEpoch++;
-            behaviour.RefreshEnabled();
+            if (_components[i] is Behaviour behaviour) behaviour.ObjectActivityChanged(active);
         }
         for (var i = 0; i < _children.Count; i++)
         {

@@ -51,7 +51,13 @@ public sealed class World
     // Particles draw from their own sequence so that effects never shift the game's own random draws.
     private readonly GameRandom _effectsRandom;
 
-    public World(ContentLibrary content, GameLog? log = null, int seed = 0, IAudioOutput? audio = null, ILinkOpener? links = null)
+    /// <param name="content">The authored scenes, art, sounds and particle presets the world builds from.</param>
+    /// <param name="log">Where the game's log lines go; a log of the world's own unless given.</param>
+    /// <param name="seed">Seeds every random draw, so that the same seed and input give the same run.</param>
+    /// <param name="audio">Plays what the audio sources ask for; silence unless given.</param>
+    /// <param name="links">Opens the links the game asks for outside it; none is opened unless given.</param>
+    /// <param name="linkClock">Times how recently each link was opened; the system's clock unless a test gives its own.</param>
+    public World(ContentLibrary content, GameLog? log = null, int seed = 0, IAudioOutput? audio = null, ILinkOpener? links = null, TimeProvider? linkClock = null)
     {
         Content = content;
         Log = log ?? new GameLog();
@@ -64,7 +70,7 @@ public sealed class World
         Pointer = new PointerInput(this);
         Triggers = new TriggerSystem(_colliders);
         Audio = new AudioSystem(audio ?? new SilentAudioOutput());
-        Links = new ExternalLinks(links ?? new NoLinkOpener(), Log);
+        Links = new ExternalLinks(links ?? new NoLinkOpener(), Log, linkClock ?? TimeProvider.System);
         Camera = new Camera();
     }
 
@@ -256,8 +262,7 @@ public sealed class World
                 _awaitingStart.Add(behaviour);
                 continue;
             }
-            behaviour.Started = true;
-            behaviour.Start();
+            behaviour.RunStart();
         }
         _startingNow.Clear();
     }
@@ -269,7 +274,7 @@ public sealed class World
         {
             var updatable = _updatables[i];
             var behaviour = (Behaviour)updatable;
-            if (!behaviour.Started || !behaviour.IsActiveAndEnabled || behaviour.RemovalPending) continue;
+            if (!behaviour.TakesCallbacks) continue;
             updatable.Update();
         }
     }
@@ -328,13 +333,7 @@ public sealed class World
         component.RemovalPending = true;
         if (component is Behaviour behaviour)
         {
-            if (behaviour.IsActiveAndEnabled)
-            {
-                behaviour.IsActiveAndEnabled = false;
-                behaviour.OnDisable();
-            }
-            behaviour.RoutineEpoch++;
-            if (behaviour.Awoken) behaviour.OnDestroy();
+            behaviour.End();
         }
         if (component is AudioSource source) AudioSystem.Unregister(source);
         if (fromOwner) component.Object.DetachComponent(component);

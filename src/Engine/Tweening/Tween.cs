@@ -14,6 +14,9 @@ public sealed class Tween
     private float _elapsed;
     private bool _forward = true;
 
+    /// <param name="target">The object whose position, rotation or scale the tween drives.</param>
+    /// <param name="kind">Which of the three it drives.</param>
+    /// <param name="args">Time or speed, delay, ease, loop and completion.</param>
     /// <param name="ends">Start and end values from the object's value at the moment the delay is over.</param>
     /// <param name="distance">Distance between start and end, for a duration given by speed.</param>
     internal Tween(SceneObject target, TweenKind kind, TweenArgs args, Func<Vector3, (Vector3 Start, Vector3 End)> ends, Func<Vector3, Vector3, float> distance)

@@ -99,6 +99,7 @@ public sealed class Tweener
 
     private Tween Start(Tween tween)
     {
+        WarnOfSilentCompletion(tween);
         if (!_byObject.TryGetValue(tween.Target, out var tweens))
         {
             tweens = new ObjectTweens();
@@ -110,6 +111,18 @@ public sealed class Tweener
         _live++;
         if (tween.BeginsAtOnce) TakeOver(tween);
         return tween;
+    }
+
+    /// <summary>
+    /// A completion that no behaviour of its receiver carries would do nothing when it comes; it is said when the
+    /// tween starts, as an unknown delayed call is.
+    /// </summary>
+    private static void WarnOfSilentCompletion(Tween tween)
+    {
+        if (tween.Args.Completion is not { } method) return;
+        var receiver = tween.Args.CompletionTarget ?? tween.Target;
+        if (MethodCache.IsCarriedBy(receiver, method)) return;
+        receiver.World.Log.Warn($"no behaviour of '{receiver.Name}' has a method {method} to call when its tween completes");
     }
 
     /// <summary>The tween begins: the one of its kind that began before it on the object, if still running, ends.</summary>

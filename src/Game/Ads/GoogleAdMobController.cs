@@ -186,10 +186,23 @@ public sealed class GoogleAdMobController : Behaviour, IOrvaneListener
 
     public void HandleRewardedAdOpening(object? sender, EventArgs args) => Log.Write("HandleRewardedAdOpening event received");
 
-    public void HandleRewardedAdFailedToShow(object? sender, AdErrorEventArgs args) =>
+    /// <summary>
+    /// A show that could not happen earns nothing, so the tag it set is dropped; a fresh ad is loaded for the next
+    /// press, since a rewarded ad gives one show.
+    /// </summary>
+    public void HandleRewardedAdFailedToShow(object? sender, AdErrorEventArgs args)
+    {
         Log.Write("HandleRewardedAdFailedToShow event received with message: " + args.Message);
+        reward = "";
+        RequestAndLoadRewardedAd();
+    }
 
-    public void HandleRewardedAdClosed(object? sender, EventArgs args) => Log.Write("HandleRewardedAdClosed event received");
+    /// <summary>The closed ad is used up: the next one is loaded now, so the button works again.</summary>
+    public void HandleRewardedAdClosed(object? sender, EventArgs args)
+    {
+        Log.Write("HandleRewardedAdClosed event received");
+        RequestAndLoadRewardedAd();
+    }
 
     public void HandleUserEarnedReward(object? sender, Reward args)
     {
@@ -197,7 +210,12 @@ public sealed class GoogleAdMobController : Behaviour, IOrvaneListener
         Log.Write("HandleRewardedAdRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
     }
 
-    public void HandleAdFailedToPresent(object? sender, AdErrorEventArgs args) => Log.Write("Rewarded interstitial ad has failed to present.");
+    /// <summary>A show that could not happen earns nothing: the tag it set is dropped.</summary>
+    public void HandleAdFailedToPresent(object? sender, AdErrorEventArgs args)
+    {
+        Log.Write("Rewarded interstitial ad has failed to present.");
+        reward = "";
+    }
 
     public void HandleAdDidPresent(object? sender, EventArgs args) => Log.Write("Rewarded interstitial ad has presented.");
 
@@ -230,6 +248,8 @@ public sealed class GoogleAdMobController : Behaviour, IOrvaneListener
                 break;
             case ShowResult.Failed:
                 Log.Warn("The ad did not finish due to an error.");
+                // The rewarded placement could not play: the tag its show set would otherwise pay out later, unearned.
+                if (placementId == OrvaneRewardedId) reward = "";
                 break;
         }
     });

@@ -76,19 +76,32 @@ public sealed record GameSettings
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new SettingsFileException($"{name}: the settings must be a JSON object");
-            var settings = Defaults;
-            foreach (var property in root.EnumerateObject())
+            if (Engine.Content.JsonStrings.FindUnreadable(root) is { } unreadable) throw new SettingsFileException($"{name}: {unreadable}");
+            try
             {
-                settings = property.Name switch
-                {
-                    "moreGamesLink" => settings with { MoreGamesLink = Link(name, property) },
-                    "ratingLink" => settings with { RatingLink = Link(name, property) },
-                    _ when AdSettingsReader.Knows(property.Name) => AdSettingsReader.Read(settings, name, property),
-                    _ => throw new SettingsFileException($"{name}: field '{Engine.Content.MessageText.Cut(property.Name)}': unknown field (known: moreGamesLink, ratingLink, {AdSettingsReader.FieldList})"),
-                };
+                return Read(root, name);
             }
-            return settings;
+            catch (Exception e) when (e is not SettingsFileException && Engine.Content.ReaderFaults.Includes(e))
+            {
+                throw new SettingsFileException(Engine.Content.ReaderFaults.Message(name, e), e);
+            }
         }
+    }
+
+    private static GameSettings Read(JsonElement root, string name)
+    {
+        var settings = Defaults;
+        foreach (var property in root.EnumerateObject())
+        {
+            settings = property.Name switch
+            {
+                "moreGamesLink" => settings with { MoreGamesLink = Link(name, property) },
+                "ratingLink" => settings with { RatingLink = Link(name, property) },
+                _ when AdSettingsReader.Knows(property.Name) => AdSettingsReader.Read(settings, name, property),
+                _ => throw new SettingsFileException($"{name}: field '{Engine.Content.MessageText.Cut(property.Name)}': unknown field (known: moreGamesLink, ratingLink, {AdSettingsReader.FieldList})"),
+            };
+        }
+        return settings;
     }
 
     /// <summary>"line L, column C" of a parse error, both counted from 1, the column in characters as an editor shows it.</summary>

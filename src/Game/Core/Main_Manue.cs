@@ -15,7 +15,7 @@ public sealed class Main_Manue : Behaviour
         WheelSpin.Start(World, MenuWheelSpeed);
     }
 
-    public void playBtnAction() => Scenes.Load(1);
+    public void playBtnAction() => Scenes.Load(SceneIndex.CarWash);
 
     public void More_buttonBtnAction()
     {

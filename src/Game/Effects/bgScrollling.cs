@@ -1,4 +1,3 @@
-using System.Globalization;
 using Game.Ads;
 using Game.Interaction;
 
@@ -18,8 +17,6 @@ public sealed class bgScrollling : Behaviour, IFrameUpdate
     public Vector2 savedOffset;
 
     private Renderer? _renderer;
-    private float _loggedX = float.NaN;
-    private string _logLine = "";
 
     protected override void Start()
     {
@@ -37,7 +34,7 @@ public sealed class bgScrollling : Behaviour, IFrameUpdate
         var x = (float)(product - Math.Floor(product));
         // A product just below a whole number can round up to 1 as a float; it wraps to 0 like the whole number.
         if (x >= 1f) x = 0f;
-        Log.Write(LogLine(x));
+        Log.Write("X1 :", x);
         if (_renderer is null) return;
         _renderer.SharedMaterial.TextureOffset = new Vector2(x, 0f);
     }
@@ -46,16 +43,5 @@ public sealed class bgScrollling : Behaviour, IFrameUpdate
     {
         if (_renderer is null) return;
         _renderer.SharedMaterial.TextureOffset = savedOffset;
-    }
-
-    /// <summary>"X1 :" and x; the text is kept while x repeats (a still background), so such frames allocate nothing.</summary>
-    private string LogLine(float x)
-    {
-        if (!x.Equals(_loggedX))
-        {
-            _loggedX = x;
-            _logLine = "X1 :" + x.ToString(CultureInfo.InvariantCulture);
-        }
-        return _logLine;
     }
 }

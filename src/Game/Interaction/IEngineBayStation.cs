@@ -4,11 +4,8 @@ namespace Game.Interaction;
 /// What the draggable tool calls on the engine bay's station, the behaviour on "Engin_Repair": the hint arrow and
 /// one operation per engine tool, each called while the tool is over its target area.
 /// </summary>
-public interface IEngineBayStation
+public interface IEngineBayStation : IToolStation
 {
-    /// <summary>Moves the hint arrow to the world position (pX, pY), shows it and restarts its bob.</summary>
-    void downArrow(float pX, float pY);
-
     /// <summary>Every drag frame in which the cloth is over the engine grime.</summary>
     void ClothFunction();
 

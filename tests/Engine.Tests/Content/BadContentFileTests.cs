@@ -23,7 +23,7 @@ public class BadContentFileTests
         { "scene is 8 MB and a byte", "scene1.json: is 8388609 bytes, more than the 8388608 bytes a game file may have" },
         { "sound with a byte rate of 0", "sounds/horn.wav: the fmt chunk gives a byte rate of 0" },
         { "sound with data before fmt", "sounds/horn.wav: data chunk before fmt chunk" },
-        { "sound cut short in its fmt chunk", "sounds/horn.wav: the file ends in the middle of a chunk" },
+        { "sound cut short in its fmt chunk", "sounds/horn.wav: the 'fmt ' chunk claims 16 bytes, but only 6 follow in the file" },
         { "sound is a pipe", "sounds/horn.wav: is empty or is not a regular file" },
         { "sound is a folder", "sounds/horn.wav: is a folder, not a file" },
         { "maxParticles 2147483647", "particles/spray.json: field 'maxParticles': must be a whole number from 1 to 5000, not 2147483647" },

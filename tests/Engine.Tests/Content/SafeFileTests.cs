@@ -64,6 +64,35 @@ public sealed class SafeFileTests : IDisposable
         Assert.Contains(kind, error.Message, StringComparison.Ordinal);
     }
 
+    [LinuxTheory]
+    [InlineData("link:file.bin")]
+    [InlineData("link:/dev/zero")]
+    [InlineData("link:fifo")]
+    [InlineData("link:missing.json")]
+    public async Task Where_links_are_refused_a_link_is_not_followed_whatever_it_points_at(string target)
+    {
+        Write("file.bin", [1, 2, 3]);
+        var path = Prepare(target);
+
+        var read = Task.Run(() => SafeFile.ReadAllBytes(path, Limit, FileLinks.Refused));
+        var error = await Assert.ThrowsAsync<IOException>(() => read.WaitAsync(HangGuard));
+        Assert.Contains("symbolic link", error.Message, StringComparison.Ordinal);
+        Assert.Equal([1, 2, 3], SafeFile.ReadAllBytes(Path.Combine(_folder, "file.bin"), Limit, FileLinks.Refused));
+    }
+
+    [Fact]
+    public void A_huge_sparse_file_is_refused_by_its_size_before_anything_is_read()
+    {
+        var path = Path.Combine(_folder, "huge.svg");
+        using (var file = File.Create(path)) file.SetLength(1900L << 20);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+
+        var error = Assert.Throws<IOException>(() => SafeFile.ReadAllBytes(path, 8L << 20));
+
+        Assert.Contains("larger than 8 MiB", error.Message, StringComparison.Ordinal);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 1L << 20);
+    }
+
     [Theory]
     [InlineData("missing.json")]
     [InlineData("link:missing.json")]

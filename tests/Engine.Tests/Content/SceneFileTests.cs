@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Audio;
 using Engine.Content;
 using Engine.Scenes;
@@ -44,6 +45,8 @@ public class SceneFileTests
     [InlineData("""{ "objects": [ { "name": "car", "position": [0] } ] }""", "object 'car': field 'position': must be an array of 2 to 3 numbers")]
     [InlineData("""{ "objects": [ { "position": [0, 0] } ] }""", "field 'name': is required")]
     [InlineData("""{ "objects": [ { "name": "car", "collider": { "box": [1, 1], "circle": 1 } } ] }""", "object 'car': field 'collider': give exactly one")]
+    [InlineData("""{ "objects": [ { "name": "car", "behaviours": [ { "type": "RecordingBehaviour" } ] }, { "name": "go", "collider": { "box": [1, 1] }, "button": { "target": "car", "method": "Honk" } } ] }""", "object 'go': field 'button.method': no behaviour of 'car' has a method 'Honk'")]
+    [InlineData("""{ "objects": [ { "name": "go", "collider": { "box": [1, 1] }, "button": { "target": "cart", "method": "Update" } }, { "name": "car" } ] }""", "object 'go': field 'button.target': no object named 'cart' in this scene")]
     [InlineData("""{ "objects": [ { "name": "car", """, "not valid JSON")]
     public void A_bad_scene_is_refused_with_the_file_object_and_field_named_and_the_others_still_load(string badScene, string expected)
     {
@@ -62,6 +65,28 @@ public class SceneFileTests
         world.Step(1f / 60f);
         Assert.Equal(0, world.Scenes.CurrentIndex);
         Assert.Equal(["warning: scene 1 is not loaded because its file has errors"], lines);
+    }
+
+    [Fact]
+    public void A_button_may_name_an_object_further_down_the_file_and_its_click_reaches_the_method()
+    {
+        using var folder = new AssetFolder("""
+            { "objects": [
+              { "name": "go", "collider": { "box": [1, 1] }, "button": { "target": "car", "method": "OnPointerDown" } },
+              { "name": "car", "position": [5, 5], "behaviours": [ { "type": "RecordingBehaviour", "fields": { "Tag": "car" } } ] }
+            ] }
+            """);
+        var content = Load(folder);
+        Assert.Empty(content.Problems);
+        var world = new World(content);
+        world.LoadFirstScene(0);
+        world.Step(1f / 60f);
+        var at = world.Camera.WorldToScreen(Vector3.Zero);
+        world.Pointer.Down(new Vector2(at.X, at.Y));
+        world.Step(1f / 60f);
+        world.Pointer.Up(new Vector2(at.X, at.Y));
+        world.Step(1f / 60f);
+        Assert.Contains("car.down", world.Objects.Find("car")!.Get<RecordingBehaviour>()!.Journal);
     }
 
     [Fact]

@@ -42,6 +42,58 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void One_state_follows_the_behaviour_through_its_life_and_only_running_takes_callbacks()
+    {
+        var obj = _t.Create("o");
+        var b = obj.Add(new RecordingBehaviour { Tag = "b" });
+        var seen = new List<(BehaviourState, bool)>();
+        void Note() => seen.Add((b.State, b.TakesCallbacks));
+        Note();
+        _t.Frames(1);
+        Note();
+        b.Enabled = false;
+        Note();
+        b.Enabled = true;
+        Note();
+        obj.SetActive(false);
+        Note();
+        obj.SetActive(true);
+        obj.Remove(b);
+        Note();
+        _t.Frames(1);
+        Note();
+
+        Assert.Equal(
+            [
+                (BehaviourState.AwaitingStart, false),
+                (BehaviourState.Running, true),
+                (BehaviourState.Suspended, false),
+                (BehaviourState.Running, true),
+                (BehaviourState.Suspended, false),
+                (BehaviourState.Running, false),
+                (BehaviourState.Ended, false),
+            ],
+            seen);
+        // Back on after a pause, it updates again without a second start-up.
+        Assert.Single(b.Journal, "b.start");
+    }
+
+    [Fact]
+    public void A_behaviour_disabled_before_its_first_frame_waits_off_and_starts_once_switched_on()
+    {
+        var obj = _t.Create("o");
+        var b = obj.Add(new RecordingBehaviour { Tag = "b", Enabled = false });
+        Assert.Equal(BehaviourState.Off, b.State);
+        _t.Frames(2);
+        Assert.Equal(BehaviourState.Off, b.State);
+        Assert.DoesNotContain("b.start", b.Journal);
+        b.Enabled = true;
+        _t.Frames(1);
+        Assert.Equal(BehaviourState.Running, b.State);
+        Assert.Equal(["b.awake", "b.enable", "b.start", "b.update"], b.Journal);
+    }
+
+    [Fact]
     public void A_removed_component_is_no_longer_found_but_its_object_lives_on()
     {
         var obj = _t.Create("Arrow");

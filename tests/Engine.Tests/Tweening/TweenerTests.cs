@@ -117,6 +117,8 @@ public class TweenerTests
         Assert.DoesNotContain("first.done", journal);
         _t.Frames(1);
         Assert.Equal(["first.hidden", "second.hidden", "first.done", "second.done"], journal.Where(j => j.EndsWith("done") || j.EndsWith("hidden")));
+        // The completion that reaches nothing is said once, when its tween starts.
+        Assert.Equal(["warning: no behaviour of 'station' has a method NoSuchMethod to call when its tween completes"], _t.Lines);
     }
 
     [Fact]

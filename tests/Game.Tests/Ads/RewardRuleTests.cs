@@ -57,10 +57,9 @@ public class RewardRuleTests
     [InlineData("closed by the player")]
     [InlineData("orvane skipped")]
     [InlineData("orvane failed")]
-    [InlineData("admob failed to show")]
     public void The_tag_stays_pending_through_closes_skips_and_failures_until_a_reward_event(string ending)
     {
-        using var ads = new AdHarness(settings: AdHarness.Ids(s => ending == "admob failed to show" ? s with { RewardedId = "" } : s));
+        using var ads = new AdHarness();
         ads.Seconds(0.5f);
         OrvaneAds.IsReady(ads.Controller.OrvaneRewardedId);
         ads.Seconds(3f);
@@ -78,7 +77,7 @@ public class RewardRuleTests
                 ads.Seconds(1f);
                 ads.Device.Screen.FullScreen!.Close();
                 break;
-            case "orvane failed":
+            default:
                 // An interstitial is up, so the second network cannot play its video.
                 ads.Controller.ShowInterstitialAd();
                 ads.Controller.reward = "100 coins";
@@ -86,21 +85,61 @@ public class RewardRuleTests
                 ads.Seconds(1f);
                 ads.Device.Screen.FullScreen!.Close();
                 break;
-            default:
-                ads.Controller.ShowRewardedAd("100 coins");
-                break;
         }
-        ads.Seconds(0.5f);
+        // Long enough for the next rewarded ad to have loaded.
+        ads.Seconds(1.5f);
         var written = ads.Lines.Skip(mark).ToList();
         Assert.DoesNotContain(Grant, written);
         Assert.DoesNotContain(written, l => l.StartsWith("HandleRewardedAdRewarded", StringComparison.Ordinal));
         Assert.Equal(ending == "orvane failed", written.Contains("warning: The ad did not finish due to an error."));
-        Assert.Equal(ending == "admob failed to show", written.Any(l => l.StartsWith("HandleRewardedAdFailedToShow", StringComparison.Ordinal)));
         Assert.Equal("100 coins", ads.Controller.reward);
 
         // The next reward event pays it out, whatever its network: here a finished second-network interstitial.
         Assert.Equal([Grant], ads.After(ads.Controller.ShowOrvaneInterstitial, seconds: 5.5f));
         Assert.Equal("", ads.Controller.reward);
+    }
+
+    [Theory]
+    [InlineData("rewarded", "HandleRewardedAdFailedToShow event received with message: Another full-screen ad is on screen.")]
+    [InlineData("rewarded interstitial", "Rewarded interstitial ad has failed to present.")]
+    [InlineData("orvane rewarded", "warning: The ad did not finish due to an error.")]
+    public void A_rewarded_show_that_cannot_happen_drops_its_tag_so_no_later_ad_pays_it_out(string kind, string failure)
+    {
+        using var ads = new AdHarness();
+        ads.Seconds(0.5f);
+        OrvaneAds.IsReady(ads.Controller.OrvaneRewardedId);
+        ads.Seconds(3f);
+        // An interstitial is up, so no other full-screen ad can show.
+        ads.After(ads.Controller.ShowInterstitialAd);
+        Assert.Equal("AdMob Interstitial", ads.OnScreen);
+
+        var written = ads.After(() =>
+        {
+            if (kind == "rewarded") ads.Controller.ShowRewardedAd("100 coins");
+            else if (kind == "rewarded interstitial") ads.Controller.ShowRewardedInterstitialAd("100 coins");
+            else ads.Controller.ShowOrvaneRewarded("100 coins");
+        });
+        Assert.Contains(failure, written);
+        Assert.Equal("", ads.Controller.reward);
+        ads.Device.Screen.FullScreen!.Close();
+        ads.After(() => { }, seconds: 1.5f);
+
+        // A second-network interstitial watched to its end is a reward event: it must find nothing to pay.
+        var later = ads.After(ads.Controller.ShowOrvaneInterstitial, seconds: 5.5f);
+        Assert.Equal("none", ads.OnScreen);
+        Assert.DoesNotContain(Grant, later);
+        Assert.Equal(0, ads.Count(Grant));
+    }
+
+    [Fact]
+    public void A_failed_second_network_interstitial_leaves_a_pending_tag_alone()
+    {
+        using var ads = new AdHarness();
+        ads.Seconds(3f);
+        ads.After(ads.Controller.ShowInterstitialAd);
+        ads.Controller.reward = "100 coins";
+        Assert.Contains("warning: The ad did not finish due to an error.", ads.After(ads.Controller.ShowOrvaneInterstitial));
+        Assert.Equal("100 coins", ads.Controller.reward);
     }
 
     [Fact]
@@ -109,7 +148,7 @@ public class RewardRuleTests
         using var ads = new AdHarness(new AdSimulationSettings { Viewer = AdViewer.ClosesEarly });
         ads.Seconds(2f);
         Assert.Equal(
-            ["HandleRewardedAdOpening event received", "HandleRewardedAdClosed event received"],
+            ["HandleRewardedAdOpening event received", "HandleRewardedAdClosed event received", "HandleRewardedAdLoaded event received"],
             ads.After(() => ads.Controller.ShowRewardedAd("100 coins"), seconds: 5.5f));
         Assert.Equal("100 coins", ads.Controller.reward);
     }
@@ -122,7 +161,7 @@ public class RewardRuleTests
         ads.Controller.ShowRewardedAd("100 coins");
         ads.Seconds(1f);
         ads.Device.Screen.FullScreen!.Close();
-        ads.Seconds(0.5f);
+        ads.Seconds(1.5f);
         Assert.Equal("100 coins", ads.Controller.reward);
 
         var written = ads.After(ads.Controller.ShowOrvaneInterstitial, seconds: 5.5f);

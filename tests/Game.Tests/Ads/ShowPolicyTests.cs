@@ -52,7 +52,7 @@ public class ShowPolicyTests
 
     [Theory]
     [InlineData("rewarded", true, "AdMob Rewarded", "100 coins", new[] { "HandleRewardedAdOpening event received" })]
-    [InlineData("rewarded", false, "none", "100 coins", new[] { "HandleRewardedAdFailedToShow event received with message: The ad is not ready: it has not loaded." })]
+    [InlineData("rewarded", false, "none", "", new[] { "HandleRewardedAdFailedToShow event received with message: The ad is not ready: it has not loaded.", "HandleRewardedAdFailedToLoad event received with message: Invalid request: the ad unit ID is empty." })]
     [InlineData("rewarded interstitial", true, "AdMob RewardedInterstitial", "", new[] { "Rewarded interstitial ad has presented.", " give 100 coins to player", "Rewarded interstitial ad has received a paid event." })]
     [InlineData("rewarded interstitial", false, "none", "earlier", new string[0])]
     [InlineData("orvane rewarded", true, "Orvane RewardedVideo", "100 coins", new string[0])]
@@ -93,18 +93,32 @@ public class ShowPolicyTests
         Assert.Equal(1, ads.Count("HandleRewardedAdLoaded event received"));
     }
 
-    [Fact]
-    public void The_rewarded_ad_is_shown_from_its_one_handle_so_a_second_show_fails()
+    [Theory]
+    [InlineData("closed")]
+    [InlineData("watched to the end")]
+    [InlineData("failed to show")]
+    public void Each_rewarded_ad_that_ends_or_fails_brings_the_next_one_so_the_button_works_again(string ending)
     {
         using var ads = new AdHarness();
         ads.Seconds(2f);
+        if (ending == "failed to show") ads.After(ads.Controller.ShowInterstitialAd);
         ads.After(() => ads.Controller.ShowRewardedAd("first"));
-        ads.Device.Screen.FullScreen!.Close();
-        ads.After(() => { });
-        Assert.Equal(
-            ["HandleRewardedAdFailedToShow event received with message: The ad has already been shown; load a new one."],
-            ads.After(() => ads.Controller.ShowRewardedAd("second")));
+        if (ending == "closed") ads.Device.Screen.FullScreen!.Close();
+        if (ending == "watched to the end") ads.Seconds(5.5f);
+        if (ending == "failed to show") ads.Device.Screen.FullScreen!.Close();
+        Assert.Equal(["HandleRewardedAdLoaded event received"], ads.After(() => { }, seconds: 1.1f).Where(l => l.StartsWith("HandleRewardedAdLoaded", StringComparison.Ordinal)));
+
+        Assert.Equal(["HandleRewardedAdOpening event received"], ads.After(() => ads.Controller.ShowRewardedAd("second")));
+        Assert.Equal("AdMob Rewarded", ads.OnScreen);
         Assert.Equal("second", ads.Controller.reward);
+    }
+
+    [Fact]
+    public void A_rewarded_ad_that_fails_to_load_is_not_asked_for_again_until_a_show()
+    {
+        using var ads = new AdHarness(new AdSdks.Simulation.AdSimulationSettings { FillRate = 0f, Viewer = AdSdks.Simulation.AdViewer.Person });
+        ads.Seconds(6f);
+        Assert.Equal(1, ads.Lines.Count(l => l.StartsWith("HandleRewardedAdFailedToLoad", StringComparison.Ordinal)));
     }
 
     [Fact]

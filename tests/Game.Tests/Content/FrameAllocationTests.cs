@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Engine.Rendering;
 using Game.Tests.CarWash;
 using Xunit;
 
@@ -16,6 +18,28 @@ public class FrameAllocationTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         game.Frames(600);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void The_shop_logs_its_ticker_offset_every_frame_without_allocating()
+    {
+        var game = new GameHarness(3, keepLines: false);
+        var tickerLines = 0;
+        var loggedX = float.NaN;
+        game.World.Log.SubscribeReader(line =>
+        {
+            if (!line.StartsWith("X1 :", StringComparison.Ordinal)) return;
+            tickerLines++;
+            loggedX = float.Parse(line[4..], CultureInfo.InvariantCulture);
+        });
+        game.Frames(240);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Frames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(840, tickerLines);
+        // The line carries the offset drawn this frame, written as the invariant culture writes a float.
+        Assert.Equal(game.Get<Renderer>("Ticker").SharedMaterial.TextureOffset.X, loggedX);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class TireChangeTests
     private static readonly string[] TyreSparkles = ["finishPartical", "finishPartical1"];
 
     [Fact]
-    public void The_shop_opens_on_the_fourth_tyre_and_the_first_colour_with_both_stored_numbers_reset_to_one()
+    public void The_shop_opens_on_the_tyre_and_colour_it_stores_with_both_numbers_reset_to_one()
     {
         // A previous visit left other choices behind.
         GameManager.Instance.tireNumber = 3;
@@ -17,13 +17,13 @@ public class TireChangeTests
 
         var shop = new ShopDriver();
 
-        Assert.Equal(4, shop.ActiveOf("Tire", "Type"));
+        Assert.Equal(1, shop.ActiveOf("Tire", "Type"));
         Assert.Equal(1, shop.ActiveOf("CarColor"));
         Assert.Equal(1, GameManager.Instance.tireNumber);
         Assert.Equal(1, GameManager.Instance.carNumber);
-        // What the player sees: the car body in colour 1 on the fourth tyre, both wheels.
-        Assert.Equal("tire4", shop.Game.Get<Engine.Sprites.Sprite>("RearWheel4").ImageName);
-        Assert.Equal("tire4", shop.Game.Get<Engine.Sprites.Sprite>("FrontWheel4").ImageName);
+        // What the player sees is what leaves: the car body in colour 1 on the first tyre, both wheels.
+        Assert.Equal("tire1", shop.Game.Get<Engine.Sprites.Sprite>("RearWheel1").ImageName);
+        Assert.Equal("tire1", shop.Game.Get<Engine.Sprites.Sprite>("FrontWheel1").ImageName);
         Assert.Equal("color1", shop.Game.Get<Engine.Sprites.Sprite>("CarColor1").ImageName);
         Assert.All(TyreSparkles.Append("finishPartical2"), name => Assert.False(shop.Game.Get<ParticleSystem>(name).IsAlive));
     }
@@ -79,7 +79,7 @@ public class TireChangeTests
 
     [Theory]
     [InlineData(new[] { "T2", "C3", "T1", "C4", "T1" }, 1, 1, 4)]
-    [InlineData(new[] { "C2", "C2" }, 4, 1, 2)]
+    [InlineData(new[] { "C2", "C2" }, 1, 1, 2)]
     [InlineData(new[] { "T4", "T3", "T2" }, 2, 2, 1)]
     public void The_last_choice_of_each_group_wins(string[] presses, int tyreShown, int tyre, int colour)
     {
@@ -91,7 +91,7 @@ public class TireChangeTests
             else shop.ChooseColor(number);
         }
 
-        // Without a tyre press the display stays on the fourth tyre while the stored number stays 1.
+        // Without a tyre press the shop still shows the tyre it stores, the first.
         Assert.Equal(tyreShown, shop.ActiveOf("Tire", "Type"));
         Assert.Equal(colour, shop.ActiveOf("CarColor"));
         Assert.Equal(tyre, GameManager.Instance.tireNumber);

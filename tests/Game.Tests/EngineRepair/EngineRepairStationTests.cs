@@ -228,7 +228,7 @@ public class EngineRepairStationTests
         var bottle = bay.Game.Object("oilBotal");
         var pour = bay.Game.Get<ParticleSystem>("oilParticals1");
         var glug = bay.Game.Get<AudioSource>("oilDropSound");
-        var snap = new Vector2(-0.8710887f, 1.905818f);
+        var snap = new Vector2(-0.97f, 1.4f);
         AssertNear(snap, bay.At("oilBotal"));
 
         bay.Game.Seconds(0.95f);

@@ -130,7 +130,7 @@ public class EngineSceneContentTests
 
         // Tipped at its pouring spot, the bottle's spout is right above the cap.
         var bottle = game.Object("oilBotal");
-        bottle.LocalPosition = new Vector3(-0.8710887f, 1.905818f, 0f);
+        bottle.LocalPosition = new Vector3(-0.97f, 1.4f, 0f);
         bottle.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         var spout = BayDriver.Flat(game.Object("oilParticals1").Position);
         Assert.InRange(spout.X, cap.Min.X, cap.Max.X);
@@ -143,7 +143,7 @@ public class EngineSceneContentTests
         var game = new GameHarness(2);
         var engine = game.Get<Sprite>("engineDust").Bounds;
         var bottle = game.Object("oilBotal");
-        bottle.LocalPosition = new Vector3(-0.8710887f, 1.905818f, 0f);
+        bottle.LocalPosition = new Vector3(-0.97f, 1.4f, 0f);
         bottle.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         game.Object("waterDroper").LocalPosition = new Vector3(-1.334915f, 2.05405f, 0f);
         var pour = game.Get<ParticleSystem>("oilParticals1");

@@ -72,7 +72,7 @@ public class EngineBayDragTests
         { "piston", "downArrow(0.5358262, 1.415194)", "PistonFunction", 0.5358262f, 1.415194f, null },
         { "pipe", "downArrow(1.262328, 0.3266164)", "PipeFunction", 1.262328f, 0.3266164f, null },
         { "greenTools", "downArrow(0.09692352, 0.8819233)", "GreenToolFunction", 0.06640209f, 1.231497f, "greenToolSound" },
-        { "oilBotal", "downArrow(0.09692352, 1)", "OilBotalFunction", -0.8710887f, 1.905818f, "fixSound" },
+        { "oilBotal", "downArrow(0.09692352, 1)", "OilBotalFunction", -0.97f, 1.4f, "fixSound" },
         { "waterDroper", "downArrow(-1.334915, 2.05405)", "WaterDroperFunction", -1.334915f, 2.05405f, "fixSound" },
     };
 

@@ -11,33 +11,29 @@ namespace Game.Stations.CarWash;
 /// Steps reached only through completions and delayed calls are private; the tools' operations are public.
 /// The tools' work is kept in the alpha of the car's overlay sprites, one fixed step per call.
 /// </summary>
-public sealed class Car_Wash : Behaviour
+public sealed class Car_Wash : Behaviour, IToolStation
 {
     public const string ObjectName = "Car_Wash";
 
-    /// <summary>Added or taken from an overlay's alpha on every working call; not scaled by frame time.</summary>
-    public const float FadeStep = 0.008f;
-
-    private const int EngineBayScene = 2;
-    private const float MoveSeconds = 1f;
     private const float DryerMoveSeconds = 3f;
-    private const float MoveDelay = 1f;
     private const float DriveOffDelaySeconds = 6f;
     private const float DriveOffWheelSpeed = 500f;
-    private const int EffectSortingOrder = 50;
 
-    private static readonly Vector2 ToolEntry = new(-4.117246f, -1.439766f);
-    private static readonly Vector2 ToolEntryArrow = new(-4.155757f, 0.7521271f);
-    private static readonly Vector2 ToolExit = new(-10.9333f, -1.439766f);
-    private static readonly Vector2 DusterEntry = new(1.134665f, -2.13884f);
-    private static readonly Vector2 DusterArrow = new(1.39f, -1.08f);
-    private static readonly Vector2 FireGunEntry = new(-1.544846f, -3.596308f);
-    private static readonly Vector2 FireGunArrow = new(-1.440817f, -1.600719f);
-    private static readonly Vector2 FireGunExit = new(-1.422466f, -9.062609f);
     private static readonly Vector2 DryerArrival = new(3.915129f, 1.307358f);
     private static readonly Vector2 DryerFirstPass = new(-3.34f, 1.31f);
     private static readonly Vector2 DryerExit = new(9f, 1.307358f);
     private static readonly Vector2 CarExit = new(9f, 0f);
+
+    /// <summary>The wash's steps, from step 1: five tools, then the dryer, which works by itself.</summary>
+    private static readonly StationSteps Steps = new(
+    [
+        new("waterPipe", StationSteps.WaitingSpot, StationSteps.WaitingArrow, StationSteps.ExitSpot),
+        new("duster", new Vector2(1.134665f, -2.13884f), new Vector2(1.39f, -1.08f), StationSteps.ExitSpot),
+        new("waterPipe1", StationSteps.WaitingSpot, StationSteps.WaitingArrow, StationSteps.ExitSpot),
+        new("cloth", StationSteps.WaitingSpot, StationSteps.WaitingArrow, StationSteps.ExitSpot),
+        new("fireGun", new Vector2(-1.544846f, -3.596308f), new Vector2(-1.440817f, -1.600719f), new Vector2(-1.422466f, -9.062609f)),
+        new("driyer", DryerArrival, Arrow: null, GlideOut: null) { Arrival = nameof(AddDrag1), ArrivalLog = "6" },
+    ]);
 
     /// <summary>"waterDrops1" to "waterDrops11", built once so the per-frame fades make no strings.</summary>
     private static readonly string[] DropNames = NumberedNames("waterDrops", 11);
@@ -64,7 +60,7 @@ public sealed class Car_Wash : Behaviour
             if (!SetTint(drop, Color.Clear)) return;
         }
         if (!SetTint("bubblesDrops", Color.Clear)) return;
-        if (!MoveTo("waterPipe", ToolEntry, nameof(AddDrag))) return;
+        if (!Steps.BringFirst(Object)) return;
         GoogleAdMobController.Instance?.ShowInterstitialAd();
     }
 
@@ -72,45 +68,13 @@ public sealed class Car_Wash : Behaviour
     public void downArrow(float pX, float pY) => HintArrow.Point(World, pX, pY);
 
     /// <summary>A tool has arrived: the arrow points at it and it can be picked up.</summary>
-    private void AddDrag()
-    {
-        var (tool, arrow) = counter switch
-        {
-            1 => ("waterPipe", ToolEntryArrow),
-            2 => ("duster", DusterArrow),
-            3 => ("waterPipe1", ToolEntryArrow),
-            4 => ("cloth", ToolEntryArrow),
-            5 => ("fireGun", FireGunArrow),
-            _ => (null, Vector2.Zero),
-        };
-        if (tool is null) return;
-        downArrow(arrow.X, arrow.Y);
-        Find(tool)?.Add(new Drag());
-    }
+    private void AddDrag() => Steps.Arm(Object, counter);
 
     /// <summary>A tool has left: the next step begins with its tool (or the dryer) on its way in.</summary>
     private void AddCounterValue()
     {
         counter++;
-        switch (counter)
-        {
-            case 2:
-                MoveTo("duster", DusterEntry, nameof(AddDrag));
-                break;
-            case 3:
-                MoveTo("waterPipe1", ToolEntry, nameof(AddDrag));
-                break;
-            case 4:
-                MoveTo("cloth", ToolEntry, nameof(AddDrag));
-                break;
-            case 5:
-                MoveTo("fireGun", FireGunEntry, nameof(AddDrag));
-                break;
-            case 6:
-                Log.Write("6");
-                MoveTo("driyer", DryerArrival, nameof(AddDrag1));
-                break;
-        }
+        Steps.BringNext(Object, counter);
     }
 
     /// <summary>Water pipe over the car: the dust washes off as the water layer comes up; done when the water is full.</summary>
@@ -118,15 +82,15 @@ public sealed class Car_Wash : Behaviour
     {
         var dust = Find<Sprite>("carDust");
         if (dust is null) return;
-        if (dust.Color.A > 0f) Fade(dust, -FadeStep);
+        if (dust.Color.A > 0f) StationSteps.FadeOut(dust);
         var water = Find<Sprite>("dropWater");
         if (water is null) return;
         if (water.Color.A < 1f)
         {
-            Fade(water, FadeStep);
+            StationSteps.FadeIn(water);
             return;
         }
-        Finish("waterPipe", "water", "waterSound", ToolExit);
+        Finish("waterPipe", "water", "waterSound");
     }
 
     /// <summary>Duster over the car: the foam comes up; done when it is full.</summary>
@@ -136,10 +100,10 @@ public sealed class Car_Wash : Behaviour
         if (foam is null) return;
         if (foam.Color.A < 1f)
         {
-            Fade(foam, FadeStep);
+            StationSteps.FadeIn(foam);
             return;
         }
-        Finish("duster", particles: null, "dusterSound", ToolExit);
+        Finish("duster", particles: null, "dusterSound");
     }
 
     /// <summary>Rinse pipe over the car: the foam rinses off and leaves water drops; done when the foam is gone.</summary>
@@ -149,16 +113,16 @@ public sealed class Car_Wash : Behaviour
         {
             var drop = Find<Sprite>(name);
             if (drop is null) return;
-            if (drop.Color.A < 1f) Fade(drop, FadeStep);
+            if (drop.Color.A < 1f) StationSteps.FadeIn(drop);
         }
         var foam = Find<Sprite>("bubblesDrops");
         if (foam is null) return;
         if (foam.Color.A > 0f)
         {
-            Fade(foam, -FadeStep);
+            StationSteps.FadeOut(foam);
             return;
         }
-        Finish("waterPipe1", "water1", "waterSound", ToolExit);
+        Finish("waterPipe1", "water1", "waterSound");
     }
 
     /// <summary>Cloth over the car: crash marks and drops wipe away; done as soon as a drop is dry.</summary>
@@ -168,17 +132,17 @@ public sealed class Car_Wash : Behaviour
         {
             var crash = Find<Sprite>(name);
             if (crash is null) return;
-            if (crash.Color.A > 0f) Fade(crash, -FadeStep);
+            if (crash.Color.A > 0f) StationSteps.FadeOut(crash);
         }
         var dryDropFound = false;
         foreach (var name in DropNames)
         {
             var drop = Find<Sprite>(name);
             if (drop is null) return;
-            if (drop.Color.A > 0f) Fade(drop, -FadeStep);
+            if (drop.Color.A > 0f) StationSteps.FadeOut(drop);
             else dryDropFound = true;
         }
-        if (dryDropFound) Finish("cloth", particles: null, "dusterSound", ToolExit);
+        if (dryDropFound) Finish("cloth", particles: null, "dusterSound");
     }
 
     /// <summary>Both scratches are gone: the gun leaves the player's hand and goes down out of sight.</summary>
@@ -187,7 +151,7 @@ public sealed class Car_Wash : Behaviour
         var gun = Find("fireGun");
         if (gun is null) return;
         gun.Remove(gun.Get<Drag>());
-        MoveOut(gun, FireGunExit);
+        Steps.GlideOut(Object, gun);
     }
 
     /// <summary>The dryer has arrived: its blower starts and it sweeps to the left.</summary>
@@ -218,13 +182,13 @@ public sealed class Car_Wash : Behaviour
     }
 
     /// <summary>On to the engine bay.</summary>
-    private void NextScene() => Scenes.Load(EngineBayScene);
+    private void NextScene() => Scenes.Load(SceneIndex.EngineBay);
 
     /// <summary>
     /// A tool's work is complete: its own effects stop, the sparkle and chime play, and it leaves the player's hand
     /// for its exit, which moves the station on.
     /// </summary>
-    private void Finish(string toolName, string? particles, string sound, Vector2 exit)
+    private void Finish(string toolName, string? particles, string sound)
     {
         if (particles is not null && !StationEffects.StopParticles(World, particles)) return;
         if (!StationEffects.StopSound(World, sound)) return;
@@ -232,21 +196,11 @@ public sealed class Car_Wash : Behaviour
         var tool = Find(toolName);
         if (tool is null) return;
         tool.Remove(tool.Get<Drag>());
-        MoveOut(tool, exit);
+        Steps.GlideOut(Object, tool);
     }
 
-    private void MoveOut(SceneObject tool, Vector2 exit) => Tweens.MoveTo(tool, Move(exit, nameof(AddCounterValue), MoveSeconds));
-
-    private bool MoveTo(string objectName, Vector2 target, string? completion, float seconds = MoveSeconds)
-    {
-        var obj = Find(objectName);
-        if (obj is null) return false;
-        Tweens.MoveTo(obj, Move(target, completion, seconds));
-        return true;
-    }
-
-    /// <summary>Every move of the station: after a one-second pause, linear, depth kept.</summary>
-    private TweenArgs Move(Vector2 target, string? completion, float seconds) => StationMove.To(target, seconds, MoveDelay, completion, Object);
+    private bool MoveTo(string objectName, Vector2 target, string? completion, float seconds) =>
+        StationSteps.MoveTo(Object, objectName, target, completion, seconds);
 
     private bool SetTint(string objectName, Color tint)
     {
@@ -255,9 +209,6 @@ public sealed class Car_Wash : Behaviour
         sprite.Color = tint;
         return true;
     }
-
-    /// <summary>Every fade writes a white tint, so overlays cleared to (0, 0, 0, 0) turn white on their first step.</summary>
-    private static void Fade(Sprite sprite, float step) => sprite.Color = Color.WhiteAlpha(sprite.Color.A + step);
 
     private static string[] NumberedNames(string stem, int count)
     {

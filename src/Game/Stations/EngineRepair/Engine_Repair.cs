@@ -14,22 +14,23 @@ public sealed class Engine_Repair : Behaviour, IEngineBayStation
 {
     public const string ObjectName = "Engin_Repair";
 
-    /// <summary>Taken from the grime's alpha on every wiping call; not scaled by frame time.</summary>
-    public const float FadeStep = 0.008f;
-
-    private const float MoveSeconds = 1f;
-    private const float MoveDelay = 1f;
     private const float NextButtonSeconds = 3f;
     private const float WorkSeconds = 4f;
     private const float PourAngle = -90f;
 
-    private static readonly Vector2 WaitingSpot = new(-4.117246f, -1.439766f);
-    private static readonly Vector2 WaitingArrow = new(-4.155757f, 0.7521271f);
-    private static readonly Vector2 ExitSpot = new(-10.9333f, -1.439766f);
     private static readonly Vector2 NextButtonSpot = new(3.91f, 0f);
 
-    /// <summary>The tool of each step, from step 1; step 8 has none.</summary>
-    private static readonly string[] Tools = ["cloth", "filter", "piston", "pipe", "greenTools", "oilBotal", "waterDroper"];
+    /// <summary>The bay's steps, from step 1: every tool waits at the same spot; the three parts stay where they are fitted.</summary>
+    private static readonly StationSteps Steps = new(
+    [
+        new("cloth", StationSteps.WaitingSpot, StationSteps.WaitingArrow, StationSteps.ExitSpot),
+        new("filter", StationSteps.WaitingSpot, StationSteps.WaitingArrow, GlideOut: null),
+        new("piston", StationSteps.WaitingSpot, StationSteps.WaitingArrow, GlideOut: null),
+        new("pipe", StationSteps.WaitingSpot, StationSteps.WaitingArrow, GlideOut: null),
+        new("greenTools", StationSteps.WaitingSpot, StationSteps.WaitingArrow, StationSteps.ExitSpot),
+        new("oilBotal", StationSteps.WaitingSpot, StationSteps.WaitingArrow, StationSteps.ExitSpot) { ArrivalLog = "6" },
+        new("waterDroper", StationSteps.WaitingSpot, StationSteps.WaitingArrow, StationSteps.ExitSpot) { ArrivalLog = "7" },
+    ]);
 
     /// <summary>The current step: 1 to 7 are the tools, 8 the finished bay.</summary>
     public int counter;
@@ -38,7 +39,7 @@ public sealed class Engine_Repair : Behaviour, IEngineBayStation
     {
         counter = 1;
         if (!HintArrow.Hide(World)) return;
-        MoveTo(Tools[0], WaitingSpot, nameof(AddDrag));
+        Steps.BringFirst(Object);
     }
 
     /// <summary>Points the hint arrow at (pX, pY), shows it and restarts its bob there.</summary>
@@ -49,27 +50,26 @@ public sealed class Engine_Repair : Behaviour, IEngineBayStation
     {
         var grime = Find<Sprite>("engineDust");
         if (grime is null) return;
-        var alpha = grime.Color.A;
-        if (alpha > 0f)
+        if (grime.Color.A > 0f)
         {
-            grime.Color = Color.WhiteAlpha(alpha - FadeStep);
+            StationSteps.FadeOut(grime);
             return;
         }
         var cloth = Find("cloth");
         if (cloth is null) return;
         cloth.Remove(cloth.Get<Drag>());
         if (!StationEffects.CompletionEffect(World)) return;
-        MoveOut(cloth);
+        Steps.GlideOut(Object, cloth);
     }
 
     /// <summary>The filter is fitted: it stays, and the piston is on its way.</summary>
-    public void FilterFunction() => PartFitted();
+    public void FilterFunction() => PartFitted("filterOutline");
 
     /// <summary>The piston is fitted: it stays, and the pipe is on its way.</summary>
-    public void PistonFunction() => PartFitted();
+    public void PistonFunction() => PartFitted("pistonOutline");
 
     /// <summary>The pipe is fitted: it stays, and the green tool is on its way.</summary>
-    public void PipeFunction() => PartFitted();
+    public void PipeFunction() => PartFitted("pipeOutline");
 
     /// <summary>The green tool sits on the engine and bobs while it works for four seconds.</summary>
     public void GreenToolFunction()
@@ -94,21 +94,13 @@ public sealed class Engine_Repair : Behaviour, IEngineBayStation
     }
 
     /// <summary>A tool has arrived at the waiting spot: the arrow points at it and it can be picked up.</summary>
-    private void AddDrag()
-    {
-        if (counter < 1 || counter > Tools.Length) return;
-        downArrow(WaitingArrow.X, WaitingArrow.Y);
-        Find(Tools[counter - 1])?.Add(new Drag());
-    }
+    private void AddDrag() => Steps.Arm(Object, counter);
 
     /// <summary>A step is over: the next tool is on its way in; after the dropper nothing more comes.</summary>
     private void AddCounterValue()
     {
         counter++;
-        if (counter < 2 || counter > Tools.Length) return;
-        if (counter == 6) Log.Write("6");
-        else if (counter == 7) Log.Write("7");
-        MoveTo(Tools[counter - 1], WaitingSpot, nameof(AddDrag));
+        Steps.BringNext(Object, counter);
     }
 
     /// <summary>The green tool's work is done: its sound and oil stop, and it glides out.</summary>
@@ -120,7 +112,7 @@ public sealed class Engine_Repair : Behaviour, IEngineBayStation
         if (oil is null) return;
         oil.Stop();
         if (!StationEffects.CompletionEffect(World)) return;
-        MoveOut("greenTools");
+        Steps.GlideOut(Object, "greenTools");
     }
 
     /// <summary>The bottle has tipped over: oil pours with its sound for four seconds.</summary>
@@ -143,47 +135,29 @@ public sealed class Engine_Repair : Behaviour, IEngineBayStation
     private void OilBotal3()
     {
         if (!StationEffects.CompletionEffect(World)) return;
-        MoveOut("oilBotal");
+        Steps.GlideOut(Object, "oilBotal");
     }
 
     /// <summary>The finale: the dropper glides out, confetti, stars and applause, and the Next button slides in.</summary>
     private void WaterDroper()
     {
-        if (!MoveOut("waterDroper")) return;
+        if (!Steps.GlideOut(Object, "waterDroper")) return;
         if (!StationEffects.ParticleBurst(World, "collision")) return;
         if (!StationEffects.ParticleBurst(World, "partical1")) return;
         if (!StationEffects.PlaySound(World, "clappingSound")) return;
         if (!StationEffects.StopSound(World, "oilDropSound")) return;
-        MoveTo("Button_Next", NextButtonSpot, completion: null, NextButtonSeconds);
+        StationSteps.MoveTo(Object, "Button_Next", NextButtonSpot, completion: null, NextButtonSeconds);
     }
 
-    /// <summary>The sparkle and chime of a fitted part, and the next step at once.</summary>
-    private void PartFitted()
+    /// <summary>The part's dashed outline goes, the sparkle and chime play, and the next step comes at once.</summary>
+    private void PartFitted(string outline)
     {
+        var place = Find(outline);
+        if (place is null) return;
+        place.SetActive(false);
         if (!StationEffects.CompletionEffect(World)) return;
         AddCounterValue();
     }
-
-    private bool MoveOut(string toolName)
-    {
-        var tool = Find(toolName);
-        if (tool is null) return false;
-        MoveOut(tool);
-        return true;
-    }
-
-    private void MoveOut(SceneObject tool) => Tweens.MoveTo(tool, Move(ExitSpot, nameof(AddCounterValue), MoveSeconds));
-
-    private bool MoveTo(string objectName, Vector2 target, string? completion, float seconds = MoveSeconds)
-    {
-        var obj = Find(objectName);
-        if (obj is null) return false;
-        Tweens.MoveTo(obj, Move(target, completion, seconds));
-        return true;
-    }
-
-    /// <summary>Every move of the bay: after a one-second pause, linear, depth kept.</summary>
-    private TweenArgs Move(Vector2 target, string? completion, float seconds) => StationMove.To(target, seconds, MoveDelay, completion, Object);
 
     /// <summary>Turns the tool about its pivot to the angle, after a one-second pause, in one second.</summary>
     private void RotateTo(string toolName, float angle, string completion)
@@ -193,8 +167,8 @@ public sealed class Engine_Repair : Behaviour, IEngineBayStation
         Tweens.RotateTo(tool, new TweenArgs
         {
             Z = angle,
-            Time = MoveSeconds,
-            Delay = MoveDelay,
+            Time = StationSteps.MoveSeconds,
+            Delay = StationSteps.MoveDelay,
             Ease = EaseType.Linear,
             Completion = completion,
             CompletionTarget = Object,

@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using CarWash.Drawing;
+using Engine.Content;
+using Xunit;
+
+namespace Desktop.Tests.Drawing;
+
+/// <summary>
+/// The content hashes that key the art cache: read only from a regular SVG within the art size limit (never a pipe,
+/// never a file of gigabytes), and taken from the cache's index while the file's size and time are unchanged, so
+/// that a launch does not read every picture; a damaged index costs only a hashing.
+/// </summary>
+public sealed class ArtHashIndexTests : IDisposable
+{
+    private const string Picture = """<svg xmlns="http://www.w3.org/2000/svg" width="4" height="4"><rect width="4" height="4" fill="#f00"/></svg>""";
+
+    private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(30);
+
+    private readonly ArtFixture _art = new();
+
+    public void Dispose() => _art.Dispose();
+
+    private string CacheFolder => Path.Combine(_art.Root, "cache");
+
+    /// <summary>The index of a new launch: a cache object of its own over the same folder.</summary>
+    private ArtHashIndex NextLaunch() => new ArtDiskCache(CacheFolder).Hashes;
+
+    [Fact]
+    public void A_file_unchanged_in_size_and_time_is_not_read_again_and_a_changed_one_is()
+    {
+        var svg = _art.WriteSprite("pics/car.svg", Picture);
+        var first = NextLaunch().HashOf(svg, SvgSanitizer.FileLimit);
+        Assert.Matches("^[0-9a-f]{32}$", first);
+        var time = File.GetLastWriteTimeUtc(svg);
+
+        // Same size, same time, other bytes: only the index can give the old hash back, so the file was not read.
+        File.WriteAllText(svg, Picture.Replace("#f00", "#0f0", StringComparison.Ordinal));
+        File.SetLastWriteTimeUtc(svg, time);
+        Assert.Equal(first, NextLaunch().HashOf(svg, SvgSanitizer.FileLimit));
+
+        File.SetLastWriteTimeUtc(svg, time.AddSeconds(1));
+        var changed = NextLaunch().HashOf(svg, SvgSanitizer.FileLimit);
+        Assert.NotEqual(first, changed);
+        Assert.Equal(changed, NextLaunch().HashOf(svg, SvgSanitizer.FileLimit));
+    }
+
+    public static TheoryData<string> DamagedIndexes => ["garbage", "binary", "wrong header", "hash not hex", "a megabyte and more", "fifo", "folder", "link"];
+
+    [LinuxTheory]
+    [MemberData(nameof(DamagedIndexes))]
+    public async Task A_damaged_index_is_ignored_and_the_file_hashed_as_if_there_were_none(string damage)
+    {
+        var svg = _art.WriteSprite("pics/car.svg", Picture);
+        var truth = NextLaunch().HashOf(svg, SvgSanitizer.FileLimit);
+        var index = Path.Combine(CacheFolder, "hashes.idx");
+        File.Delete(index);
+        var info = new FileInfo(svg);
+        var line = $"\t{info.Length}\t{info.LastWriteTimeUtc.Ticks}\t{svg}\n";
+        switch (damage)
+        {
+            case "garbage":
+                File.WriteAllText(index, $"SGHASH1 svg-skia-2\n{new string('x', 32)}{line}\t\t\n\n{{}}\n");
+                break;
+            case "binary":
+                File.WriteAllBytes(index, [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 31))]);
+                break;
+            case "wrong header":
+                File.WriteAllText(index, $"SGHASH0 old\n{new string('a', 32)}{line}");
+                break;
+            case "hash not hex":
+                File.WriteAllText(index, $"SGHASH1 svg-skia-2\n{new string('Z', 32)}{line}");
+                break;
+            case "a megabyte and more":
+                File.WriteAllText(index, $"SGHASH1 svg-skia-2\n{new string('a', 32)}{line}{new string('#', 1 << 20)}");
+                break;
+            case "fifo":
+                MakeFifo(index);
+                break;
+            case "folder":
+                Directory.CreateDirectory(index);
+                break;
+            default:
+                var planted = Path.Combine(_art.Root, "planted.idx");
+                File.WriteAllText(planted, $"SGHASH1 svg-skia-2\n{new string('a', 32)}{line}");
+                File.CreateSymbolicLink(index, planted);
+                break;
+        }
+
+        var hash = await Task.Run(() => NextLaunch().HashOf(svg, SvgSanitizer.FileLimit)).WaitAsync(HangGuard);
+
+        Assert.Equal(truth, hash);
+    }
+
+    [LinuxTheory]
+    [InlineData("fifo")]
+    [InlineData("sparse 1.9 GB")]
+    [InlineData("/dev/zero")]
+    public async Task An_svg_that_is_a_pipe_a_device_or_far_too_large_is_not_read_and_gets_the_one_warning(string kind)
+    {
+        var svg = Path.Combine(_art.Sprites, ArtFixture.Collection, "bad.svg");
+        switch (kind)
+        {
+            case "fifo":
+                MakeFifo(svg);
+                break;
+            case "/dev/zero":
+                File.CreateSymbolicLink(svg, "/dev/zero");
+                break;
+            default:
+                using (var file = File.Create(svg)) file.SetLength(1900L << 20);
+                break;
+        }
+        var content = ContentLibrary.Load(Path.Combine(_art.Root, "assets"), new BehaviourRegistry());
+        var reports = new ArtReports();
+        using var images = new SvgImages(content, reports.Log);
+        var source = new ArtSource(content, images, reports, new ArtDiskCache(CacheFolder));
+        var allocated = GC.GetTotalAllocatedBytes();
+
+        var pixels = await Task.Run(() => source.Produce(new TextureKey(ArtFixture.Collection, "bad", 40, 40, Repeat: false))).WaitAsync(HangGuard);
+
+        Assert.Null(pixels);
+        Assert.InRange(GC.GetTotalAllocatedBytes() - allocated, 0, 64L << 20);
+        var lines = new List<string>();
+        var log = new Engine.Logging.GameLog();
+        log.Subscribe(lines.Add);
+        reports.PassOn(log);
+        var warning = Assert.Single(lines);
+        Assert.StartsWith("warning: sprites/pics/bad.svg: cannot be drawn (", warning, StringComparison.Ordinal);
+    }
+
+    private static void MakeFifo(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+}

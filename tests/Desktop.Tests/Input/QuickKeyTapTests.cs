@@ -1,0 +1,118 @@
+using Xunit;
+
+namespace Desktop.Tests.Input;
+
+/// <summary>
+/// In the real window, the window's keys count however short the press: each key goes down and up back to back, so
+/// both reach the game within one frame. Each test has an X server of its own, so its keys reach its own window.
+/// </summary>
+public sealed class QuickKeyTapTests : IDisposable
+{
+    // How long a change may take to show: a frame or two of the game, however slow the machine.
+    private const int Looks = 50;
+    private static readonly TimeSpan LookInterval = TimeSpan.FromMilliseconds(100);
+
+    private readonly ScratchDirectory _files = new();
+    private int _shots;
+
+    public void Dispose() => _files.Dispose();
+
+    [InteractiveWindowFact]
+    public async Task Every_quick_tap_of_Escape_pauses_or_resumes_the_game()
+    {
+        using var display = await VirtualDisplay.StartAsync(1280, 720);
+
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "window.trace"], display.Name, whileRunning: async () =>
+        {
+            await WaitForFirstFrame();
+            // The pointer over the window gives it the keyboard on a display without a window manager.
+            await display.ToolAsync("xdotool", "mousemove", "640", "40");
+            Assert.True(await Eventually(() => MovingScene(display)), "the menu never moves, so a still screen would prove nothing");
+            for (var tap = 1; tap <= 4; tap++)
+            {
+                await Tap(display, "Escape");
+                var paused = tap % 2 == 1;
+                Assert.True(await Eventually(() => paused ? Still(display) : Moving(display)), $"quick Escape tap {tap} did not {(paused ? "pause" : "resume")} the game");
+            }
+            await Tap(display, "Escape");
+            await Quit(display);
+        });
+
+        run.ExpectExit(0);
+    }
+
+    [InteractiveWindowFact]
+    public async Task Every_quick_tap_of_F3_shows_or_hides_the_outlines()
+    {
+        using var display = await VirtualDisplay.StartAsync(1280, 720);
+
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "window.trace"], display.Name, whileRunning: async () =>
+        {
+            await WaitForFirstFrame();
+            await display.ToolAsync("xdotool", "mousemove", "640", "40");
+            // Paused, the scene stands still, so the outlines are the only change a tap can make.
+            await display.ToolAsync("xdotool", "key", "Escape");
+            Assert.True(await Eventually(() => StillScene(display)), "the menu never stood still under the pause panel");
+            var plain = await Shot(display);
+            for (var tap = 1; tap <= 4; tap++)
+            {
+                await Tap(display, "F3");
+                var shown = tap % 2 == 1;
+                Assert.True(
+                    await Eventually(async () => (await Shot(display)).SamePixels(plain) != shown && await Still(display)),
+                    $"quick F3 tap {tap} did not {(shown ? "show" : "hide")} the outlines");
+            }
+            await Quit(display);
+        });
+
+        run.ExpectExit(0);
+    }
+
+    /// <summary>The key goes down and up with nothing in between, as a quick finger on a fast keyboard gives it.</summary>
+    private static Task<string> Tap(VirtualDisplay display, string key) => display.ToolAsync("xdotool", "keydown", "--delay", "0", key, "keyup", "--delay", "0", key);
+
+    private static async Task Quit(VirtualDisplay display)
+    {
+        var quit = CarWash.Desktop.PauseButtons.Button(CarWash.Desktop.Letterbox.Fit(1280, 720), CarWash.Desktop.PauseChoice.Quit);
+        var x = ((int)(quit.X + quit.Width / 2f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var y = ((int)(quit.Y + quit.Height / 2f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        await display.ToolAsync("xdotool", "mousemove", x, y, "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+    }
+
+    private static async Task<bool> Eventually(Func<Task<bool>> condition)
+    {
+        for (var look = 0; look < Looks; look++)
+        {
+            if (await condition()) return true;
+            await Task.Delay(LookInterval);
+        }
+        return false;
+    }
+
+    /// <summary>The game's first frame has run: its scene load is in the trace.</summary>
+    private async Task WaitForFirstFrame()
+    {
+        var trace = _files.File("window.trace");
+        for (var look = 0; look < 600; look++)
+        {
+            if (File.Exists(trace) && (await File.ReadAllTextAsync(trace)).Contains('\n', StringComparison.Ordinal)) return;
+            await Task.Delay(100);
+        }
+        Assert.Fail("the game never ran its first frame");
+    }
+
+    // The loading bar shown while the art is made has a handful of colours; the menu's art has thousands.
+    private const int SceneColours = 1000;
+
+    /// <summary>The menu itself moves, not the loading bar before it.</summary>
+    private async Task<bool> MovingScene(VirtualDisplay display) => (await Shot(display)).DistinctColours() > SceneColours && await Moving(display);
+
+    /// <summary>The menu itself stands still, not a loading bar that has stalled for a moment.</summary>
+    private async Task<bool> StillScene(VirtualDisplay display) => (await Shot(display)).DistinctColours() > SceneColours && await Still(display);
+
+    private async Task<bool> Moving(VirtualDisplay display) => !(await Shot(display)).SamePixels(await Shot(display));
+
+    private async Task<bool> Still(VirtualDisplay display) => (await Shot(display)).SamePixels(await Shot(display));
+
+    private Task<PngFile> Shot(VirtualDisplay display) => display.ScreenshotAsync(_files.File($"shot{_shots++}.png"));
+}

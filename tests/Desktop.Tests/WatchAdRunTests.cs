@@ -1,0 +1,77 @@
+using System.Globalization;
+using CarWash.Desktop;
+using Xunit;
+
+namespace Desktop.Tests;
+
+/// <summary>The menu's Watch Ad button in the real window, pressed again and again as a player would.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WatchAdRunTests : IDisposable
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const string Grant = " give 100 coins to player";
+    private const string Opening = "HandleRewardedAdOpening event received";
+    private const string Closed = "HandleRewardedAdClosed event received";
+    private const string Loaded = "HandleRewardedAdLoaded event received";
+    private const string Earned = "HandleRewardedAdRewarded event received for 10 coins";
+
+    // A rewarded ad runs 5 s, and the next one takes about a second to load; this is far more, for a busy machine.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly ScratchDirectory _files = new();
+
+    public void Dispose() => _files.Dispose();
+
+    [InteractiveWindowFact]
+    public async Task Watch_Ad_pressed_three_times_in_one_run_shows_three_ads_and_grants_each_once()
+    {
+        using var display = await VirtualDisplay.StartAsync(Width, Height);
+        var letterbox = Letterbox.Fit(Width, Height);
+        var watchAd = MenuLayout.Spot("WatchAdButton", letterbox);
+        var quit = PauseButtons.Button(letterbox, PauseChoice.Quit);
+
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--log", "game.log"], display.Name, whileRunning: async () =>
+        {
+            await WaitFor(lines => lines.Contains(Loaded), "the rewarded ad never loaded");
+            await display.ToolAsync("xdotool", "mousemove", "640", "360");
+            for (var press = 1; press <= 3; press++)
+            {
+                await display.ToolAsync("xdotool", "mousemove", Pixel(watchAd.X), Pixel(watchAd.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+                var shown = press;
+                // The ad ends by itself after its countdown; the next press needs the ad loaded after it.
+                await WaitFor(lines => Count(lines, Closed) == shown && Count(lines, Loaded) == shown + 1, $"press {press} did not show an ad that ended and was followed by the next");
+            }
+            await display.ToolAsync("xdotool", "key", "Escape");
+            await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+        });
+
+        run.ExpectExit(0);
+        var log = await File.ReadAllLinesAsync(_files.File("game.log"));
+        Assert.Equal(3, Count(log, Opening));
+        Assert.Equal(3, Count(log, Earned));
+        Assert.Equal(3, Count(log, Grant));
+        Assert.DoesNotContain(log, line => line.StartsWith("HandleRewardedAdFailedToShow", StringComparison.Ordinal));
+        // Each grant is the one its ad earned: the earned-reward line comes right after it.
+        for (var i = 0; i < log.Length; i++)
+        {
+            if (log[i] == Grant) Assert.Equal(Earned, log.ElementAtOrDefault(i + 1));
+        }
+    }
+
+    private async Task WaitFor(Func<string[], bool> condition, string failure)
+    {
+        var log = _files.File("game.log");
+        var until = DateTime.UtcNow + Patience;
+        while (DateTime.UtcNow < until)
+        {
+            if (File.Exists(log) && condition(await File.ReadAllLinesAsync(log))) return;
+            await Task.Delay(100);
+        }
+        Assert.Fail(failure);
+    }
+
+    private static int Count(string[] lines, string line) => lines.Count(l => l == line);
+
+    private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+}

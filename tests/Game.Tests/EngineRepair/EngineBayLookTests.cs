@@ -1,0 +1,105 @@
+using Engine.Components;
+using Engine.Rendering;
+using Engine.Sprites;
+using Engine.UI;
+using Game.Core;
+using Xunit;
+
+namespace Game.Tests.EngineRepair;
+
+/// <summary>What the player sees of the bay: the same car as at the wash, outlines that go, a bottle clear of the hoses, one way on.</summary>
+public class EngineBayLookTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_car_in_the_bay_has_the_colour_it_was_washed_in(int colour)
+    {
+        GameManager.Instance.carNumber1 = colour;
+        var bay = new BayDriver();
+        bay.Game.Frames(1);
+        Assert.Equal($"engineBay{colour}", bay.Game.Get<Sprite>("car").ImageName);
+    }
+
+    [Fact]
+    public void The_car_that_leaves_the_wash_is_the_car_in_the_bay()
+    {
+        var seen = new HashSet<string>();
+        for (var seed = 1; seed <= 12; seed++)
+        {
+            var wash = new GameHarness(1, seed);
+            wash.Frames(1);
+            var washed = wash.Get<Sprite>("car").ImageName;
+            MethodCache.InvokeOnAll(wash.Object("Buttons"), "Button_Next");
+            wash.Frames(2);
+            Assert.Equal(2, wash.World.Scenes.CurrentIndex);
+            Assert.Equal(washed.Replace("color", "engineBay", StringComparison.Ordinal), wash.Get<Sprite>("car").ImageName);
+            seen.Add(washed);
+        }
+        // The seeds draw every wash colour, so each has been carried over.
+        Assert.Equal(3, seen.Count);
+    }
+
+    [Theory]
+    [InlineData("filter", "filterOutline")]
+    [InlineData("piston", "pistonOutline")]
+    [InlineData("pipe", "pipeOutline")]
+    public void A_parts_dashed_outline_shows_until_the_part_clicks_in_and_then_goes(string part, string outline)
+    {
+        var bay = new BayDriver();
+        var outlines = new[] { "filterOutline", "pistonOutline", "pipeOutline" };
+        var step = Array.FindIndex(BayDriver.Steps, s => s.Tool == part);
+        bay.FinishSteps(step);
+        bay.WaitForTurn(part);
+        Assert.All(outlines.Skip(step), name => Assert.True(Outline(bay, name).ActiveInHierarchy, $"{name} is not shown before its part"));
+
+        bay.BringToWork(part);
+        bay.Game.Frames(1);
+
+        Assert.False(Outline(bay, outline).ActiveInHierarchy, $"{outline} stays after the {part} clicked in");
+        Assert.All(outlines.Skip(step + 1), name => Assert.True(Outline(bay, name).ActiveInHierarchy, $"{name} went with the {part}"));
+        // The outline drew the place the part now fills.
+        var place = Outline(bay, outline).Get<Renderer>()!.Bounds.Center;
+        Assert.Equal(place.X, bay.At(part).X, 1);
+        Assert.Equal(place.Y, bay.At(part).Y, 1);
+    }
+
+    [Fact]
+    public void The_tipped_oil_bottle_lies_below_the_hoses_clear_of_the_fitted_piston_and_the_coolant_tank_and_pours_onto_the_cap()
+    {
+        var bay = new BayDriver();
+        bay.FinishSteps(5);
+        bay.WaitForTurn("oilBotal");
+        bay.BringToWork("oilBotal");
+        bay.Release();
+        // Tipped after two seconds; it stays so while it pours.
+        bay.Game.Seconds(2.1f);
+        Assert.Equal(-90f, bay.Game.Object("oilBotal").LocalEulerAngles.Z, 1);
+
+        var bottle = bay.Game.Get<Sprite>("oilBotal").Bounds;
+        Assert.True(bottle.Max.Y < HosesBottom, $"the bottle reaches {bottle.Max.Y:0.00}, across the hoses at {HosesBottom}");
+        Assert.True(bottle.Min.Y > CoolantTankTop, $"the bottle reaches down to {bottle.Min.Y:0.00}, over the coolant tank at {CoolantTankTop}");
+        Assert.False(Overlap(bottle, bay.Game.Get<Sprite>("piston").Bounds), "the bottle lies over the fitted piston");
+        var cap = bay.Game.Get<Engine.Physics2D.Collider2D>("overLay").Bounds;
+        var spout = BayDriver.Flat(bay.Game.Object("oilParticals1").Position);
+        Assert.InRange(spout.X, cap.Min.X, cap.Max.X);
+    }
+
+    [Fact]
+    public void The_big_Next_button_is_the_only_way_on_from_the_bay()
+    {
+        var bay = new BayDriver();
+        bay.Game.Frames(1);
+        var wayOn = bay.Game.World.Objects.All.Where(o => o.Get<UIButton>() is { Method: "Button_Next" }).Select(o => o.Name);
+        Assert.Equal(["Button_Next"], wayOn);
+    }
+
+    // The red and blue hoses run across the top of the bay, and the coolant tank stands at its left; world units.
+    private const float HosesBottom = 2.1f;
+    private const float CoolantTankTop = 0.86f;
+
+    private static Engine.Scenes.SceneObject Outline(BayDriver bay, string name) => bay.Game.World.Objects.All.Single(o => o.Name == name);
+
+    private static bool Overlap(Bounds2D a, Bounds2D b) => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+}
