@@ -78,6 +78,13 @@ internal sealed class PngFile
         return colours.Count;
     }
 
+    /// <summary>The red, green and blue of one pixel.</summary>
+    public (byte R, byte G, byte B) Pixel(int x, int y)
+    {
+        var at = (y * Width + x) * Channels;
+        return (_pixels[at], _pixels[at + 1], _pixels[at + 2]);
+    }
+
     /// <summary>Whether both pictures have the same size and every pixel alike.</summary>
     public bool SamePixels(PngFile other) =>
         Width == other.Width && Height == other.Height && Channels == other.Channels && _pixels.AsSpan().SequenceEqual(other._pixels);

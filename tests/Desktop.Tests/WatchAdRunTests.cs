@@ -1,13 +1,11 @@
 using System.Globalization;
-using System.Numerics;
 using CarWash.Desktop;
-using Engine.Scenes;
-using Game.Core;
 using Xunit;
 
 namespace Desktop.Tests;
 
 /// <summary>The menu's Watch Ad button in the real window, pressed again and again as a player would.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WatchAdRunTests : IDisposable
 {
     private const int Width = 1280;
@@ -18,8 +16,8 @@ public sealed class WatchAdRunTests : IDisposable
     private const string Loaded = "HandleRewardedAdLoaded event received";
     private const string Earned = "HandleRewardedAdRewarded event received for 10 coins";
 
-    // A rewarded ad runs 5 s, and the next one takes about a second to load; this is far more.
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    // A rewarded ad runs 5 s, and the next one takes about a second to load; this is far more, for a busy machine.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly ScratchDirectory _files = new();
 
@@ -30,7 +28,7 @@ public sealed class WatchAdRunTests : IDisposable
     {
         using var display = await VirtualDisplay.StartAsync(Width, Height);
         var letterbox = Letterbox.Fit(Width, Height);
-        var watchAd = WatchAdButton(letterbox);
+        var watchAd = MenuLayout.Spot("WatchAdButton", letterbox);
         var quit = PauseButtons.Button(letterbox, PauseChoice.Quit);
 
         var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--log", "game.log"], display.Name, whileRunning: async () =>
@@ -59,19 +57,6 @@ public sealed class WatchAdRunTests : IDisposable
         {
             if (log[i] == Grant) Assert.Equal(Earned, log.ElementAtOrDefault(i + 1));
         }
-    }
-
-    /// <summary>Where the menu's Watch Ad button is drawn in the window, from the menu scene and its camera.</summary>
-    private static Vector2 WatchAdButton(Letterbox letterbox)
-    {
-        var world = new World(GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")), seed: 1);
-        world.LoadFirstScene(0);
-        world.Step(1f / 60f);
-        world.Camera.ViewportSize = letterbox.Size;
-        var button = world.Objects.Find("WatchAdButton") ?? throw new InvalidOperationException("the menu has no WatchAdButton");
-        var spot = world.Camera.WorldToScreen(button.Position) + letterbox.Origin;
-        world.Shutdown();
-        return spot;
     }
 
     private async Task WaitFor(Func<string[], bool> condition, string failure)

@@ -19,7 +19,7 @@ public sealed class GameHarness
 
     private static readonly Lazy<ContentLibrary> SharedContent = new(() => GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")));
 
-    public GameHarness(int scene, int seed = 1, Engine.Platform.ILinkOpener? links = null, bool keepLines = true)
+    public GameHarness(int scene, int seed = 1, Engine.Platform.ILinkOpener? links = null, Engine.Audio.IAudioOutput? audio = null, bool keepLines = true)
     {
         // The game keeps run-wide statics (the music keeper); ending the last world lets this one start clean.
         current?.World.Shutdown();
@@ -28,7 +28,7 @@ public sealed class GameHarness
         if (current is not null && AdSdks.Simulation.AdDevice.Current == current._adDevice) AdSdks.Simulation.AdDevice.Install(new AdSdks.Simulation.AdSimulationSettings());
         _adDevice = AdSdks.Simulation.AdDevice.Current;
         current = this;
-        World = new World(Content, seed: seed, links: links);
+        World = new World(Content, seed: seed, audio: audio, links: links);
         World.Services.Set(Ads.AdTestSettings.WithAdIds);
         // A test that counts allocations reads the lines itself instead, as the host does.
         if (keepLines) World.Log.Subscribe(Lines.Add);

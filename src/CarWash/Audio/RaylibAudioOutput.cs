@@ -20,9 +20,16 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
     {
         var voice = VoiceOf(source);
         if (voice is null) return;
-        Raylib.SetSoundVolume(voice.Alias, source.Volume);
-        voice.Volume = source.Volume;
+        Raylib.SetSoundVolume(voice.Alias, source.OutputVolume);
+        voice.Volume = source.OutputVolume;
         voice.Start();
+    }
+
+    public void VolumeChanged(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var voice)) return;
+        Raylib.SetSoundVolume(voice.Alias, source.OutputVolume);
+        voice.Volume = source.OutputVolume;
     }
 
     public void Stop(AudioSource source)
@@ -38,10 +45,10 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
         {
             var source = sources[i];
             if (!source.IsPlaying || !_voices.TryGetValue(source, out var voice)) continue;
-            if (voice.Volume != source.Volume)
+            if (voice.Volume != source.OutputVolume)
             {
-                Raylib.SetSoundVolume(voice.Alias, source.Volume);
-                voice.Volume = source.Volume;
+                Raylib.SetSoundVolume(voice.Alias, source.OutputVolume);
+                voice.Volume = source.OutputVolume;
             }
             if (source.Loop && !Raylib.IsSoundPlaying(voice.Alias)) voice.Start();
         }

@@ -2,6 +2,7 @@ using CarWash.Ads;
 using CarWash.Audio;
 using CarWash.Drawing;
 using CarWash.Hosting;
+using CarWash.Settings;
 using Engine.Scenes;
 using Game.Autoplay;
 using Raylib_cs;
@@ -58,12 +59,12 @@ internal static class DesktopRun
         DisplayLoss.Install(session.Dispose);
         using var audio = AudioDevice.Open(session.Log);
         using var device = AdDeviceSetup.Install(session, window: true);
-        var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder());
+        var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder()) { Shipped = ArtDiskCache.FromPackage() };
         var world = session.CreateWorld(audio.Output, new SystemLinkOpener());
         audio.Attach(world);
         using var drawer = new SceneDrawer(world, session.Log, artCache);
         using var ads = new AdOverlay(world, session.Log, device.Screen, artCache, drawer.Text);
-        using var pause = new WindowPause(world, audio);
+        using var pause = new WindowPause(world, audio, PlayerSettingsFile.ForPlayer(session.Log));
 
         var cursorShown = true;
         var frames = 0;
@@ -147,7 +148,7 @@ internal static class DesktopRun
         ads.Draw(letterbox);
     }
 
-    private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    private static Letterbox CurrentLetterbox() => WindowSurface.CurrentLetterbox();
 
     private static bool ApplyCursor(World world, bool shown) => ApplyCursor(world.CursorVisible, shown);
 

@@ -7,6 +7,11 @@ internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Sunny Garage: Car Wash";
 
+    /// <summary>The window's size when it opens, in pixels; the art for it ships with the game.</summary>
+    public const int DefaultWidth = 1280;
+
+    public const int DefaultHeight = 720;
+
     private GameWindow()
     {
     }
@@ -19,8 +24,10 @@ internal sealed class GameWindow : IDisposable
             if (display is null) return null;
             // A window that cannot open is reported in one line of the host's; the window library's lines would come first.
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(1280, 720, Title);
+            // A Mac's Retina screen draws the window at its full pixel count only when asked; other systems keep their usual window.
+            var highDpi = OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | highDpi);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         if (!Raylib.IsWindowReady()) return null;

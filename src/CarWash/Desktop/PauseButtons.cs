@@ -11,11 +11,22 @@ internal sealed class PauseButtons
 {
     // Sizes as fractions of the viewport's height, so the panel keeps its look at any window size.
     private const float PanelWidth = 0.62f;
-    private const float PanelHeight = 0.64f;
+    private const float PanelHeight = 0.8f;
     private const float ButtonWidth = 0.44f;
-    private const float ButtonHeight = 0.12f;
-    private const float FirstButtonTop = 0.22f;
-    private const float ButtonGap = 0.04f;
+    private const float ButtonHeight = 0.11f;
+    private const float FirstButtonTop = 0.19f;
+    private const float ButtonGap = 0.03f;
+
+    // The two volume rows under the buttons: a label, a minus, the level's pips and a plus.
+    private const float FirstRowTop = 0.49f;
+    private const float RowHeight = 0.08f;
+    private const float RowGap = 0.03f;
+    private const float StepperSide = 0.07f;
+    private const float MinusLeft = 0.25f;
+    private const float PlusLeft = 0.5f;
+
+    private static readonly PauseChoice[] Choices =
+        [PauseChoice.Resume, PauseChoice.Quit, PauseChoice.MusicDown, PauseChoice.MusicUp, PauseChoice.SoundDown, PauseChoice.SoundUp];
 
     private PauseChoice _pressed;
 
@@ -34,17 +45,45 @@ internal sealed class PauseButtons
     {
         var panel = Panel(letterbox);
         var unit = letterbox.Height;
-        var index = choice == PauseChoice.Quit ? 1 : 0;
-        var width = ButtonWidth * unit;
-        var top = panel.Y + (FirstButtonTop + index * (ButtonHeight + ButtonGap)) * unit;
-        return new Rectangle(panel.X + (panel.Width - width) / 2f, top, width, ButtonHeight * unit);
+        if (choice is PauseChoice.Resume or PauseChoice.Quit)
+        {
+            var index = choice == PauseChoice.Quit ? 1 : 0;
+            var width = ButtonWidth * unit;
+            var top = panel.Y + (FirstButtonTop + index * (ButtonHeight + ButtonGap)) * unit;
+            return new Rectangle(panel.X + (panel.Width - width) / 2f, top, width, ButtonHeight * unit);
+        }
+        var row = Row(letterbox, choice is PauseChoice.SoundDown or PauseChoice.SoundUp ? 1 : 0);
+        var left = choice is PauseChoice.MusicUp or PauseChoice.SoundUp ? PlusLeft : MinusLeft;
+        var side = StepperSide * unit;
+        return new Rectangle(panel.X + left * unit, row.Y + (row.Height - side) / 2f, side, side);
+    }
+
+    /// <summary>The band of volume row 0 (music) or 1 (sound) across the panel.</summary>
+    public static Rectangle Row(Letterbox letterbox, int index)
+    {
+        var panel = Panel(letterbox);
+        var unit = letterbox.Height;
+        return new Rectangle(panel.X, panel.Y + (FirstRowTop + index * (RowHeight + RowGap)) * unit, panel.Width, RowHeight * unit);
+    }
+
+    /// <summary>Where the level pips of a row go: between its minus and its plus.</summary>
+    public static Rectangle Level(Letterbox letterbox, int index)
+    {
+        var row = Row(letterbox, index);
+        var unit = letterbox.Height;
+        var left = row.X + (MinusLeft + StepperSide + 0.015f) * unit;
+        var right = row.X + (PlusLeft - 0.015f) * unit;
+        return new Rectangle(left, row.Y + row.Height * 0.3f, right - left, row.Height * 0.4f);
     }
 
     /// <summary>The button under <paramref name="mouse"/> (window pixels), or none.</summary>
     public static PauseChoice At(Letterbox letterbox, Vector2 mouse)
     {
-        if (Contains(Button(letterbox, PauseChoice.Resume), mouse)) return PauseChoice.Resume;
-        return Contains(Button(letterbox, PauseChoice.Quit), mouse) ? PauseChoice.Quit : PauseChoice.None;
+        foreach (var choice in Choices)
+        {
+            if (Contains(Button(letterbox, choice), mouse)) return choice;
+        }
+        return PauseChoice.None;
     }
 
     /// <summary>Once a frame while the panel is up: the button clicked this frame, or none.</summary>

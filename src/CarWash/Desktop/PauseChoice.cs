@@ -6,4 +6,8 @@ internal enum PauseChoice
     None,
     Resume,
     Quit,
+    MusicDown,
+    MusicUp,
+    SoundDown,
+    SoundUp,
 }

@@ -34,6 +34,9 @@ internal sealed class PauseState
     /// <summary>Escape: opens the panel, or closes it when it is up.</summary>
     public void TogglePanel() => PanelOpen = !PanelOpen;
 
+    /// <summary>The menu's settings button: the same panel, with its volumes.</summary>
+    public void OpenPanel() => PanelOpen = true;
+
     public void Choose(PauseChoice choice)
     {
         if (!PanelOpen) return;

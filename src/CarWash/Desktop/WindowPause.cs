@@ -1,30 +1,46 @@
 using CarWash.Audio;
 using CarWash.Drawing;
+using CarWash.Settings;
+using Engine.Audio;
 using Engine.Scenes;
+using Game.Core;
 using Raylib_cs;
 
 namespace CarWash.Desktop;
 
 /// <summary>
-/// The window's side of the pause, once a frame: the keys (Escape, F11, Alt+Enter, F3), the panel's buttons, the window's
-/// focus and minimised state; holding the sound while the game stands still; and drawing the panel.
+/// The window's side of the pause, once a frame: the keys (Escape, F11, Alt+Enter, F3), the panel's buttons (Resume,
+/// Quit, the music and sound volumes), the window's focus and minimised state; holding the sound while the game
+/// stands still; and drawing the panel. The volumes and full screen are the player's remembered settings: applied
+/// at start, saved whenever they change.
 /// </summary>
-internal sealed class WindowPause : IDisposable
+internal sealed class WindowPause : IDisposable, ISettingsPanel
 {
+    // Volumes go up and down in fifths, shown as five pips.
+    private const int VolumeSteps = 5;
+
     private readonly World _world;
     private readonly AudioDevice _audio;
     private readonly PauseState _state = new();
     private readonly PauseButtons _buttons = new();
     private readonly WindowKeys _keys = new(macKeys: OperatingSystem.IsMacOS());
     private readonly PausePanel _panel;
+    private readonly PlayerSettingsFile _settingsFile;
+    private PlayerSettings _settings;
     private bool _paused;
     private bool _overButton;
 
-    public WindowPause(World world, AudioDevice audio)
+    public WindowPause(World world, AudioDevice audio, PlayerSettingsFile settingsFile)
     {
         _world = world;
         _audio = audio;
         _panel = new PausePanel(world.Content.FontPath);
+        _settingsFile = settingsFile;
+        _settings = settingsFile.Load();
+        world.Audio.SetVolume(AudioChannel.Music, _settings.MusicVolume);
+        world.Audio.SetVolume(AudioChannel.Effects, _settings.SoundVolume);
+        if (_settings.FullScreen) Raylib.ToggleBorderlessWindowed();
+        world.Services.Set<ISettingsPanel>(this);
     }
 
     /// <summary>F3 was pressed this frame, whether the game runs or stands still.</summary>
@@ -40,19 +56,23 @@ internal sealed class WindowPause : IDisposable
     public bool StandsStill(Letterbox letterbox, ButtonQueue buttons)
     {
         _keys.Read();
-        if (_keys.FullScreen) Raylib.ToggleBorderlessWindowed();
+        if (_keys.FullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Remember(_settings with { FullScreen = !_settings.FullScreen });
+        }
         _state.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         if (_keys.Escape)
         {
             _state.TogglePanel();
             _buttons.Reset();
         }
-        var mouse = Raylib.GetMousePosition();
+        var mouse = WindowSurface.Mouse();
         if (_state.PanelOpen)
         {
             // Each press and release in turn, so a tap quicker than a frame still chooses its button.
-            while (buttons.TryTake(out var click)) _state.Choose(_buttons.Click(letterbox, click.Position, click.Pressed, !click.Pressed));
-            _state.Choose(_buttons.Click(letterbox, mouse, pressed: false, released: false));
+            while (buttons.TryTake(out var click)) Choose(_buttons.Click(letterbox, click.Position, click.Pressed, !click.Pressed));
+            Choose(_buttons.Click(letterbox, mouse, pressed: false, released: false));
         }
         ShowPointingHand(_state.PanelOpen && PauseButtons.At(letterbox, mouse) != PauseChoice.None);
         var wasPaused = _paused;
@@ -65,10 +85,56 @@ internal sealed class WindowPause : IDisposable
     /// <summary>Over the frozen scene: the panel, or the small badge while the window is away.</summary>
     public void Draw(Letterbox letterbox)
     {
-        if (_paused) _panel.Draw(letterbox, _state, _buttons, Raylib.GetMousePosition());
+        if (_paused) _panel.Draw(letterbox, _state, _buttons, WindowSurface.Mouse(), Pips(_settings.MusicVolume), Pips(_settings.SoundVolume), VolumeSteps);
+    }
+
+    /// <summary>The menu's settings button asks for the panel; it opens with the next frame, and the game waits under it.</summary>
+    public void Open()
+    {
+        _state.OpenPanel();
+        _buttons.Reset();
     }
 
     public void Dispose() => _panel.Dispose();
+
+    private void Choose(PauseChoice choice)
+    {
+        switch (choice)
+        {
+            case PauseChoice.MusicDown or PauseChoice.MusicUp:
+                SetMusic(Stepped(_settings.MusicVolume, choice == PauseChoice.MusicUp));
+                break;
+            case PauseChoice.SoundDown or PauseChoice.SoundUp:
+                SetSound(Stepped(_settings.SoundVolume, choice == PauseChoice.SoundUp));
+                break;
+            default:
+                _state.Choose(choice);
+                break;
+        }
+    }
+
+    private void SetMusic(float volume)
+    {
+        _world.Audio.SetVolume(AudioChannel.Music, volume);
+        Remember(_settings with { MusicVolume = volume });
+    }
+
+    private void SetSound(float volume)
+    {
+        _world.Audio.SetVolume(AudioChannel.Effects, volume);
+        Remember(_settings with { SoundVolume = volume });
+    }
+
+    private void Remember(PlayerSettings settings)
+    {
+        if (settings == _settings) return;
+        _settings = settings;
+        _settingsFile.Save(settings);
+    }
+
+    private static int Pips(float volume) => (int)MathF.Round(volume * VolumeSteps);
+
+    private static float Stepped(float volume, bool up) => Math.Clamp(Pips(volume) + (up ? 1 : -1), 0, VolumeSteps) / (float)VolumeSteps;
 
     /// <summary>Holds the sound and lets go of a held tool, which goes back to its place when the game resumes.</summary>
     private void Pause()

@@ -45,13 +45,31 @@ internal sealed class ArtDiskCache
     /// <summary>The SVG files' content hashes known from earlier launches.</summary>
     public ArtHashIndex Hashes { get; }
 
+    /// <summary>
+    /// Art made when the game was packaged (for the window's first size), read when this cache has no entry. Its
+    /// entries pass the same checks; a damaged one is left alone, as the package's files are not the game's to change.
+    /// </summary>
+    public ArtDiskCache? Shipped { get; init; }
+
+    /// <summary>A cache that is only read: nothing in it is created, deleted, trimmed or touched.</summary>
+    public bool ReadOnly { get; init; }
+
     /// <summary>The art folder inside the player's cache folder.</summary>
     public static string DefaultFolder() => Path.Combine(Hosting.UserFolders.Cache, "art");
 
+    /// <summary>The package's own art beside the program, or null when the build has none (a build from source).</summary>
+    public static ArtDiskCache? FromPackage()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "art");
+        return Directory.Exists(folder) ? new ArtDiskCache(folder) { ReadOnly = true } : null;
+    }
+
     public string EntryPath(string contentHash, int width, int height) => Path.Combine(Folder, $"{contentHash}-{width}x{height}{Extension}");
 
-    /// <summary>The pixels stored for the image and size, or null when there is no sound entry (a damaged one is deleted).</summary>
-    public ArtPixels? TryRead(string contentHash, int width, int height)
+    /// <summary>The pixels stored for the image and size, here or in the shipped art, or null when there is no sound entry (a damaged one is deleted).</summary>
+    public ArtPixels? TryRead(string contentHash, int width, int height) => ReadEntry(contentHash, width, height) ?? Shipped?.TryRead(contentHash, width, height);
+
+    private ArtPixels? ReadEntry(string contentHash, int width, int height)
     {
         if (!Usable()) return null;
         var path = EntryPath(contentHash, width, height);
@@ -66,7 +84,7 @@ internal sealed class ArtDiskCache
                 && HeaderMatches(header, width, height, pixels.Length)
                 && Checksum(pixels.Span) == BinaryPrimitives.ReadUInt64LittleEndian(header[24..]))
             {
-                Touch(file);
+                if (!ReadOnly) Touch(file);
                 return pixels;
             }
         }
@@ -80,7 +98,7 @@ internal sealed class ArtDiskCache
             // Unreadable, too large or not a plain file: treated like a damaged entry below.
         }
         pixels.Dispose();
-        Delete(path);
+        if (!ReadOnly) Delete(path);
         return null;
     }
 
@@ -142,7 +160,7 @@ internal sealed class ArtDiskCache
         lock (_folderLock)
         {
             if (_usable is { } known) return known;
-            _usable = Prepare();
+            _usable = ReadOnly ? Directory.Exists(Folder) && new DirectoryInfo(Folder).LinkTarget is null : Prepare();
             return _usable.Value;
         }
     }

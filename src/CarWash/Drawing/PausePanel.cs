@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace CarWash.Drawing;
 
 /// <summary>
-/// Draws the pause over the frozen scene: a veil, and the panel with Resume and Quit in the game's look (cream
-/// panel with an orange rim, glossy buttons with a lip, white lettering with a dark outline), or, while the window
-/// is away, only a small "Paused" badge. Every text is encoded once, so drawing allocates nothing.
+/// Draws the pause over the frozen scene: a veil, and the panel with Resume, Quit and the music and sound volumes
+/// in the game's look (cream panel with an orange rim, glossy buttons with a lip, white lettering with a dark
+/// outline), or, while the window is away, only a small "Paused" badge. Every text is encoded once, so drawing
+/// allocates nothing.
 /// </summary>
 internal sealed class PausePanel : IDisposable
 {
@@ -26,6 +27,10 @@ internal sealed class PausePanel : IDisposable
 
     private static readonly ButtonLook ResumeLook = new(new(92, 196, 72, 255), new(118, 216, 96, 255), new(62, 150, 50, 255), new(44, 120, 36, 255));
     private static readonly ButtonLook QuitLook = new(new(240, 110, 60, 255), new(252, 138, 86, 255), new(200, 80, 40, 255), new(160, 58, 28, 255));
+    private static readonly ButtonLook StepLook = new(new(66, 160, 232, 255), new(96, 184, 246, 255), new(44, 126, 196, 255), new(30, 94, 156, 255));
+    private static readonly Color PipOn = new(246, 138, 32, 255);
+    private static readonly Color PipOff = new(226, 214, 196, 255);
+    private static readonly Color LabelColor = new(110, 70, 40, 255);
 
     private static readonly Vector2[] OutlineDirections =
     [
@@ -37,6 +42,8 @@ internal sealed class PausePanel : IDisposable
     private static readonly byte[] ResumeText = Encode("Resume");
     private static readonly byte[] QuitText = Encode("Quit");
     private static readonly byte[] Hint = Encode("Esc resumes");
+    private static readonly byte[] MusicText = Encode("Music");
+    private static readonly byte[] SoundText = Encode("Sound");
 
     private readonly Font _font;
 
@@ -58,7 +65,8 @@ internal sealed class PausePanel : IDisposable
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
     }
 
-    public void Draw(Letterbox letterbox, PauseState pause, PauseButtons buttons, Vector2 mouse)
+    /// <summary>Draws the pause; the volumes are given as lit pips out of <paramref name="steps"/>.</summary>
+    public void Draw(Letterbox letterbox, PauseState pause, PauseButtons buttons, Vector2 mouse, int musicPips, int soundPips, int steps)
     {
         Raylib.DrawRectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height, Veil);
         var unit = letterbox.Height;
@@ -73,6 +81,8 @@ internal sealed class PausePanel : IDisposable
         var hovered = PauseButtons.At(letterbox, mouse);
         DrawButton(PauseButtons.Button(letterbox, PauseChoice.Resume), ResumeText, ResumeLook, PauseChoice.Resume, hovered, buttons.Held, unit);
         DrawButton(PauseButtons.Button(letterbox, PauseChoice.Quit), QuitText, QuitLook, PauseChoice.Quit, hovered, buttons.Held, unit);
+        DrawVolume(letterbox, 0, MusicText, musicPips, steps, PauseChoice.MusicDown, PauseChoice.MusicUp, hovered, buttons.Held);
+        DrawVolume(letterbox, 1, SoundText, soundPips, steps, PauseChoice.SoundDown, PauseChoice.SoundUp, hovered, buttons.Held);
         DrawCentred(Hint, new Vector2(panel.X + panel.Width / 2f, panel.Y + panel.Height - 0.06f * unit), 0.04f * unit, HintColor, outline: false);
     }
 
@@ -95,7 +105,8 @@ internal sealed class PausePanel : IDisposable
         DrawCentred(Title, centre, 0.07f * unit, TitleColor, outline: false);
     }
 
-    private void DrawButton(Rectangle box, byte[] text, ButtonLook look, PauseChoice choice, PauseChoice hovered, PauseChoice held, float unit)
+    /// <summary>A glossy button with its text, or (no text) the minus or plus of a volume.</summary>
+    private void DrawButton(Rectangle box, byte[]? text, ButtonLook look, PauseChoice choice, PauseChoice hovered, PauseChoice held, float unit)
     {
         var pressed = held == choice;
         var over = hovered == choice;
@@ -109,7 +120,36 @@ internal sealed class PausePanel : IDisposable
         // The gloss: a lighter band over the top of the face.
         var gloss = new Rectangle(face.X + face.Width * 0.06f, face.Y + face.Height * 0.1f, face.Width * 0.88f, face.Height * 0.32f);
         Raylib.DrawRectangleRounded(gloss, 1f, Segments, new Color(255, 255, 255, 60));
-        DrawCentred(text, new Vector2(face.X + face.Width / 2f, face.Y + face.Height / 2f), 0.065f * unit, Color.White, outline: true);
+        if (text is null) DrawSign(face, choice is PauseChoice.MusicUp or PauseChoice.SoundUp);
+        else DrawCentred(text, new Vector2(face.X + face.Width / 2f, face.Y + face.Height / 2f), 0.065f * unit, Color.White, outline: true);
+    }
+
+    private void DrawVolume(Letterbox letterbox, int row, byte[] label, int pips, int steps, PauseChoice down, PauseChoice up, PauseChoice hovered, PauseChoice held)
+    {
+        var unit = letterbox.Height;
+        var band = PauseButtons.Row(letterbox, row);
+        var minus = PauseButtons.Button(letterbox, down);
+        DrawCentred(label, new Vector2(band.X + (minus.X - band.X) / 2f, band.Y + band.Height / 2f), 0.05f * unit, LabelColor, outline: false);
+        DrawButton(minus, null, StepLook, down, hovered, held, unit);
+        DrawButton(PauseButtons.Button(letterbox, up), null, StepLook, up, hovered, held, unit);
+        var level = PauseButtons.Level(letterbox, row);
+        var gap = level.Width * 0.04f;
+        var width = (level.Width - gap * (steps - 1)) / steps;
+        for (var i = 0; i < steps; i++)
+        {
+            var pip = new Rectangle(level.X + i * (width + gap), level.Y, width, level.Height);
+            Raylib.DrawRectangleRounded(pip, 0.5f, Segments, i < pips ? PipOn : PipOff);
+        }
+    }
+
+    /// <summary>A minus (or, with the upright bar, a plus) drawn as bars, crisp at any size.</summary>
+    private static void DrawSign(Rectangle face, bool plus)
+    {
+        var centre = new Vector2(face.X + face.Width / 2f, face.Y + face.Height / 2f);
+        var length = face.Width * 0.5f;
+        var thickness = MathF.Max(2f, face.Width * 0.14f);
+        Raylib.DrawRectangleRec(new Rectangle(centre.X - length / 2f, centre.Y - thickness / 2f, length, thickness), Color.White);
+        if (plus) Raylib.DrawRectangleRec(new Rectangle(centre.X - thickness / 2f, centre.Y - length / 2f, thickness, length), Color.White);
     }
 
     private unsafe void DrawCentred(byte[] text, Vector2 centre, float height, Color color, bool outline)

@@ -30,6 +30,9 @@ internal sealed class SceneDrawer : IDisposable
     private bool _mayMissArt = true;
     private int _renderersSeen = -1;
 
+    // Screen pixels per drawing unit: art is rasterised this much finer than it is drawn (2 on a Retina Mac).
+    private float _artDensity = 1f;
+
     public SceneDrawer(World world, GameLog log, ArtDiskCache? artCache)
     {
         _world = world;
@@ -79,6 +82,7 @@ internal sealed class SceneDrawer : IDisposable
     public void Draw(Letterbox letterbox)
     {
         _textures.BeginFrame();
+        _artDensity = WindowSurface.CurrentPixelDensity();
         var screen = new ScreenMapping(_world.Camera, letterbox);
         Raylib.ClearBackground(Color.Black);
         Raylib.DrawRectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height, Colors.ToRaylib(_world.Camera.Background));
@@ -118,20 +122,12 @@ internal sealed class SceneDrawer : IDisposable
         var obj = sprite.Object;
         var size = sprite.Size * obj.WorldScale * screen.PixelsPerUnit;
         var offset = sprite.SharedMaterial.TextureOffset;
-        if (MathF.Abs(size.X) < 0.5f || MathF.Abs(size.Y) < 0.5f)
+        if (MathF.Abs(size.X) < 0.5f || MathF.Abs(size.Y) < 0.5f || sprite.Color.A <= 0f)
         {
-            // Scaled to nothing now, as a notice waiting to pop up: its art is made at its own size meanwhile.
-            var natural = sprite.Size * screen.PixelsPerUnit;
-            if (natural.X >= 0.5f && natural.Y >= 0.5f) _textures.KeepReady(TextureKey.ForCoverage(sprite.Collection.Name, sprite.ImageName, natural.X, natural.Y, repeat: offset != Vector2.Zero));
+            if (HiddenKey(sprite, screen.PixelsPerUnit * _artDensity) is { } hidden) _textures.KeepReady(hidden);
             return;
         }
-        if (sprite.Color.A <= 0f)
-        {
-            // Faded out for now (dirt, water drops still to come): kept ready for when it fades in.
-            _textures.KeepReady(TextureKey.ForCoverage(sprite.Collection.Name, sprite.ImageName, size.X, size.Y, repeat: offset != Vector2.Zero));
-            return;
-        }
-        var key = TextureKey.ForCoverage(sprite.Collection.Name, sprite.ImageName, size.X, size.Y, repeat: offset != Vector2.Zero);
+        var key = TextureKey.ForCoverage(sprite.Collection.Name, sprite.ImageName, size.X * _artDensity, size.Y * _artDensity, repeat: offset != Vector2.Zero);
         var anchor = screen.ToWindow(obj.Position);
         var state = _textures.TryGet(key, out var texture);
         // Art still being made is left out for the moment rather than drawn as a fault.
@@ -176,10 +172,25 @@ internal sealed class SceneDrawer : IDisposable
         }
     }
 
-    private static TextureKey ParticleKey(ParticleSystem system) => new(EffectsCollection, system.Preset.Image, EffectPixels, EffectPixels, Repeat: false);
+    public static TextureKey ParticleKey(ParticleSystem system) => new(EffectsCollection, system.Preset.Image, EffectPixels, EffectPixels, Repeat: false);
+
+    /// <summary>The key of the art kept ready for a sprite that shows nothing this frame, or null when it shows.</summary>
+    public static TextureKey? HiddenKey(Sprite sprite, float pixelsPerUnit)
+    {
+        var size = sprite.Size * sprite.Object.WorldScale * pixelsPerUnit;
+        var repeat = sprite.SharedMaterial.TextureOffset != Vector2.Zero;
+        if (MathF.Abs(size.X) < 0.5f || MathF.Abs(size.Y) < 0.5f)
+        {
+            // Scaled to nothing now, as a notice waiting to pop up: its art is made at its own size meanwhile.
+            var natural = sprite.Size * pixelsPerUnit;
+            return natural.X >= 0.5f && natural.Y >= 0.5f ? TextureKey.ForCoverage(sprite.Collection.Name, sprite.ImageName, natural.X, natural.Y, repeat) : null;
+        }
+        // Faded out for now (dirt, water drops still to come): kept ready for when it fades in.
+        return sprite.Color.A <= 0f ? TextureKey.ForCoverage(sprite.Collection.Name, sprite.ImageName, size.X, size.Y, repeat) : null;
+    }
 
     /// <summary>The sprite's key at its drawn size, or null when it draws nothing this frame.</summary>
-    private static TextureKey? SpriteKey(Sprite sprite, float pixelsPerUnit)
+    public static TextureKey? SpriteKey(Sprite sprite, float pixelsPerUnit)
     {
         if (sprite.Color.A <= 0f) return null;
         var size = sprite.Size * sprite.Object.WorldScale * pixelsPerUnit;
@@ -191,7 +202,8 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>How many images of the coming frame have no size ready at all (each is asked for).</summary>
     private int CountMissing(Letterbox letterbox)
     {
-        var pixelsPerUnit = new ScreenMapping(_world.Camera, letterbox).PixelsPerUnit;
+        _artDensity = WindowSurface.CurrentPixelDensity();
+        var pixelsPerUnit = new ScreenMapping(_world.Camera, letterbox).PixelsPerUnit * _artDensity;
         _order.Gather(_world.Renderers);
         var missing = 0;
         for (var i = 0; i < _order.Count; i++)

@@ -11,7 +11,8 @@ namespace CarWash.Drawing;
 /// </summary>
 internal sealed class TextureCache(ArtSource art) : IDisposable
 {
-    private const int SettleFrames = 8;
+    /// <summary>Frames in a row one exact size is drawn before it gets its own texture.</summary>
+    public const int SettleFrames = 8;
     private const int SweepEveryFrames = 60;
     private const int UnloadAfterUnusedFrames = 180;
 

@@ -20,8 +20,14 @@ public sealed class AudioSource : Component
     /// <summary>Start playing as soon as the source is created.</summary>
     public bool PlayOnAwake { get; set; }
 
-    /// <summary>0 to 1.</summary>
+    /// <summary>0 to 1, as the scene or the game sets it.</summary>
     public float Volume { get; set; } = 1f;
+
+    /// <summary>The player's volume this source follows.</summary>
+    public AudioChannel Channel { get; set; }
+
+    /// <summary>What the output plays at: <see cref="Volume"/> times the player's volume of the source's channel.</summary>
+    public float OutputVolume => Volume * (System?.VolumeOf(Channel) ?? 1f);
 
     public bool IsPlaying { get; private set; }
 

@@ -12,6 +12,26 @@ public sealed class AudioSystem
 
     public IReadOnlyList<AudioSource> Sources => _sources;
 
+    /// <summary>The player's music volume, 0 to 1.</summary>
+    public float MusicVolume { get; private set; } = 1f;
+
+    /// <summary>The player's volume of every other sound, 0 to 1.</summary>
+    public float EffectsVolume { get; private set; } = 1f;
+
+    public float VolumeOf(AudioChannel channel) => channel == AudioChannel.Music ? MusicVolume : EffectsVolume;
+
+    /// <summary>Sets the player's volume of a channel (clamped to 0 to 1); sources sounding now change at once.</summary>
+    public void SetVolume(AudioChannel channel, float volume)
+    {
+        volume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
+        if (channel == AudioChannel.Music) MusicVolume = volume;
+        else EffectsVolume = volume;
+        foreach (var source in _sources)
+        {
+            if (source.Channel == channel && source.IsPlaying) Output.VolumeChanged(source);
+        }
+    }
+
     internal void Register(AudioSource source)
     {
         source.System = this;

@@ -10,4 +10,8 @@ public sealed class SilentAudioOutput : IAudioOutput
     public void Stop(AudioSource source)
     {
     }
+
+    public void VolumeChanged(AudioSource source)
+    {
+    }
 }

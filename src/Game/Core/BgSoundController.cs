@@ -11,5 +11,9 @@ public sealed class BgSoundController : Behaviour
     /// <summary>The kept keeper, or null before any keeper has woken. Creates nothing.</summary>
     public static BgSoundController? Instance => instance;
 
-    protected override void Awake() => KeepAsOnly(ref instance);
+    protected override void Awake()
+    {
+        // The kept object's sound is the game's music: it follows the player's music volume.
+        if (KeepAsOnly(ref instance) && Object.Get<AudioSource>() is { } music) music.Channel = AudioChannel.Music;
+    }
 }

@@ -3,6 +3,7 @@ using Xunit;
 using AdSdks.Simulation;
 using Game.Autoplay;
 using Game.Core;
+using Engine.Scenes;
 
 namespace Game.Tests.Autoplay;
 
@@ -103,4 +104,55 @@ public sealed class AutoPlayerTests
         // Six seeds, sixteen possible pairs: a player that always picked the same (or never picked) would give one.
         Assert.True(picks.Count >= 3, $"the picks were {string.Join(", ", picks)}");
     }
+
+    [Fact]
+    public void Over_a_few_seeds_it_picks_every_tyre_and_every_colour_of_the_shop()
+    {
+        var tyres = new SortedSet<int>();
+        var colours = new SortedSet<int>();
+        for (var seed = 1; seed <= 12; seed++)
+        {
+            using var run = new PlayerRun(seed, beforePlaying: game =>
+            {
+                game.World.Scenes.Load(3);
+                game.Frames(1);
+            });
+            Assert.True(run.PlayUntil(() => run.Game.World.Scenes.CurrentIndex == 4), $"seed {seed}: the player never left the shop");
+            tyres.Add(GameManager.Instance.tireNumber);
+            colours.Add(GameManager.Instance.carNumber);
+        }
+
+        Assert.Equal([1, 2, 3, 4], tyres);
+        Assert.Equal([1, 2, 3, 4], colours);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void It_holds_every_tool_until_its_work_is_done_and_never_lets_go_early(int seed)
+    {
+        using var run = new PlayerRun(seed);
+        var pointer = run.Game.World.Pointer;
+        SceneObject? held = null;
+        var holds = 0;
+        var earlyReleases = new List<string>();
+
+        Assert.True(run.PlayUntil(() =>
+        {
+            var now = pointer.Captured is { } captured && WorkLeft(captured) ? captured : null;
+            if (now is not null && now != held) holds++;
+            // A full-screen ad takes the pointer from the game; letting go then is the ad's doing, not the player's.
+            if (held is not null && now != held && WorkLeft(held) && AdDevice.Current.Screen.FullScreen is null)
+            {
+                earlyReleases.Add($"{held.Name} in scene {run.Game.World.Scenes.CurrentIndex}");
+            }
+            held = now;
+            return false;
+        }), "the player got stuck");
+
+        Assert.Empty(earlyReleases);
+        Assert.True(holds >= CarWashTools + EngineBayTools, $"only {holds} tools were held");
+    }
+
+    private static bool WorkLeft(SceneObject tool) => !tool.IsDestroyed && tool.Get<Game.Interaction.Drag>() is { RemovalPending: false };
 }

@@ -96,6 +96,46 @@ public class CustomiseSceneContentTests
         Assert.Contains(ShopDriver.ShopScene, scenesWithOne);
     }
 
+    [Fact]
+    public void The_shop_labels_read_clearly_on_their_panels_and_no_ring_or_check_touches_a_label()
+    {
+        var game = new GameHarness(ShopDriver.ShopScene);
+        var all = game.World.Objects.All;
+        var labels = all.Where(o => o.Name.StartsWith("TireLabel", StringComparison.Ordinal) || o.Name.StartsWith("ColorLabel", StringComparison.Ordinal)).ToList();
+        Assert.Equal(8, labels.Count);
+        foreach (var label in labels)
+        {
+            var panel = label.Parent!.Parent!.Get<UIImage>()!;
+            var text = label.Get<UIText>()!;
+            // The usual bar for small text: a contrast of at least 4.5 to 1 against what is behind it.
+            Assert.True(Contrast(text.Color, panel.Color) >= 4.5f, $"'{label.Name}' has a contrast of {Contrast(text.Color, panel.Color):0.0} on its panel");
+        }
+        // Every group's marks, shown or not: each must stand clear of every label.
+        var marks = all.Where(o => o.Name.Contains("Ring", StringComparison.Ordinal) || o.Name.Contains("Check", StringComparison.Ordinal)).ToList();
+        Assert.Equal(16, marks.Count);
+        foreach (var mark in marks)
+        {
+            var box = mark.Get<Renderer>()!.Bounds;
+            foreach (var label in labels)
+            {
+                var text = label.Get<Renderer>()!.Bounds;
+                var overlap = box.Min.X < text.Max.X && text.Min.X < box.Max.X && box.Min.Y < text.Max.Y && text.Min.Y < box.Max.Y;
+                Assert.False(overlap, $"'{mark.Name}' touches '{label.Name}'");
+            }
+        }
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        var (light, dark) = (Luminance(a), Luminance(b));
+        if (light < dark) (light, dark) = (dark, light);
+        return (light + 0.05f) / (dark + 0.05f);
+    }
+
+    private static float Luminance(Color c) => (0.2126f * Linear(c.R)) + (0.7152f * Linear(c.G)) + (0.0722f * Linear(c.B));
+
+    private static float Linear(float channel) => channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
+
     private static IEnumerable<Sprite> Sprites(SceneObject root) =>
         root.Components.OfType<Sprite>().Concat(root.Children.SelectMany(Sprites));
 

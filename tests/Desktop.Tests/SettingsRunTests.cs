@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using CarWash.Desktop;
+using Xunit;
+
+namespace Desktop.Tests;
+
+/// <summary>The sound and screen settings in the real window: set on the panel, remembered by the next run.</summary>
+[Collection(WindowCollection.Name)]
+public sealed partial class SettingsRunTests : IDisposable
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    private readonly ScratchDirectory _files = new();
+
+    public void Dispose() => _files.Dispose();
+
+    private string PlayerFile => Path.Combine(_files.Path, "config", "sunny-garage-carwash", "player.json");
+
+    [InteractiveWindowFact]
+    public async Task The_menu_gear_opens_the_volumes_and_the_next_run_starts_with_them_and_full_screen()
+    {
+        using var display = await VirtualDisplay.StartAsync(1600, 900);
+        var letterbox = Letterbox.Fit(Width, Height);
+        var gear = MenuLayout.Spot("SettingsButton", letterbox);
+        var musicDown = Centre(PauseButtons.Button(letterbox, PauseChoice.MusicDown));
+        var soundDown = Centre(PauseButtons.Button(letterbox, PauseChoice.SoundDown));
+        var resume = Centre(PauseButtons.Button(letterbox, PauseChoice.Resume));
+
+        var first = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "first.trace"], display.Name, whileRunning: async () =>
+        {
+            await WaitForFirstFrame("first.trace");
+            var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
+            // The first launch makes its art behind a loading screen; the gear shows once the menu is up.
+            Assert.True(await Eventually(async () => IsGear(await WindowPixel(display, window, gear))), "the menu's settings button never showed");
+            await Click(display, window, gear);
+            // Two steps down for the music, all five for the sound.
+            foreach (var spot in new[] { musicDown, musicDown, soundDown, soundDown, soundDown, soundDown, soundDown, soundDown })
+            {
+                await Click(display, window, spot);
+            }
+            await Click(display, window, resume);
+            await display.ToolAsync("xdotool", "key", "F11");
+            await Eventually(async () => await WindowSize(display, window) == "1600x900");
+            await display.ToolAsync("xdotool", "key", "Escape");
+            var quit = PauseButtons.Button(Letterbox.Fit(1600, 900), PauseChoice.Quit);
+            await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+        });
+        first.ExpectExit(0);
+        Assert.Equal("{\n  \"musicVolume\": 0.6,\n  \"soundVolume\": 0,\n  \"fullScreen\": true\n}\n", await File.ReadAllTextAsync(PlayerFile));
+        Assert.Single(first.ErrorLines, line => line.StartsWith("warning: ", StringComparison.Ordinal) && line.Contains("player.json: not found", StringComparison.Ordinal));
+
+        var second = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "second.trace"], display.Name, whileRunning: async () =>
+        {
+            await WaitForFirstFrame("second.trace");
+            var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
+            Assert.True(await Eventually(async () => await WindowSize(display, window) == "1600x900"), "the second run did not start full screen");
+            await display.ToolAsync("xdotool", "mousemove", "800", "450", "key", "Escape");
+            var quit = PauseButtons.Button(Letterbox.Fit(1600, 900), PauseChoice.Quit);
+            await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+        });
+        second.ExpectExit(0);
+        Assert.DoesNotContain(second.ErrorLines, line => line.Contains("player.json", StringComparison.Ordinal));
+    }
+
+    /// <summary>A click at a spot of the 1280 by 720 window, wherever the window is on the screen.</summary>
+    private static async Task Click(VirtualDisplay display, string window, Vector2 spot)
+    {
+        await display.ToolAsync("xdotool", "mousemove", "--window", window, Pixel(spot.X), Pixel(spot.Y), "mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", "0.15");
+    }
+
+    /// <summary>The middle of the gear is its blue-green hub.</summary>
+    private static bool IsGear((byte R, byte G, byte B) colour) => colour.R < 120 && colour.G > 130 && colour.B > 160;
+
+    private async Task<(byte R, byte G, byte B)> WindowPixel(VirtualDisplay display, string window, Vector2 spot)
+    {
+        var shot = _files.File("window.png");
+        await display.ToolAsync("import", "-window", window, "-depth", "8", $"PNG24:{shot}");
+        return PngFile.Read(await File.ReadAllBytesAsync(shot)).Pixel((int)spot.X, (int)spot.Y);
+    }
+
+    private static async Task<string> WindowSize(VirtualDisplay display, string window)
+    {
+        var geometry = await display.ToolAsync("xdotool", "getwindowgeometry", window);
+        return Geometry().Match(geometry).Groups["size"].Value;
+    }
+
+    [GeneratedRegex(@"Geometry: (?<size>\d+x\d+)")]
+    private static partial Regex Geometry();
+
+    private static async Task<bool> Eventually(Func<Task<bool>> condition)
+    {
+        for (var look = 0; look < 150; look++)
+        {
+            if (await condition()) return true;
+            await Task.Delay(100);
+        }
+        return false;
+    }
+
+    private async Task WaitForFirstFrame(string trace)
+    {
+        var path = _files.File(trace);
+        for (var look = 0; look < 600; look++)
+        {
+            if (File.Exists(path) && (await File.ReadAllTextAsync(path)).Contains('\n', StringComparison.Ordinal)) return;
+            await Task.Delay(100);
+        }
+        Assert.Fail("the game never ran its first frame");
+    }
+
+    private static Vector2 Centre(Raylib_cs.Rectangle box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+
+    private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+}
