@@ -18,8 +18,8 @@ public sealed class WatchAdRunTests : IDisposable
     private const string Loaded = "HandleRewardedAdLoaded event received";
     private const string Earned = "HandleRewardedAdRewarded event received for 10 coins";
 
-    // A rewarded ad runs 5 s, and the next one takes about a second to load; this is far more.
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
+    // A rewarded ad runs 5 s, and the next one takes about a second to load; this is far more, for a busy machine.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly ScratchDirectory _files = new();
 

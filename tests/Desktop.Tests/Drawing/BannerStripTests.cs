@@ -14,6 +14,7 @@ namespace Desktop.Tests.Drawing;
 /// The banner covers a strip across the top of the game. Nothing a player must see or press may sit under it, in any
 /// scene, in the window shapes players use.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class BannerStripTests
 {
     /// <summary>16:9, 16:10 and 4:3 windows, small and large.</summary>

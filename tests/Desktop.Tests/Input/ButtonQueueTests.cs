@@ -13,6 +13,7 @@ namespace Desktop.Tests.Input;
 /// Every press and release the system reports reaches the game in order, one a frame, at its own position: a tap
 /// inside one frame is a press and then a release, and a release followed at once by a press stays two clicks.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class ButtonQueueTests
 {
     private const float Step = 1f / 60f;
