@@ -8,6 +8,7 @@ using Xunit;
 namespace Desktop.Tests;
 
 /// <summary>The menu's More Games button clicked fast in the real window: the system's link opener starts once.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class StoreLinkRunTests : IDisposable
 {
     private const int Width = 1280;
