@@ -1,10 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using CarWash.Desktop;
 using Xunit;
 
 namespace Desktop.Tests;
 
 /// <summary>The menu's Watch Ad button in the real window, pressed again and again as a player would.</summary>
+// One at a time with the other window tests: their programs and displays would slow this one's game clock.
 [Collection(WindowCollection.Name)]
 public sealed class WatchAdRunTests : IDisposable
 {
@@ -34,21 +36,18 @@ public sealed class WatchAdRunTests : IDisposable
         var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--log", "game.log"], display.Name, whileRunning: async () =>
         {
             await WaitFor(lines => lines.Contains(Loaded), "the rewarded ad never loaded");
-            // The first launch makes its art behind a loading screen: the button is pressed once it shows.
             var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
-            var until = DateTime.UtcNow + Patience;
-            while (!IsWatchAdButton((await display.WindowShotAsync(window, _files.File("window.png"))).Pixel((int)watchAd.X, (int)watchAd.Y)))
-            {
-                Assert.True(DateTime.UtcNow < until, $"the Watch Ad button never showed at {watchAd}: {(await display.WindowShotAsync(window, _files.File("window.png"))).Pixel((int)watchAd.X, (int)watchAd.Y)}");
-                await Task.Delay(100);
-            }
             await display.ToolAsync("xdotool", "mousemove", "640", "360");
             for (var press = 1; press <= 3; press++)
             {
+                // As a player does, the button is pressed once it shows (the first launch makes its art behind a
+                // loading screen) and the ad before has gone.
+                await WaitForButton(display, window, watchAd);
                 await display.ToolAsync("xdotool", "mousemove", Pixel(watchAd.X), Pixel(watchAd.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
                 var shown = press;
+                await WaitFor(lines => Count(lines, Opening) == shown, $"press {press} showed no ad");
                 // The ad ends by itself after its countdown; the next press needs the ad loaded after it.
-                await WaitFor(lines => Count(lines, Closed) == shown && Count(lines, Loaded) == shown + 1, $"press {press} did not show an ad that ended and was followed by the next");
+                await WaitFor(lines => Count(lines, Closed) == shown && Count(lines, Loaded) == shown + 1, $"the ad of press {press} did not end, or no ad was loaded after it");
             }
             await display.ToolAsync("xdotool", "key", "Escape");
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
@@ -64,6 +63,18 @@ public sealed class WatchAdRunTests : IDisposable
         for (var i = 0; i < log.Length; i++)
         {
             if (log[i] == Grant) Assert.Equal(Earned, log.ElementAtOrDefault(i + 1));
+        }
+    }
+
+    private async Task WaitForButton(VirtualDisplay display, string window, Vector2 spot)
+    {
+        var until = DateTime.UtcNow + Patience;
+        while (true)
+        {
+            var colour = (await display.WindowShotAsync(window, _files.File("window.png"))).Pixel((int)spot.X, (int)spot.Y);
+            if (IsWatchAdButton(colour)) return;
+            Assert.True(DateTime.UtcNow < until, $"the Watch Ad button never showed at {spot}: {colour}");
+            await Task.Delay(100);
         }
     }
 
