@@ -30,9 +30,26 @@ internal static class CarWashProgram
     /// <param name="whileRunning">Plays the part of the player once the program has started, before its exit is awaited.</param>
     /// <param name="cacheHome">Its user cache folder.</param>
     /// <param name="soundDevice">Whether the program finds a sound device (a null one, on any machine) or none at all.</param>
+    /// <param name="environment">Further environment variables of the program.</param>
     public static Task<ProgramRun> RunAsync(
         string workingDirectory, IEnumerable<string> args, string? display = null, string? program = null, Func<Task>? whileRunning = null, string? cacheHome = null,
-        bool soundDevice = true)
+        bool soundDevice = true, IReadOnlyDictionary<string, string>? environment = null) =>
+        RunAsync(ProgramStart(workingDirectory, args, display, program, cacheHome, soundDevice, environment), args, whileRunning is null ? null : _ => whileRunning());
+
+    /// <summary>As <see cref="RunAsync(string, IEnumerable{string}, string?, string?, Func{Task}?, string?, bool, IReadOnlyDictionary{string, string}?)"/>, with the player's part given the program's process id (to send it signals).</summary>
+    /// <param name="workingDirectory">Where the program runs.</param>
+    /// <param name="args">The program's options.</param>
+    /// <param name="display">The X display it sees.</param>
+    /// <param name="whileRunning">Plays the part of the outside world once the program has started, given its process id.</param>
+    /// <param name="environment">Variables set for the program on top of the usual ones.</param>
+    public static Task<ProgramRun> RunWithIdAsync(
+        string workingDirectory, IEnumerable<string> args, string? display, Func<int, Task> whileRunning, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var start = ProgramStart(workingDirectory, args, display, program: null, cacheHome: null, soundDevice: true, environment);
+        return RunAsync(start, args, process => whileRunning(process.Id));
+    }
+
+    private static ProcessStartInfo ProgramStart(string workingDirectory, IEnumerable<string> args, string? display, string? program, string? cacheHome, bool soundDevice, IReadOnlyDictionary<string, string>? environment)
     {
         var start = StartInfo(DotnetHost(), workingDirectory, soundDevice);
         start.Environment["XDG_CACHE_HOME"] = cacheHome ?? Path.Combine(workingDirectory, "cache");
@@ -40,11 +57,12 @@ internal static class CarWashProgram
         start.Environment["XDG_STATE_HOME"] = Path.Combine(workingDirectory, "state");
         // The player's remembered settings, too, stay in the test's folder.
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(workingDirectory, "config");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         start.ArgumentList.Add(program ?? BuiltAssembly.Value);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
-        return RunAsync(start, args, whileRunning);
+        return start;
     }
 
     /// <summary>
@@ -92,7 +110,7 @@ internal static class CarWashProgram
         return start;
     }
 
-    private static async Task<ProgramRun> RunAsync(ProcessStartInfo start, IEnumerable<string> args, Func<Task>? whileRunning = null)
+    private static async Task<ProgramRun> RunAsync(ProcessStartInfo start, IEnumerable<string> args, Func<Process, Task>? whileRunning = null)
     {
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         var output = process.StandardOutput.ReadToEndAsync();
@@ -104,7 +122,7 @@ internal static class CarWashProgram
             {
                 try
                 {
-                    await whileRunning();
+                    await whileRunning(process);
                 }
                 catch (Exception e) when (e is not OperationCanceledException)
                 {

@@ -2,7 +2,10 @@ using Xunit;
 
 namespace Desktop.Tests;
 
-/// <summary>A log or trace file whose writes fail (a full disk) is given up with one warning; the game plays on.</summary>
+/// <summary>
+/// An output whose writes fail (a full disk): a log, trace or stats file is given up with one warning and the game
+/// plays on; a screenshot that cannot be saved is said so.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class FailedWriteTests : IDisposable
 {
@@ -22,6 +25,32 @@ public sealed class FailedWriteTests : IDisposable
         AssertOneWarning(run, option);
         // The other file keeps working: the warning reaches the log file too.
         Assert.Contains($"warning: {option} {FullDisk}: cannot be written", await File.ReadAllTextAsync(_files.File("game.log")), StringComparison.Ordinal);
+    }
+
+    [LinuxFact]
+    public async Task A_stats_file_on_a_full_disk_warns_once_and_the_run_ends_normally()
+    {
+        const string option = "--stats";
+        // Enough frames that the kept rows are written while the game runs, and again when the file is closed.
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--headless", "--frames", "5000", option, FullDisk, "--log", "game.log"]);
+
+        run.ExpectExit(0);
+        AssertOneWarning(run, option);
+        Assert.Contains($"warning: {option} {FullDisk}: cannot be written", await File.ReadAllTextAsync(_files.File("game.log")), StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public async Task A_screenshot_on_a_full_disk_is_reported_in_one_line_and_not_taken_for_saved()
+    {
+        // A picture's name must end in .png; the link gives the full device one.
+        File.CreateSymbolicLink(_files.File("shot.png"), FullDisk);
+
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "30", "--screenshot", "shot.png"], CarWashProgram.CurrentDisplay);
+
+        run.ExpectExit(1);
+        Assert.Equal(["error: --screenshot shot.png: cannot be written (No space left on device); the picture was not saved"], run.ErrorLines.Where(line => !line.StartsWith("warning: ", StringComparison.Ordinal)));
+        // The window library's own line about the failed file would be a second report.
+        Assert.DoesNotContain(run.OutputLines, line => line.Contains("shot.png", StringComparison.Ordinal));
     }
 
     [WindowFact]

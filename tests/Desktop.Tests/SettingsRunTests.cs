@@ -74,12 +74,8 @@ public sealed partial class SettingsRunTests : IDisposable
     /// <summary>The middle of the gear is its blue-green hub.</summary>
     private static bool IsGear((byte R, byte G, byte B) colour) => colour.R < 120 && colour.G > 130 && colour.B > 160;
 
-    private async Task<(byte R, byte G, byte B)> WindowPixel(VirtualDisplay display, string window, Vector2 spot)
-    {
-        var shot = _files.File("window.png");
-        await display.ToolAsync("import", "-window", window, "-depth", "8", $"PNG24:{shot}");
-        return PngFile.Read(await File.ReadAllBytesAsync(shot)).Pixel((int)spot.X, (int)spot.Y);
-    }
+    private async Task<(byte R, byte G, byte B)> WindowPixel(VirtualDisplay display, string window, Vector2 spot) =>
+        (await display.WindowShotAsync(window, _files.File("window.png"))).Pixel((int)spot.X, (int)spot.Y);
 
     private static async Task<string> WindowSize(VirtualDisplay display, string window)
     {

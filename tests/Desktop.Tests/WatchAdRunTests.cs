@@ -34,6 +34,14 @@ public sealed class WatchAdRunTests : IDisposable
         var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--log", "game.log"], display.Name, whileRunning: async () =>
         {
             await WaitFor(lines => lines.Contains(Loaded), "the rewarded ad never loaded");
+            // The first launch makes its art behind a loading screen: the button is pressed once it shows.
+            var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
+            var until = DateTime.UtcNow + Patience;
+            while (!IsWatchAdButton((await display.WindowShotAsync(window, _files.File("window.png"))).Pixel((int)watchAd.X, (int)watchAd.Y)))
+            {
+                Assert.True(DateTime.UtcNow < until, $"the Watch Ad button never showed at {watchAd}: {(await display.WindowShotAsync(window, _files.File("window.png"))).Pixel((int)watchAd.X, (int)watchAd.Y)}");
+                await Task.Delay(100);
+            }
             await display.ToolAsync("xdotool", "mousemove", "640", "360");
             for (var press = 1; press <= 3; press++)
             {
@@ -70,6 +78,9 @@ public sealed class WatchAdRunTests : IDisposable
         }
         Assert.Fail(failure);
     }
+
+    /// <summary>The middle of the Watch Ad button is the white card of its play sign; the loading screen is dark there.</summary>
+    private static bool IsWatchAdButton((byte R, byte G, byte B) colour) => colour.R > 200 && colour.G > 200 && colour.B > 200;
 
     private static int Count(string[] lines, string line) => lines.Count(l => l == line);
 

@@ -15,7 +15,11 @@ internal sealed class ButtonQueue
 
     public int Count => _pending.Count;
 
-    public void Add(ButtonEvent buttonEvent) => _pending.Enqueue(buttonEvent);
+    /// <summary>Drawing units per screen unit for the positions added from now (see <see cref="WindowSurface"/>).</summary>
+    public Vector2 Scale { get; set; } = Vector2.One;
+
+    /// <summary>Adds a press or release the system reported, its position in the window's screen units.</summary>
+    public void Add(ButtonEvent buttonEvent) => _pending.Enqueue(buttonEvent with { Position = buttonEvent.Position * Scale });
 
     /// <summary>The oldest press or release not yet delivered, left in place.</summary>
     public bool TryPeek(out ButtonEvent next) => _pending.TryPeek(out next);
@@ -30,7 +34,7 @@ internal sealed class ButtonQueue
         _last = null;
     }
 
-    /// <summary>Gives the pointer this frame's press or release, if any, then the pointer's position now (window pixels).</summary>
+    /// <summary>Gives the pointer this frame's press or release, if any, then the pointer's position now (drawing units).</summary>
     public void Deliver(PointerInput pointer, Letterbox letterbox, Vector2 windowPosition)
     {
         if (_pending.TryDequeue(out var next))

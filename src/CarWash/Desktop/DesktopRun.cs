@@ -148,7 +148,7 @@ internal static class DesktopRun
         ads.Draw(letterbox);
     }
 
-    private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    private static Letterbox CurrentLetterbox() => WindowSurface.CurrentLetterbox();
 
     private static bool ApplyCursor(World world, bool shown) => ApplyCursor(world.CursorVisible, shown);
 

@@ -24,7 +24,9 @@ internal sealed class GameWindow : IDisposable
             if (display is null) return null;
             // A window that cannot open is reported in one line of the host's; the window library's lines would come first.
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            // A Mac's Retina screen draws the window at its full pixel count only when asked; other systems keep their usual window.
+            var highDpi = OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | highDpi);
             Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }

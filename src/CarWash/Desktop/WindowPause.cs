@@ -67,7 +67,7 @@ internal sealed class WindowPause : IDisposable, ISettingsPanel
             _state.TogglePanel();
             _buttons.Reset();
         }
-        var mouse = Raylib.GetMousePosition();
+        var mouse = WindowSurface.Mouse();
         if (_state.PanelOpen)
         {
             // Each press and release in turn, so a tap quicker than a frame still chooses its button.
@@ -85,7 +85,7 @@ internal sealed class WindowPause : IDisposable, ISettingsPanel
     /// <summary>Over the frozen scene: the panel, or the small badge while the window is away.</summary>
     public void Draw(Letterbox letterbox)
     {
-        if (_paused) _panel.Draw(letterbox, _state, _buttons, Raylib.GetMousePosition(), Pips(_settings.MusicVolume), Pips(_settings.SoundVolume), VolumeSteps);
+        if (_paused) _panel.Draw(letterbox, _state, _buttons, WindowSurface.Mouse(), Pips(_settings.MusicVolume), Pips(_settings.SoundVolume), VolumeSteps);
     }
 
     /// <summary>The menu's settings button asks for the panel; it opens with the next frame, and the game waits under it.</summary>

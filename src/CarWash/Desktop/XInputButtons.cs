@@ -11,7 +11,7 @@ namespace CarWash.Desktop;
 /// of pointer moves. A press counts when it was made on the game window (another window on top keeps it); its
 /// release always counts. Null from <see cref="Open"/> where X Input 2 is missing.
 /// </summary>
-internal sealed unsafe class XInputButtons : IDisposable
+internal sealed unsafe class XInputButtons : IButtonSource
 {
     private const int LeftButton = 1;
 

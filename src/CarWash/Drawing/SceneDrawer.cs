@@ -30,6 +30,9 @@ internal sealed class SceneDrawer : IDisposable
     private bool _mayMissArt = true;
     private int _renderersSeen = -1;
 
+    // Screen pixels per drawing unit: art is rasterised this much finer than it is drawn (2 on a Retina Mac).
+    private float _artDensity = 1f;
+
     public SceneDrawer(World world, GameLog log, ArtDiskCache? artCache)
     {
         _world = world;
@@ -79,6 +82,7 @@ internal sealed class SceneDrawer : IDisposable
     public void Draw(Letterbox letterbox)
     {
         _textures.BeginFrame();
+        _artDensity = WindowSurface.CurrentPixelDensity();
         var screen = new ScreenMapping(_world.Camera, letterbox);
         Raylib.ClearBackground(Color.Black);
         Raylib.DrawRectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height, Colors.ToRaylib(_world.Camera.Background));
@@ -120,10 +124,10 @@ internal sealed class SceneDrawer : IDisposable
         var offset = sprite.SharedMaterial.TextureOffset;
         if (MathF.Abs(size.X) < 0.5f || MathF.Abs(size.Y) < 0.5f || sprite.Color.A <= 0f)
         {
-            if (HiddenKey(sprite, screen.PixelsPerUnit) is { } hidden) _textures.KeepReady(hidden);
+            if (HiddenKey(sprite, screen.PixelsPerUnit * _artDensity) is { } hidden) _textures.KeepReady(hidden);
             return;
         }
-        var key = TextureKey.ForCoverage(sprite.Collection.Name, sprite.ImageName, size.X, size.Y, repeat: offset != Vector2.Zero);
+        var key = TextureKey.ForCoverage(sprite.Collection.Name, sprite.ImageName, size.X * _artDensity, size.Y * _artDensity, repeat: offset != Vector2.Zero);
         var anchor = screen.ToWindow(obj.Position);
         var state = _textures.TryGet(key, out var texture);
         // Art still being made is left out for the moment rather than drawn as a fault.
@@ -198,7 +202,8 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>How many images of the coming frame have no size ready at all (each is asked for).</summary>
     private int CountMissing(Letterbox letterbox)
     {
-        var pixelsPerUnit = new ScreenMapping(_world.Camera, letterbox).PixelsPerUnit;
+        _artDensity = WindowSurface.CurrentPixelDensity();
+        var pixelsPerUnit = new ScreenMapping(_world.Camera, letterbox).PixelsPerUnit * _artDensity;
         _order.Gather(_world.Renderers);
         var missing = 0;
         for (var i = 0; i < _order.Count; i++)

@@ -14,7 +14,8 @@ internal static class HostCommandLine
     private const string Description = """
         Sunny Garage: Car Wash, a car wash and engine repair game.
 
-        In the game: Escape pauses it (Resume, Quit), F11 or Alt+Enter switches full screen, F3 outlines the work areas.
+        In the game: Escape pauses it (Resume, Quit), F11 or Alt+Enter (Cmd+Ctrl+F on a Mac) switches full screen,
+        F3 outlines the work areas.
         Started from the source tree, the options follow "--", which hands them on to the game:
           dotnet run --project src/CarWash -c Release -- --scene 1
         """;

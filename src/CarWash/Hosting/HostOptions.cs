@@ -31,6 +31,6 @@ internal sealed record HostOptions
     /// <summary>Whether --settings named the file: a missing default file leaves the built-in settings, a missing named one is an error.</summary>
     public bool SettingsGiven { get; init; }
 
-    /// <summary>The settings file shipped beside the program.</summary>
-    public static string DefaultSettingsPath => Path.Combine(AppContext.BaseDirectory, "settings.json");
+    /// <summary>The settings file shipped with the program.</summary>
+    public static string DefaultSettingsPath => Path.Combine(Game.Core.GameContent.ShippedFolder, "settings.json");
 }

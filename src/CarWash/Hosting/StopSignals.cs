@@ -10,7 +10,7 @@ namespace CarWash.Hosting;
 internal sealed class StopSignals : IDisposable
 {
     // Far longer than any frame, even one that rasterises art.
-    private static readonly TimeSpan Grace = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan Grace = TimeSpan.FromSeconds(10);
 
     private readonly List<PosixSignalRegistration> _registrations = [];
     private readonly ManualResetEventSlim _ended = new();

@@ -1,20 +1,23 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine.Components;
 
 /// <summary>
-/// Turns a (behaviour type, method name) pair into a compiled delegate once, so that calls by name
-/// (delayed calls, tween completions, buttons) cost a dictionary probe and a delegate call.
+/// Turns a (behaviour type, method name) pair into a delegate once, so that calls by name (delayed calls, tween
+/// completions, buttons) cost a dictionary probe and a delegate call. The delegate is bound to the method itself,
+/// with no code generated at run time: generated code is unavailable or fragile on some runtimes and emulators.
 /// </summary>
 public static class MethodCache
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> Cache = new();
 
+    private static readonly MethodInfo ActionCaller = CallerDefinition(genericArguments: 1);
+    private static readonly MethodInfo FunctionCaller = CallerDefinition(genericArguments: 2);
+
     /// <summary>The parameterless instance method of that name (public or not, declared or inherited), or null.</summary>
     public static Action<Behaviour>? Resolve(Type behaviourType, string methodName) =>
-        Cache.GetOrAdd((behaviourType, methodName), static key => Compile(key.Item1, key.Item2));
+        Cache.GetOrAdd((behaviourType, methodName), static key => Bind(key.Item1, key.Item2));
 
     /// <summary>Calls the named method on every behaviour of the object that has one; none is not an error.</summary>
     public static void InvokeOnAll(Scenes.SceneObject target, string methodName)
@@ -38,16 +41,35 @@ public static class MethodCache
         return false;
     }
 
-    private static Action<Behaviour>? Compile(Type type, string methodName)
+    private static Action<Behaviour>? Bind(Type type, string methodName)
     {
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {
             var method = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (method is null) continue;
-            var parameter = Expression.Parameter(typeof(Behaviour), "behaviour");
-            var call = Expression.Call(Expression.Convert(parameter, type), method);
-            return Expression.Lambda<Action<Behaviour>>(call, parameter).Compile();
+            var caller = method.ReturnType == typeof(void)
+                ? ActionCaller.MakeGenericMethod(type)
+                : FunctionCaller.MakeGenericMethod(type, method.ReturnType);
+            return (Action<Behaviour>)caller.Invoke(null, [method])!;
         }
         return null;
     }
+
+    /// <summary>An open delegate over the method, taking any behaviour of type <typeparamref name="T"/>.</summary>
+    private static Action<Behaviour> Caller<T>(MethodInfo method) where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return behaviour => call((T)behaviour);
+    }
+
+    /// <summary>The same for a method that returns a value, which is dropped.</summary>
+    private static Action<Behaviour> Caller<T, TResult>(MethodInfo method) where T : Behaviour
+    {
+        var call = method.CreateDelegate<Func<T, TResult>>();
+        return behaviour => call((T)behaviour);
+    }
+
+    private static MethodInfo CallerDefinition(int genericArguments) =>
+        typeof(MethodCache).GetMethods(BindingFlags.Static | BindingFlags.NonPublic)
+            .Single(m => m.Name == nameof(Caller) && m.GetGenericArguments().Length == genericArguments);
 }

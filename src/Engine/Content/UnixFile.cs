@@ -25,6 +25,8 @@ internal static partial class UnixFile
     private const int RegularFile = 0x8000;
     private const int SymbolicLink = 0xA000;
 
+    private const string LinkRefused = "it is a symbolic link, which is not followed here";
+
     private const int NoSuchFile = 2;
     private const int AccessDenied = 13;
 
@@ -33,7 +35,8 @@ internal static partial class UnixFile
     // The open flags differ in value between the two systems.
     private static int ReadOnlyNonBlocking => OnLinux ? 0x800 | 0x100 | 0x80000 : 0x4 | 0x20000 | 0x1000000;
 
-    private static int NoFollow => OnLinux ? 0x20000 : 0x100;
+    // Linux on ARM numbers its open flags apart from the other processors.
+    private static int NoFollow => !OnLinux ? 0x100 : RuntimeInformation.OSArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
 
     private static int TooManyLinks => OnLinux ? 40 : 62;
 
@@ -86,8 +89,6 @@ internal static partial class UnixFile
             _ => "it is not a regular file",
         });
     }
-
-    private const string LinkRefused = "it is a symbolic link, which is not followed here";
 
     private static Exception Failure(int error)
     {

@@ -34,7 +34,7 @@ public sealed class SoundPathTests(NullSoundDevice sound) : IClassFixture<NullSo
     }
 
     [LinuxFact]
-    public void On_the_menu_the_music_starts_by_itself_once_and_the_click_waits_for_a_press()
+    public void Music_that_plays_by_itself_is_started_once_on_the_first_frame_and_the_click_waits_for_a_press()
     {
         var world = MenuWorld();
         try
@@ -82,12 +82,17 @@ public sealed class SoundPathTests(NullSoundDevice sound) : IClassFixture<NullSo
         }
     }
 
-    /// <summary>The main menu, its first frame stepped, on the device.</summary>
+    /// <summary>
+    /// The main menu's two sounds as its scene file sets them up, on the device, the first frame stepped. Built in code:
+    /// the menu scene itself brings the ad networks, whose simulated device other tests of this process own.
+    /// </summary>
     private World MenuWorld()
     {
-        var world = new World(GameContent.Load(), sound.Log, seed: 1, sound.Device.Output);
+        var content = GameContent.Load();
+        var world = new World(content, sound.Log, seed: 1, sound.Device.Output);
         sound.Device.Attach(world);
-        world.LoadFirstScene(0);
+        world.CreateObject("BgSound").Add(new AudioSource(content.Sounds["music"]) { Loop = true, PlayOnAwake = true, Volume = 0.55f });
+        world.CreateObject("ClickSound").Add(new AudioSource(content.Sounds["click"]));
         world.Step(1 / 60f);
         sound.Device.Update(world.Audio);
         return world;

@@ -1,0 +1,105 @@
+#!/usr/bin/env bash
+# Checks the Linux package as a player would use it: unpacked, started by its one executable with no .NET on the
+# PATH and an environment of nothing but PATH and HOME, it
+#   1. plays headless from the menu to the end;
+#   2. plays as well from a folder whose path has spaces and non-ASCII letters;
+#   3. draws the menu in a window when its folder is read-only and its cache folder cannot be written (run as an
+#      unprivileged user, for whom file modes hold);
+#   4. stops with one line naming the file when a content file is missing.
+# Usage: check-linux.sh [PACKAGES_FOLDER]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+packages="$(cd "${1:-artifacts/packages}" && pwd)"
+archive="$(ls "$packages"/sunny-garage-carwash-*-linux-x64.tar.gz)"
+work="$(mktemp -d /tmp/carwash-linux.XXXXXX)"
+chmod 755 "$work"
+xvfb_pid=""
+
+fail() { echo "check-linux: FAIL: $*" >&2; exit 1; }
+ok() { echo "check-linux: ok: $*"; }
+cleanup() {
+    [ -n "$xvfb_pid" ] && { kill "$xvfb_pid" 2>/dev/null || true; wait "$xvfb_pid" 2>/dev/null || true; }
+    chmod -R u+w "$work" 2>/dev/null || true
+    rm -rf "$work"
+}
+trap cleanup EXIT
+
+scenes() { [ -f "$1" ] && awk '{ printf "%s ", $NF }' "$1"; }
+
+# Runs the game in folder $1 with the remaining arguments, in an environment without .NET (PATH is an empty
+# folder), for two minutes at most.
+play() {
+    local folder=$1
+    shift
+    timeout 120 env -i PATH="$work/no-tools" HOME="$work/home" "$folder/CarWash" "$@"
+}
+
+mkdir -p "$work/no-tools" "$work/home" "$work/unpacked"
+tar -C "$work/unpacked" -xzf "$archive"
+game="$work/unpacked/sunny-garage-carwash"
+[ -d "$game" ] || fail "no sunny-garage-carwash folder at the top of $(basename "$archive")"
+
+# The layout: one executable at the top, the desktop entry and the icon beside it, no debug symbols.
+executables="$(find "$game" -maxdepth 1 -type f -perm -u+x -printf '%f ')"
+[ "$executables" = "CarWash " ] || fail "the executables at the top are [$executables], not CarWash alone"
+file -b "$game/CarWash" | grep -q "ELF 64-bit LSB.*x86-64" || fail "CarWash is not an x86-64 program: $(file -b "$game/CarWash")"
+desktop="$game/sunny-garage-carwash.desktop"
+[ -f "$desktop" ] || fail "no desktop entry"
+for key in Type=Application "Name=Sunny Garage: Car Wash" Exec=/opt/sunny-garage-carwash/CarWash \
+    Icon=/opt/sunny-garage-carwash/sunny-garage-carwash.png Terminal=false; do
+    grep -qxF "$key" "$desktop" || fail "the desktop entry lacks $key"
+done
+[ "$(identify -format '%m %wx%h' "$game/sunny-garage-carwash.png")" = "PNG 512x512" ] || fail "the icon is not a 512x512 PNG"
+[ "$(find "$game" -name '*.pdb' | wc -l)" -eq 0 ] || fail "debug symbols in the package"
+env -i PATH="$work/no-tools" /bin/bash -c 'command -v dotnet' >/dev/null && fail "dotnet is on the PATH of the runs"
+ok "one executable at the top, a desktop entry, a 512x512 icon, no debug symbols"
+
+# 1. Headless, the whole game, from the unpacked folder.
+trace="$work/headless.trace"
+play "$game" --headless --autoplay --seed 1 --trace "$trace" >"$work/headless.out" 2>&1 ||
+    fail "the headless playthrough exited $?; $(tail -5 "$work/headless.out")"
+[ "$(scenes "$trace")" = "0 1 2 3 4 " ] || fail "the headless playthrough went through scenes $(scenes "$trace")"
+ok "headless playthrough without .NET installed, scenes $(scenes "$trace")"
+
+# 2. From a folder with spaces and letters beyond ASCII.
+odd="$work/Spiele für Kinder/Sunny Garage – Çar Wäsh 車"
+mkdir -p "$(dirname "$odd")"
+cp -a "$game" "$odd"
+trace="$work/odd path.trace"
+play "$odd" --headless --autoplay --seed 1 --trace "$trace" >"$work/odd.out" 2>&1 ||
+    fail "from '$odd' the playthrough exited $?; $(tail -5 "$work/odd.out")"
+[ "$(scenes "$trace")" = "0 1 2 3 4 " ] || fail "from '$odd' the playthrough went through scenes $(scenes "$trace")"
+ok "plays from a folder with spaces and non-ASCII letters"
+
+# 3. A read-only game folder and a cache folder that cannot be written, in a window, as an unprivileged user.
+readonly_game="$work/read-only/sunny-garage-carwash"
+mkdir -p "$work/read-only" "$work/locked-cache" "$work/out"
+cp -a "$game" "$readonly_game"
+chmod -R a-w "$work/read-only" "$work/locked-cache"
+chmod 777 "$work/out"
+Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp -ac 3>"$work/display" 2>/dev/null &
+xvfb_pid=$!
+for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
+[ -s "$work/display" ] || fail "the virtual display did not start"
+shot="$work/out/menu.png"
+timeout 120 setpriv --reuid=nobody --regid=nogroup --clear-groups \
+    env -i PATH="$work/no-tools" HOME="$work/home" DISPLAY=":$(cat "$work/display")" XDG_CACHE_HOME="$work/locked-cache" \
+    "$readonly_game/CarWash" --frames 300 --screenshot "$shot" >"$work/locked.out" 2>&1 ||
+    fail "from a read-only folder with an unwritable cache the game exited $?; $(tail -5 "$work/locked.out")"
+[ -f "$shot" ] || fail "the read-only run saved no screenshot"
+read -r r g b < <(convert "$shot" -crop 16x16+566+326 +repage -scale '1x1!' -depth 8 -format '%[fx:int(255*r)] %[fx:int(255*g)] %[fx:int(255*b)]\n' info:)
+[ "$g" -gt $((r + 40)) ] && [ "$g" -gt $((b + 40)) ] || fail "the read-only run did not draw the Play button ($r $g $b)"
+ok "draws the menu from a read-only folder with an unwritable cache folder"
+
+# 4. A content file missing from the package: the one-line message names it, and the game stops with code 2.
+broken="$work/broken/sunny-garage-carwash"
+mkdir -p "$work/broken"
+cp -a "$game" "$broken"
+rm "$broken/assets/scenes/carwash.json"
+set +e
+play "$broken" --headless --frames 10 >"$work/broken.out" 2>"$work/broken.err"
+code=$?
+set -e
+[ "$code" -eq 2 ] || fail "with a scene file missing the game exited $code, not 2"
+grep -q '^error: .*carwash\.json' "$work/broken.err" || fail "the message does not name the missing file: $(cat "$work/broken.err")"
+ok "a missing content file stops the launch with: $(head -1 "$work/broken.err")"

@@ -1,0 +1,34 @@
+using Xunit;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The program runs without code generated at run time. Freeing such code runs a finalizer that crashed the game
+/// under Wine a few seconds into its first car wash, so a compiled expression, a compiled regex or a serializer's
+/// generated accessor anywhere in a playthrough is a fault.
+/// </summary>
+public sealed class GeneratedCodeTests : IDisposable
+{
+    private readonly ScratchDirectory _files = new();
+
+    public void Dispose() => _files.Dispose();
+
+    [Fact]
+    public async Task A_whole_playthrough_compiles_no_generated_method()
+    {
+        // The runtime lists every method it compiles; generated ones belong to "(dynamicClass)". The runtime's own
+        // stubs for calls into native libraries are listed there too and are not freed, so they do not count.
+        var compiled = _files.File("compiled.txt");
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--headless", "--autoplay", "--seed", "1"], environment: new Dictionary<string, string>
+        {
+            ["DOTNET_JitDisasmSummary"] = "1",
+            ["DOTNET_JitStdOutFile"] = compiled,
+        });
+
+        run.ExpectExit(0);
+        var methods = await File.ReadAllLinesAsync(compiled);
+        Assert.Contains(methods, line => line.Contains("Engine.Components.MethodCache:Resolve", StringComparison.Ordinal));
+        var generated = methods.Where(line => line.Contains("(dynamicClass):", StringComparison.Ordinal) && !line.Contains("(dynamicClass):IL_STUB_", StringComparison.Ordinal)).ToList();
+        Assert.True(generated.Count == 0, $"generated methods were compiled:\n{string.Join('\n', generated)}");
+    }
+}

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Output files (--log, --trace, --stats, --screenshot) that would spoil a file or hang the start are refused
+/// before anything is written: exit code 2, one line naming the option and the file, and the file left as it was.
+/// </summary>
+public sealed class OutputFileTests : IDisposable
+{
+    private const int UsageError = 2;
+    private const string Settings = "{ \"ratingLink\": \"https://example.com/rate\" }";
+
+    private readonly ProgramCopy _program = new();
+
+    public void Dispose() => _program.Dispose();
+
+    /// <summary>The options (with "ASSETS" for the copied assets folder), the file that must keep its text, and the error line expected.</summary>
+    public static TheoryData<string, string, string> Conflicts => new()
+    {
+        { "--log run.txt --trace ./run.txt", "run.txt", "--trace ./run.txt: is the same file as --log run.txt; give each output a file of its own" },
+        { "--log run.txt --stats linked.txt", "run.txt", "--stats linked.txt: is the same file as --log run.txt; give each output a file of its own" },
+        { "--trace hard.txt --log run.txt", "run.txt", "--trace hard.txt: is the same file as --log run.txt; give each output a file of its own" },
+        { "--log dangling.txt --trace new.txt", "", "--trace new.txt: is the same file as --log dangling.txt; give each output a file of its own" },
+        { "--log inside/../run.txt --stats run.txt", "run.txt", "--stats run.txt: is the same file as --log inside/../run.txt; give each output a file of its own" },
+        { "--log links.json", "links.json", "--log links.json: is the settings file, which the game reads; give another file" },
+        { "--stats linked-settings.json", "links.json", "--stats linked-settings.json: is the settings file, which the game reads; give another file" },
+        { "--trace ASSETS/scenes/menu.json", "assets/scenes/menu.json", "--trace ASSETS/scenes/menu.json: is the game's file scenes/menu.json, which it reads; give another file" },
+        { "--log linked-preset.json", "assets/particles/bubbles.json", "--log linked-preset.json: is the game's file particles/bubbles.json, which it reads; give another file" },
+    };
+
+    [LinuxTheory]
+    [MemberData(nameof(Conflicts))]
+    public async Task An_output_naming_another_output_or_a_file_the_game_reads_is_refused_and_the_file_kept(string args, string kept, string message)
+    {
+        var assets = Path.Combine(_program.Folder, "assets");
+        await File.WriteAllTextAsync(_program.Folder + "/links.json", Settings);
+        await File.WriteAllTextAsync(_program.Folder + "/run.txt", "kept\n");
+        Directory.CreateDirectory(_program.Folder + "/inside");
+        File.CreateSymbolicLink(_program.Folder + "/linked.txt", "run.txt");
+        File.CreateSymbolicLink(_program.Folder + "/dangling.txt", "new.txt");
+        File.CreateSymbolicLink(_program.Folder + "/linked-settings.json", "links.json");
+        File.CreateSymbolicLink(_program.Folder + "/linked-preset.json", Path.Combine(assets, "particles", "bubbles.json"));
+        await Run("ln", _program.Folder + "/run.txt", _program.Folder + "/hard.txt");
+        var before = kept.Length == 0 ? null : await File.ReadAllTextAsync(Path.Combine(_program.Folder, kept));
+
+        var run = await _program.RunAsync(["--headless", "--frames", "5", "--settings", "links.json", .. args.Replace("ASSETS", assets, StringComparison.Ordinal).Split(' ')]);
+
+        run.ExpectExit(UsageError);
+        Assert.Equal($"error: {message.Replace("ASSETS", assets, StringComparison.Ordinal)}", Assert.Single(run.ErrorLines));
+        if (before is not null) Assert.Equal(before, await File.ReadAllTextAsync(Path.Combine(_program.Folder, kept)));
+        else Assert.False(File.Exists(Path.Combine(_program.Folder, "new.txt")), "a refused output was created");
+    }
+
+    [LinuxTheory]
+    [InlineData("--log", "pipe.txt", "is a named pipe; an output goes to a regular file or a terminal")]
+    [InlineData("--trace", "pipe.txt", "is a named pipe; an output goes to a regular file or a terminal")]
+    [InlineData("--stats", "pipe.txt", "is a named pipe; an output goes to a regular file or a terminal")]
+    [InlineData("--screenshot", "pipe.png", "is a named pipe; an output goes to a regular file or a terminal")]
+    [InlineData("--log", "socket", "is a socket; an output goes to a regular file or a terminal")]
+    public async Task An_output_that_is_not_a_regular_file_or_a_terminal_is_refused_at_once(string option, string file, string problem)
+    {
+        // Nobody reads the pipe: opening it for writing the usual way would wait for ever.
+        await Run("mkfifo", _program.Folder + "/pipe.txt", _program.Folder + "/pipe.png");
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(_program.Folder + "/socket"));
+        // The screenshot needs a window; without a display its file is still checked before anything else.
+        string[] mode = option == "--screenshot" ? ["--frames", "5"] : ["--headless", "--frames", "5"];
+
+        var run = await _program.RunAsync([.. mode, option, file]);
+
+        run.ExpectExit(UsageError);
+        Assert.Equal($"error: {option} {file}: {problem}", Assert.Single(run.ErrorLines, line => line.StartsWith("error: ", StringComparison.Ordinal)));
+    }
+
+    private static async Task Run(string tool, params string[] args)
+    {
+        using var process = Process.Start(tool, args);
+        await process.WaitForExitAsync();
+        Assert.Equal(0, process.ExitCode);
+    }
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Numerics;
+using CarWash.Desktop;
+using Engine.Scenes;
+using Game.Core;
+using Xunit;
+
+namespace Desktop.Tests;
+
+/// <summary>The menu's More Games button clicked fast in the real window: the system's link opener starts once.</summary>
+public sealed class StoreLinkRunTests : IDisposable
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int Clicks = 6;
+    private const string Pressed = "More Button press";
+    private const string Link = "https://example.com/more-games";
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly ScratchDirectory _files = new();
+
+    public void Dispose() => _files.Dispose();
+
+    [InteractiveWindowFact]
+    public async Task Clicking_More_Games_fast_starts_the_link_opener_once()
+    {
+        using var display = await VirtualDisplay.StartAsync(Width, Height);
+        var letterbox = Letterbox.Fit(Width, Height);
+        var more = MenuButton(letterbox, "MoreButton");
+        var quit = PauseButtons.Button(letterbox, PauseChoice.Quit);
+        // A stand-in for the system's opener, found first on the program's PATH, notes each link it is given.
+        var openers = Directory.CreateDirectory(_files.File("bin")).FullName;
+        var opened = _files.File("opened.txt");
+        await File.WriteAllTextAsync(Path.Combine(openers, "xdg-open"), $"#!/bin/sh\necho \"$1\" >> '{opened}'\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Path.Combine(openers, "xdg-open"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        // The shipped settings (their ads included) with a link of the test's own.
+        var shipped = await File.ReadAllTextAsync(Path.Combine(Path.GetDirectoryName(CarWashProgram.BuiltPath)!, "settings.json"));
+        await File.WriteAllTextAsync(_files.File("links.json"), shipped.Replace(GameSettings.Defaults.MoreGamesLink, Link, StringComparison.Ordinal));
+        var path = new Dictionary<string, string> { ["PATH"] = $"{openers}:{Environment.GetEnvironmentVariable("PATH")}" };
+
+        var run = await CarWashProgram.RunWithIdAsync(_files.Path, ["--frames", "10000000", "--log", "game.log", "--settings", "links.json"], display.Name, environment: path, whileRunning: async _ =>
+        {
+            await WaitFor(lines => lines.Any(line => line.StartsWith("HandleAdLoaded", StringComparison.Ordinal)), "the menu never got going");
+            // Six clicks in well under a second, as an impatient player gives them.
+            await display.ToolAsync("xdotool", "mousemove", Pixel(more.X), Pixel(more.Y), "click", "--repeat", $"{Clicks}", "--delay", "60", "1");
+            await WaitFor(lines => lines.Count(line => line == Pressed) == Clicks, $"the game did not hear {Clicks} presses of More Games");
+            await display.ToolAsync("xdotool", "key", "Escape");
+            await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+        });
+
+        run.ExpectExit(0);
+        // The opener is waited for: once the run is over, its line is there.
+        var links = await File.ReadAllLinesAsync(opened);
+        Assert.Equal([Link], links);
+    }
+
+    /// <summary>Where a menu button is drawn in the window, from the menu scene and its camera.</summary>
+    private static Vector2 MenuButton(Letterbox letterbox, string name)
+    {
+        var world = new World(GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")), seed: 1);
+        world.LoadFirstScene(0);
+        world.Step(1f / 60f);
+        world.Camera.ViewportSize = letterbox.Size;
+        var button = world.Objects.Find(name) ?? throw new InvalidOperationException($"the menu has no {name}");
+        var spot = world.Camera.WorldToScreen(button.Position) + letterbox.Origin;
+        world.Shutdown();
+        return spot;
+    }
+
+    private async Task WaitFor(Func<string[], bool> condition, string failure)
+    {
+        var log = _files.File("game.log");
+        var until = DateTime.UtcNow + Patience;
+        while (DateTime.UtcNow < until)
+        {
+            if (File.Exists(log) && condition(await File.ReadAllLinesAsync(log))) return;
+            await Task.Delay(100);
+        }
+        Assert.Fail(failure);
+    }
+
+    private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+}
