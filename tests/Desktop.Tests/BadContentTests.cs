@@ -26,6 +26,7 @@ public sealed class BadContentTests : IDisposable
         { "sparkles burst 100000000", 0, "particles/sparkles.json: field 'burst': must be a whole number from 0 to 5000, not 100000000" },
         { "spray maxParticles 2147483647", 1, "particles/spray.json: field 'maxParticles': must be a whole number from 1 to 5000, not 2147483647" },
         { "click sound byte rate 0", 0, "sounds/click.wav: the fmt chunk gives a byte rate of 0" },
+        { "menu Play button bound to a misspelt method", 2, "menu.json: object 'PlayButton': field 'button.method': no behaviour of 'Main_Manue' has a method 'playBtnActon'" },
         { "music is MS ADPCM", 0, "sounds/music.wav: the fmt chunk gives format 2 (MS ADPCM); only PCM (8, 16, 24 or 32-bit) and 32-bit float sounds are played" },
         { "click sound's data chunk claims 4 GB", 0, "sounds/click.wav: the 'data' chunk claims 4294967295 bytes, but only 5292 follow in the file" },
         { "settings link of 100 KB", 0, $"links.json: field 'ratingLink': must be an http or https link, not 'ftp://{new string('a', 74)}…'" },
@@ -110,6 +111,9 @@ public sealed class BadContentTests : IDisposable
                 // The byte rate sits at offset 28 of a canonical header.
                 Array.Clear(wav, 28, 4);
                 File.WriteAllBytes(_program.Asset("sounds/click.wav"), wav);
+                break;
+            case "menu Play button bound to a misspelt method":
+                Replace("scenes/menu.json", "\"method\": \"playBtnAction\"", "\"method\": \"playBtnActon\"");
                 break;
             case "music is MS ADPCM":
                 File.WriteAllBytes(_program.Asset("sounds/music.wav"), AdpcmWav());

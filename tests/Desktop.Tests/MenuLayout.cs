@@ -1,4 +1,5 @@
 using System.Numerics;
+using AdSdks.Simulation;
 using CarWash.Desktop;
 using Engine.Scenes;
 using Game.Core;
@@ -11,6 +12,8 @@ internal static class MenuLayout
     /// <summary>The window pixel at the middle of the named menu object.</summary>
     public static Vector2 Spot(string name, Letterbox letterbox)
     {
+        // The menu's ad controller needs a working ad device; another test may have ended the last one.
+        AdDevice.Install(new AdSimulationSettings());
         var world = new World(GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")), seed: 1);
         world.LoadFirstScene(0);
         world.Step(1f / 60f);

@@ -7,6 +7,7 @@ using Xunit;
 namespace Desktop.Tests;
 
 /// <summary>The sound and screen settings in the real window: set on the panel, remembered by the next run.</summary>
+// One at a time with the other window tests: their programs and displays would slow this one's game clock.
 [Collection(WindowCollection.Name)]
 public sealed partial class SettingsRunTests : IDisposable
 {
@@ -27,7 +28,10 @@ public sealed partial class SettingsRunTests : IDisposable
         var gear = MenuLayout.Spot("SettingsButton", letterbox);
         var musicDown = Centre(PauseButtons.Button(letterbox, PauseChoice.MusicDown));
         var soundDown = Centre(PauseButtons.Button(letterbox, PauseChoice.SoundDown));
-        var resume = Centre(PauseButtons.Button(letterbox, PauseChoice.Resume));
+        var resumeBox = PauseButtons.Button(letterbox, PauseChoice.Resume);
+        var resume = Centre(resumeBox);
+        // Left of the lettering and below the gloss: the plain green of the button's face.
+        var resumeFace = new Vector2(resumeBox.X + (resumeBox.Width * 0.08f), resumeBox.Y + (resumeBox.Height * 0.7f));
 
         var first = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "first.trace"], display.Name, whileRunning: async () =>
         {
@@ -36,6 +40,7 @@ public sealed partial class SettingsRunTests : IDisposable
             // The first launch makes its art behind a loading screen; the gear shows once the menu is up.
             Assert.True(await Eventually(async () => IsGear(await WindowPixel(display, window, gear))), "the menu's settings button never showed");
             await Click(display, window, gear);
+            Assert.True(await Eventually(async () => IsResumeGreen(await WindowPixel(display, window, resumeFace))), "the gear did not open the panel");
             // Two steps down for the music, all five for the sound.
             foreach (var spot in new[] { musicDown, musicDown, soundDown, soundDown, soundDown, soundDown, soundDown, soundDown })
             {
@@ -71,15 +76,13 @@ public sealed partial class SettingsRunTests : IDisposable
         await display.ToolAsync("xdotool", "mousemove", "--window", window, Pixel(spot.X), Pixel(spot.Y), "mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", "0.15");
     }
 
+    private static bool IsResumeGreen((byte R, byte G, byte B) colour) => colour.G > 150 && colour.R < 140 && colour.B < 120;
+
     /// <summary>The middle of the gear is its blue-green hub.</summary>
     private static bool IsGear((byte R, byte G, byte B) colour) => colour.R < 120 && colour.G > 130 && colour.B > 160;
 
-    private async Task<(byte R, byte G, byte B)> WindowPixel(VirtualDisplay display, string window, Vector2 spot)
-    {
-        var shot = _files.File("window.png");
-        await display.ToolAsync("import", "-window", window, "-depth", "8", $"PNG24:{shot}");
-        return PngFile.Read(await File.ReadAllBytesAsync(shot)).Pixel((int)spot.X, (int)spot.Y);
-    }
+    private async Task<(byte R, byte G, byte B)> WindowPixel(VirtualDisplay display, string window, Vector2 spot) =>
+        (await display.WindowShotAsync(window, _files.File("window.png"))).Pixel((int)spot.X, (int)spot.Y);
 
     private static async Task<string> WindowSize(VirtualDisplay display, string window)
     {

@@ -63,6 +63,13 @@ internal sealed class VirtualDisplay : IDisposable
         return PngFile.Read(await File.ReadAllBytesAsync(path));
     }
 
+    /// <summary>One window as it is now, in its own pixels.</summary>
+    public async Task<PngFile> WindowShotAsync(string window, string path)
+    {
+        await ToolAsync("import", "-window", window, "-depth", "8", $"PNG24:{path}");
+        return PngFile.Read(await File.ReadAllBytesAsync(path));
+    }
+
     public void Dispose()
     {
         try

@@ -1,10 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using CarWash.Desktop;
 using Xunit;
 
 namespace Desktop.Tests;
 
 /// <summary>The menu's Watch Ad button in the real window, pressed again and again as a player would.</summary>
+// One at a time with the other window tests: their programs and displays would slow this one's game clock.
 [Collection(WindowCollection.Name)]
 public sealed class WatchAdRunTests : IDisposable
 {
@@ -34,13 +36,18 @@ public sealed class WatchAdRunTests : IDisposable
         var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--log", "game.log"], display.Name, whileRunning: async () =>
         {
             await WaitFor(lines => lines.Contains(Loaded), "the rewarded ad never loaded");
+            var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
             await display.ToolAsync("xdotool", "mousemove", "640", "360");
             for (var press = 1; press <= 3; press++)
             {
+                // As a player does, the button is pressed once it shows (the first launch makes its art behind a
+                // loading screen) and the ad before has gone.
+                await WaitForButton(display, window, watchAd);
                 await display.ToolAsync("xdotool", "mousemove", Pixel(watchAd.X), Pixel(watchAd.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
                 var shown = press;
+                await WaitFor(lines => Count(lines, Opening) == shown, $"press {press} showed no ad");
                 // The ad ends by itself after its countdown; the next press needs the ad loaded after it.
-                await WaitFor(lines => Count(lines, Closed) == shown && Count(lines, Loaded) == shown + 1, $"press {press} did not show an ad that ended and was followed by the next");
+                await WaitFor(lines => Count(lines, Closed) == shown && Count(lines, Loaded) == shown + 1, $"the ad of press {press} did not end, or no ad was loaded after it");
             }
             await display.ToolAsync("xdotool", "key", "Escape");
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
@@ -59,6 +66,18 @@ public sealed class WatchAdRunTests : IDisposable
         }
     }
 
+    private async Task WaitForButton(VirtualDisplay display, string window, Vector2 spot)
+    {
+        var until = DateTime.UtcNow + Patience;
+        while (true)
+        {
+            var colour = (await display.WindowShotAsync(window, _files.File("window.png"))).Pixel((int)spot.X, (int)spot.Y);
+            if (IsWatchAdButton(colour)) return;
+            Assert.True(DateTime.UtcNow < until, $"the Watch Ad button never showed at {spot}: {colour}");
+            await Task.Delay(100);
+        }
+    }
+
     private async Task WaitFor(Func<string[], bool> condition, string failure)
     {
         var log = _files.File("game.log");
@@ -70,6 +89,9 @@ public sealed class WatchAdRunTests : IDisposable
         }
         Assert.Fail(failure);
     }
+
+    /// <summary>The middle of the Watch Ad button is the white card of its play sign; the loading screen is dark there.</summary>
+    private static bool IsWatchAdButton((byte R, byte G, byte B) colour) => colour.R > 200 && colour.G > 200 && colour.B > 200;
 
     private static int Count(string[] lines, string line) => lines.Count(l => l == line);
 

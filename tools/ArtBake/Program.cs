@@ -48,8 +48,8 @@ public static class Program
             Console.Error.WriteLine(line);
         });
         using var images = new SvgImages(content, reports.Log);
-        // No cap: the package holds all of it, whatever the player's cache may keep.
-        var source = new ArtSource(content, images, reports, new ArtDiskCache(args[0], sizeCap: long.MaxValue));
+        // No cap: the package holds all of it, whatever the player's cache may keep; readable by every player.
+        var source = new ArtSource(content, images, reports, new ArtDiskCache(args[0], sizeCap: long.MaxValue) { PlayerOnly = false });
         long bytes = 0;
         Parallel.ForEach(wanted, key =>
         {
@@ -94,6 +94,14 @@ public static class Program
             Note(idle, letterbox, wanted, frame++, 0f);
             for (var i = 0; i < IdleFrames; i++) Note(idle, letterbox, wanted, frame++, Step);
             idle.Shutdown();
+        }
+        // The bay shows the car in the colour the wash drew (1 to 3); one game sees one of them, so each is noted here.
+        for (var colour = 1; colour <= 3; colour++)
+        {
+            GameManager.Instance.carNumber1 = colour;
+            var bay = NewWorld(content, SceneIndex.EngineBay);
+            Note(bay, letterbox, wanted, frame++, 0f);
+            bay.Shutdown();
         }
         var world = NewWorld(content, 0);
         var player = new AutoPlayer(world, 1);

@@ -51,16 +51,22 @@ internal sealed class ArtDiskCache
     /// </summary>
     public ArtDiskCache? Shipped { get; init; }
 
+    /// <summary>
+    /// Whether the folder and its files are the player's alone (the default). The art baked for a package is made
+    /// with the usual modes instead, so that every player of a shared install can read it.
+    /// </summary>
+    public bool PlayerOnly { get; init; } = true;
+
     /// <summary>A cache that is only read: nothing in it is created, deleted, trimmed or touched.</summary>
     public bool ReadOnly { get; init; }
 
     /// <summary>The art folder inside the player's cache folder.</summary>
     public static string DefaultFolder() => Path.Combine(Hosting.UserFolders.Cache, "art");
 
-    /// <summary>The package's own art beside the program, or null when the build has none (a build from source).</summary>
+    /// <summary>The package's own art among its shipped files (beside the program, in a macOS app in Contents/Resources), or null when the build has none (a build from source).</summary>
     public static ArtDiskCache? FromPackage()
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "art");
+        var folder = Path.Combine(Game.Core.GameContent.ShippedFolder, "art");
         return Directory.Exists(folder) ? new ArtDiskCache(folder) { ReadOnly = true } : null;
     }
 
@@ -136,7 +142,7 @@ internal sealed class ArtDiskCache
         var temporary = $"{path}.{RandomNumberGenerator.GetHexString(16, lowercase: true)}{TemporaryExtension}";
         try
         {
-            using (var stream = new FileStream(temporary, CreateNewOptions()))
+            using (var stream = new FileStream(temporary, CreateNewOptions(PlayerOnly)))
             {
                 stream.Write(head);
                 stream.Write(body);
@@ -169,9 +175,10 @@ internal sealed class ArtDiskCache
     {
         try
         {
-            if (OperatingSystem.IsWindows())
+            if (OperatingSystem.IsWindows() || !PlayerOnly)
             {
                 Directory.CreateDirectory(Folder);
+                if (new DirectoryInfo(Folder).LinkTarget is not null) return false;
             }
             else
             {
@@ -239,10 +246,10 @@ internal sealed class ArtDiskCache
         }
     }
 
-    private static FileStreamOptions CreateNewOptions()
+    private static FileStreamOptions CreateNewOptions(bool playerOnly)
     {
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 1 };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if (playerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         return options;
     }
 

@@ -33,6 +33,9 @@ public sealed class GoogleAdMobController : Behaviour, IOrvaneListener
     private RewardedAd? rewardedAd;
     private RewardedInterstitialAd? rewardedInterstitialAd;
 
+    // Whether the current rewarded ad's load has not answered yet: a press meanwhile must not start it over.
+    private bool rewardedAdLoading;
+
     /// <summary>The live controller, or null while none has woken in this run.</summary>
     public static GoogleAdMobController? Instance => instance;
 
@@ -90,6 +93,7 @@ public sealed class GoogleAdMobController : Behaviour, IOrvaneListener
         rewardedAd.FailedToShow += FrameThread.Hop<AdErrorEventArgs>(this, HandleRewardedAdFailedToShow);
         rewardedAd.UserEarnedReward += FrameThread.Hop<Reward>(this, HandleUserEarnedReward);
         rewardedAd.Closed += FrameThread.Hop<EventArgs>(this, HandleRewardedAdClosed);
+        rewardedAdLoading = true;
         rewardedAd.LoadAd(CreateAdRequest());
     }
 
@@ -179,22 +183,29 @@ public sealed class GoogleAdMobController : Behaviour, IOrvaneListener
 
     public void HandleOnAdLeavingApplication(object? sender, EventArgs args) => Log.Write("HandleAdLeavingApplication event received");
 
-    public void HandleRewardedAdLoaded(object? sender, EventArgs args) => Log.Write("HandleRewardedAdLoaded event received");
+    public void HandleRewardedAdLoaded(object? sender, EventArgs args)
+    {
+        Log.Write("HandleRewardedAdLoaded event received");
+        if (sender == rewardedAd) rewardedAdLoading = false;
+    }
 
-    public void HandleRewardedAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
+    public void HandleRewardedAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
+    {
         Log.Write("HandleRewardedAdFailedToLoad event received with message: " + args.Message);
+        if (sender == rewardedAd) rewardedAdLoading = false;
+    }
 
     public void HandleRewardedAdOpening(object? sender, EventArgs args) => Log.Write("HandleRewardedAdOpening event received");
 
     /// <summary>
     /// A show that could not happen earns nothing, so the tag it set is dropped; a fresh ad is loaded for the next
-    /// press, since a rewarded ad gives one show.
+    /// press, since a rewarded ad gives one show, unless one is loading already.
     /// </summary>
     public void HandleRewardedAdFailedToShow(object? sender, AdErrorEventArgs args)
     {
         Log.Write("HandleRewardedAdFailedToShow event received with message: " + args.Message);
         reward = "";
-        RequestAndLoadRewardedAd();
+        if (!rewardedAdLoading) RequestAndLoadRewardedAd();
     }
 
     /// <summary>The closed ad is used up: the next one is loaded now, so the button works again.</summary>

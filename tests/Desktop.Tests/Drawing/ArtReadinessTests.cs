@@ -1,4 +1,5 @@
 using System.Numerics;
+using AdSdks.Simulation;
 using CarWash.Desktop;
 using CarWash.Drawing;
 using Engine.Logging;
@@ -26,6 +27,8 @@ public sealed class ArtReadinessTests
     [WindowFact]
     public void The_reward_notice_pops_up_with_its_art_ready_and_covered_art_is_kept()
     {
+        // The menu's ad controller needs a working ad device; another test may have ended the last one.
+        AdDevice.Install(new AdSimulationSettings());
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Window.Width, Window.Height, "art readiness");

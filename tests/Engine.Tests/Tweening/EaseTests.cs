@@ -11,6 +11,13 @@ public class EaseTests
     [InlineData(EaseType.EaseOutSine, 1f / 3f, 0.5f)]
     [InlineData(EaseType.EaseOutElastic, 0f, 0f)]
     [InlineData(EaseType.EaseOutElastic, 1f, 1f)]
+    [InlineData(EaseType.EaseOutElastic, 0.05f, 0.6464466f)]
+    [InlineData(EaseType.EaseOutElastic, 0.1f, 1.25f)]
+    [InlineData(EaseType.EaseOutElastic, 0.2f, 1.125f)]
+    [InlineData(EaseType.EaseOutElastic, 0.3f, 0.875f)]
+    [InlineData(EaseType.EaseOutElastic, 0.4f, 1.03125f)]
+    [InlineData(EaseType.EaseOutElastic, 0.5f, 1.015625f)]
+    [InlineData(EaseType.EaseOutElastic, 0.9f, 0.99804688f)]
     public void Curves_give_the_covered_fraction(EaseType ease, float t, float expected) =>
         Assert.Equal(expected, Ease.Evaluate(ease, t), 5);
 

@@ -30,6 +30,30 @@ public class MenuAdsTests
     }
 
     [Fact]
+    public void A_second_grant_while_the_notice_is_up_keeps_it_up_its_full_time_from_the_second_grant()
+    {
+        using var ads = new AdHarness();
+        ads.Game.Frames(1);
+        var notice = ads.Game.Object("RewardNotice");
+        void Grant()
+        {
+            ads.Controller.reward = "100 coins";
+            ads.Controller.HandleUserEarnedReward(null, new AdSdks.AdMob.Reward("coins", 10));
+        }
+
+        Grant();
+        ads.Seconds(1.5f);
+        Assert.Equal(1f, notice.LocalScale.X, 2);
+        Grant();
+        // Past the first grant's two seconds and its hiding: still up.
+        ads.Seconds(1.9f);
+        Assert.Equal(1f, notice.LocalScale.X, 2);
+        // Two seconds after the second grant it hides, in a quarter of a second.
+        ads.Seconds(0.45f);
+        Assert.Equal(0f, notice.LocalScale.X, 2);
+    }
+
+    [Fact]
     public void The_menu_fills_its_native_panel_and_shows_a_banner_from_the_first_requests()
     {
         using var ads = new AdHarness();

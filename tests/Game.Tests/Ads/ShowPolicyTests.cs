@@ -114,6 +114,28 @@ public class ShowPolicyTests
     }
 
     [Fact]
+    public void Presses_while_the_next_rewarded_ad_loads_do_not_start_its_load_over()
+    {
+        using var ads = new AdHarness();
+        ads.Seconds(2f);
+        ads.After(() => ads.Controller.ShowRewardedAd("first"));
+        ads.Device.Screen.FullScreen!.Close();
+        ads.Game.Frames(2);
+
+        // Pressed twice while the next ad is on its way (it takes a second): each press fails and drops its tag.
+        var failures = ads.After(() => ads.Controller.ShowRewardedAd("100 coins"), seconds: 0.3f);
+        failures.AddRange(ads.After(() => ads.Controller.ShowRewardedAd("100 coins"), seconds: 0.3f));
+        Assert.Equal(2, failures.Count(l => l == "HandleRewardedAdFailedToShow event received with message: The ad is not ready: it has not loaded."));
+        Assert.Equal("", ads.Controller.reward);
+        Assert.DoesNotContain("HandleRewardedAdLoaded event received", failures);
+
+        // The ad asked for at the close arrives on time, and the next press shows it.
+        Assert.Contains("HandleRewardedAdLoaded event received", ads.After(() => { }, seconds: 0.35f));
+        ads.After(() => ads.Controller.ShowRewardedAd("100 coins"));
+        Assert.Equal("AdMob Rewarded", ads.OnScreen);
+    }
+
+    [Fact]
     public void A_rewarded_ad_that_fails_to_load_is_not_asked_for_again_until_a_show()
     {
         using var ads = new AdHarness(new AdSdks.Simulation.AdSimulationSettings { FillRate = 0f, Viewer = AdSdks.Simulation.AdViewer.Person });

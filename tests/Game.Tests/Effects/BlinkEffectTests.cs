@@ -63,6 +63,33 @@ public class BlinkEffectTests
         Assert.True(drawn.Count >= 8, $"{drawn.Count} different phase lengths in 10 s");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void The_hidden_and_shown_phases_of_each_blink_last_their_own_random_times(int seed)
+    {
+        var (effects, sprite, _) = RedStar(seed);
+        effects.Frames(1);
+        var lengths = new List<int>();
+        var frames = 0;
+        var last = sprite.Color;
+        for (var frame = 0; frame < 40 * 60; frame++)
+        {
+            effects.Frames(1);
+            frames++;
+            if (sprite.Color == last) continue;
+            lengths.Add(frames);
+            frames = 0;
+            last = sprite.Color;
+        }
+
+        // Pairs of one hidden phase and the shown phase after it: with lengths drawn apiece, few pairs match.
+        var pairs = lengths.Count / 2;
+        var differing = Enumerable.Range(0, pairs).Count(pair => lengths[2 * pair] != lengths[(2 * pair) + 1]);
+        Assert.True(pairs >= 30, $"only {pairs} blinks in 40 s");
+        Assert.True(differing >= pairs * 3 / 4, $"in {pairs - differing} of {pairs} blinks the shown phase lasted as long as the hidden one: [{string.Join(", ", lengths)}]");
+    }
+
     [Fact]
     public void A_blinking_object_hidden_and_shown_again_keeps_the_tint_it_had_and_blinks_no_more()
     {

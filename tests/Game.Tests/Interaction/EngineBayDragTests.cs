@@ -156,4 +156,23 @@ public class EngineBayDragTests
         Assert.Null(bay.Tool.Get<Drag>());
         Assert.Equal(3, bay.Moves);
     }
+
+    [Theory]
+    [InlineData("filter", false)]
+    [InlineData("piston", false)]
+    [InlineData("greenTools", true)]
+    public void Without_the_arrow_a_part_over_the_engine_stops_where_its_row_hides_the_arrow(string tool, bool fittedFirst)
+    {
+        var bay = new Bay(tool);
+        bay.Game.World.Destroy(bay.Game.Object("Arrow"));
+        bay.Game.Frames(1);
+        bay.Game.PointerDown(ToolStart);
+        bay.Game.Frames(1);
+        bay.Game.PointerMove(EngineCentre);
+        bay.Game.Frames(1);
+
+        // Most parts hide the arrow first, so nothing follows; the green tool hides it only once it is fitted.
+        Assert.Equal(fittedFirst, bay.Tool.Get<Drag>() is null);
+        Assert.DoesNotContain(bay.Station.Calls, c => !c.StartsWith("downArrow", StringComparison.Ordinal));
+    }
 }
