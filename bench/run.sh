@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs every benchmark of bench/README.md and prints its table. Needs Xvfb (apt-get install xvfb xdotool) for the
-# window figures, and a C compiler for the draw recorder. Usage: [PAIRS=8] bench/run.sh [soak runs, default 200]
+# window figures, and a C compiler for the draw recorder. Usage: [PAIRS=8] bench/run.sh [soak runs, default 200];
+# WINDOW_ONLY=1, SCENE_LIST="0 3" and FRAMES=N make a quicker run of the window figures alone.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 SOAK_RUNS="${1:-200}"
@@ -8,8 +9,8 @@ OUT="$(mktemp -d -t carwash-bench-XXXXXX)"
 GAME=src/CarWash/bin/Release/net10.0/CarWash.dll
 GAME_BENCH=bench/Game.Bench/bin/Release/net10.0/Game.Bench.dll
 WINDOW_BENCH=bench/Window.Bench/bin/Release/net10.0/Window.Bench.dll
-SCENES=(0 1 2 3 4)
-FRAMES=600
+read -r -a SCENES <<< "${SCENE_LIST:-0 1 2 3 4}"
+FRAMES="${FRAMES:-600}"
 PAIRS="${PAIRS:-8}"
 XVFB_PIDS=()
 
@@ -27,13 +28,14 @@ echo "## Results" > "$OUT/table.md"
 {
   echo
   echo "Machine: $(nproc) cores, $(grep -m1 'model name' /proc/cpuinfo | cut -d: -f2 | xargs), $(free -g | awk '/Mem:/ { print $2 }') GB; $(uname -sr); .NET $(dotnet --version)"
-  echo "Date: $(date -u '+%Y-%m-%d %H:%M UTC'); commit $(git rev-parse --short HEAD)"
+  echo "Date: $(date -u '+%Y-%m-%d %H:%M UTC'); commit ${COMMIT:-$(git rev-parse --short HEAD)}"
   echo
   echo "| figure | game | yardstick | ratio | goal |"
   echo "| --- | --- | --- | --- | --- |"
 } >> "$OUT/table.md"
 row() { echo "| $1 | $2 | $3 | $4 | $5 |" >> "$OUT/table.md"; }
 
+if [ -z "${WINDOW_ONLY:-}" ]; then
 # Headless playthrough as a process, start-up included: wall time, and game time (frames / 60) over wall time.
 echo "headless playthrough..." >&2
 walls=()
@@ -54,6 +56,8 @@ dotnet "$GAME_BENCH" --filter "*" --job short --exporters github --artifacts "$O
 for report in "$OUT"/BenchmarkDotNet.Artifacts/results/*-report-github.md; do
   echo >> "$OUT/bdn.md"; grep '^|' "$report" >> "$OUT/bdn.md"
 done
+
+fi
 
 # The window, under two virtual displays at once: the game against a bare Raylib-cs replay of its own recorded
 # frames, both started together, the displays swapped from one pair to the next. Every ratio is given as min /
@@ -87,26 +91,33 @@ if command -v Xvfb >/dev/null && command -v cc >/dev/null; then
     row "scene $scene frame, median / p99 of all pairs (recorded: $content)" "$gm / $gp ms" "$bm / $bp ms" "median $(spread < "$OUT/ratio$scene.txt"), p99 $(spread < "$OUT/p99ratio$scene.txt")" "<= 1.05"
   done
 
-  # Start-up to the first drawn frame (launch to exit after one frame), empty and warm art cache, against the bare
-  # window loading the menu's recorded textures and the font and drawing one recorded menu frame.
-  : > "$OUT/cold.txt"; : > "$OUT/warm.txt"; cold=(); warm=(); bare=()
-  for pair in $(seq 1 "$PAIRS"); do
-    read -r a b <<< "$(displays "$pair")"
-    rm -rf "$OUT/cold-cache"
-    DISPLAY=$a XDG_CACHE_HOME="$OUT/cold-cache" seconds dotnet "$GAME" --frames 1 > "$OUT/cold-one.txt" &
-    game_pid=$!
-    bare_one=$(DISPLAY=$b seconds dotnet "$WINDOW_BENCH" bare-start "$OUT/rec0")
-    wait "$game_pid"; cold+=("$(cat "$OUT/cold-one.txt")"); bare+=("$bare_one")
-    ratio "$(cat "$OUT/cold-one.txt")" "$bare_one" >> "$OUT/cold.txt"; echo >> "$OUT/cold.txt"
-    DISPLAY=$a seconds dotnet "$GAME" --frames 1 > "$OUT/warm-one.txt" &
-    game_pid=$!
-    bare_one=$(DISPLAY=$b seconds dotnet "$WINDOW_BENCH" bare-start "$OUT/rec0")
-    wait "$game_pid"; warm+=("$(cat "$OUT/warm-one.txt")"); bare+=("$bare_one")
-    ratio "$(cat "$OUT/warm-one.txt")" "$bare_one" >> "$OUT/warm.txt"; echo >> "$OUT/warm.txt"
-  done
-  bare_start=$(printf '%s\n' "${bare[@]}" | median)
-  row "start-up to first frame, empty art cache (median of $PAIRS)" "$(printf '%s\n' "${cold[@]}" | median) s" "$bare_start s" "$(spread < "$OUT/cold.txt")" "<= 1.5"
-  row "start-up to first frame, warm art cache (median of $PAIRS)" "$(printf '%s\n' "${warm[@]}" | median) s" "$bare_start s" "$(spread < "$OUT/warm.txt")" "<= 1.15"
+  # Start-up to the first drawn frame (launch to exit after one frame) against the bare window loading the menu's
+  # recorded textures and the font and drawing one recorded menu frame, side by side: on an empty art cache from
+  # the build, on an empty art cache with the package's art (baked beside a copy of the build), and warm.
+  cp -r "$(dirname "$GAME")" "$OUT/package"
+  dotnet tools/ArtBake/bin/Release/net10.0/ArtBake.dll "$OUT/package/art" >&2
+  start_row() {
+    local label=$1 goal=$2; shift 2
+    : > "$OUT/start.txt"; local times=() bares=()
+    for pair in $(seq 1 "$PAIRS"); do
+      read -r a b <<< "$(displays "$pair")"
+      rm -rf "$OUT/cold-cache"
+      DISPLAY=$a seconds "$@" > "$OUT/start-one.txt" &
+      local game_pid=$!
+      local bare_one; bare_one=$(DISPLAY=$b seconds dotnet "$WINDOW_BENCH" bare-start "$OUT/rec0")
+      wait "$game_pid"; times+=("$(cat "$OUT/start-one.txt")"); bares+=("$bare_one")
+      ratio "$(cat "$OUT/start-one.txt")" "$bare_one" >> "$OUT/start.txt"; echo >> "$OUT/start.txt"
+    done
+    row "$label (median of $PAIRS)" "$(printf '%s\n' "${times[@]}" | median) s" "$(printf '%s\n' "${bares[@]}" | median) s" "$(spread < "$OUT/start.txt")" "$goal"
+  }
+  start_row "start-up to first frame, empty art cache, build" "<= 1.5" env XDG_CACHE_HOME="$OUT/cold-cache" dotnet "$GAME" --frames 1
+  start_row "start-up to first frame, empty art cache, package art" "<= 1.5" env XDG_CACHE_HOME="$OUT/cold-cache" dotnet "$OUT/package/CarWash.dll" --frames 1
+  start_row "start-up to first frame, warm art cache" "<= 1.15" dotnet "$GAME" --frames 1
+
+  # A whole first game on an empty art cache, from the build: the longest loading bar in each scene.
+  rm -rf "$OUT/cold-cache"
+  bars=$(DISPLAY=:81 XDG_CACHE_HOME="$OUT/cold-cache" dotnet "$WINDOW_BENCH" first-play | awk '{ printf "%s%s %s s (%s frames)", sep, $2, $4, $6; sep = ", " }')
+  row "first game, empty art cache: longest loading bar per scene (scene: bar)" "$bars" "" "" "<= 0.1 s after scene 0"
 
   # Peak memory: a whole game played in the window (art cached) against the bare loop replaying the busiest scene
   # while holding every scene's recorded textures and the font, side by side.

@@ -3,14 +3,13 @@
 # x64 program with the game's icon and precompiled code, and, started from the unzipped archive,
 #   1. plays headless from the menu to the end (--headless --autoplay);
 #   2. draws the menu in its window (regions of its screenshot compared with the menu's colours);
-#   3. loads the car wash after a press and release on Play sent back to back, quicker than a frame;
-#   4. on a first launch, with no art cached yet, plays the car wash to its end in the window.
+#   3. on a first launch, with no art cached yet, plays the car wash to its end in the window;
+#   4. loads the car wash after a press and release on Play sent back to back, quicker than a frame.
 # Every run has a Wine prefix of its own, fresh from one made at the start, and a fixed time limit, so runs repeat.
-# Usage: check-windows.sh [PACKAGES_FOLDER] [SCREENSHOT]; the screenshot of the menu under Wine is kept when named.
+# Usage: check-windows.sh [PACKAGES_FOLDER]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 packages="$(cd "${1:-artifacts/packages}" && pwd)"
-keep_screenshot="${2:-}"
 tools="$PWD/packaging"
 archive="$(ls "$packages"/sunny-garage-carwash-*-windows-x64.zip)"
 work="$(mktemp -d /tmp/carwash-wine.XXXXXX)"
@@ -140,18 +139,23 @@ timeout 180 wine "$exe" --frames 600 --screenshot "$(windows_path "$shot")" >"$w
 expect_colour "$shot" 16x16+566+326 "50 177 61" "the Play button"
 expect_colour "$shot" 24x24+1040+140 "255 213 67" "the sun"
 expect_colour "$shot" 200x6+500+54 "255 255 255" "the banner ad"
-if [ -n "$keep_screenshot" ]; then
-    # What the player sees: the whole virtual screen with Wine's window on it.
-    timeout 180 wine "$exe" --frames 900 >/dev/null 2>&1 &
-    shooter=$!
-    sleep 12
-    import -window root "$keep_screenshot"
-    wait "$shooter" || true
-fi
 stop_display
 ok "the window draws the menu"
 
-# 3. A quick tap on Play, once the menu is up.
+# 3. First launch, art not cached: the built-in player washes the car until the engine bay loads.
+fresh_prefix
+start_display
+trace="$work/first.trace"
+timeout 300 wine "$exe" --autoplay --seed 1 --trace "$(windows_path "$trace")" >"$work/first.out" 2>&1 &
+player=$!
+wait_for_scene "$trace" 240 2 "$player" ||
+    fail "the first launch did not play the car wash to its end (trace: $(scenes "$trace")); $(grep -v '^X1' "$work/first.out" | tail -5)"
+stop_wine
+wait "$player" 2>/dev/null || true
+stop_display
+ok "first launch plays the car wash to its end (scenes $(scenes "$trace"))"
+
+# 4. A quick tap on Play, once the menu is up.
 fresh_prefix
 start_display
 trace="$work/tap.trace"
@@ -166,16 +170,3 @@ wait_for_scene "$trace" 60 1 "$player" || fail "a quick tap on Play did not load
 wait "$player" || fail "the tap run exited $?; $(tail -5 "$work/tap.out")"
 stop_display
 ok "a quick tap on Play loads the car wash"
-
-# 4. First launch, art not cached: the built-in player washes the car until the engine bay loads.
-fresh_prefix
-start_display
-trace="$work/first.trace"
-timeout 300 wine "$exe" --autoplay --seed 1 --trace "$(windows_path "$trace")" >"$work/first.out" 2>&1 &
-player=$!
-wait_for_scene "$trace" 240 2 "$player" ||
-    fail "the first launch did not play the car wash to its end (trace: $(scenes "$trace")); $(grep -v '^X1' "$work/first.out" | tail -5)"
-stop_wine
-wait "$player" 2>/dev/null || true
-stop_display
-ok "first launch plays the car wash to its end (scenes $(scenes "$trace"))"

@@ -11,7 +11,7 @@ public class DrawOrderBenchmarks
     private readonly DrawOrder _order = new();
     private World _world = null!;
 
-    [Params(100, 1_000, 10_000)]
+    [Params(1_000, 10_000, 100_000)]
     public int Renderers { get; set; }
 
     /// <summary>Sorting orders at random, or rising with attachment as a tidy scene's are.</summary>

@@ -12,7 +12,7 @@ public class TransformBenchmarks
     private SceneObject[] _leaves = [];
     private float _x;
 
-    [Params(100, 1_000, 10_000)]
+    [Params(1_000, 10_000, 100_000)]
     public int Objects { get; set; }
 
     [Params(1, 16)]

@@ -12,7 +12,7 @@ public class TriggerBenchmarks
 {
     private World _world = null!;
 
-    [Params(100, 1_000, 10_000)]
+    [Params(1_000, 10_000, 100_000)]
     public int Colliders { get; set; }
 
     [GlobalSetup]

@@ -14,7 +14,7 @@ public class TweenBenchmarks
     private World _world = null!;
     private SceneObject[] _objects = [];
 
-    [Params(100, 1_000, 10_000)]
+    [Params(1_000, 10_000, 100_000)]
     public int Tweens { get; set; }
 
     [GlobalSetup(Targets = [nameof(StartThenStop)])]

@@ -15,7 +15,7 @@ public class UnloadBenchmarks
 
     private World _world = null!;
 
-    [Params(100, 1_000, 10_000)]
+    [Params(1_000, 10_000, 100_000)]
     public int Objects { get; set; }
 
     [IterationSetup]

@@ -87,7 +87,7 @@ internal static class GameLoop
         DrawRecorder.Note(string.Create(CultureInfo.InvariantCulture, $"scene {scene} drawn {string.Join(',', names)}"));
     }
 
-    private static System.Numerics.Vector2 AdCloseButton(Letterbox letterbox)
+    public static System.Numerics.Vector2 AdCloseButton(Letterbox letterbox)
     {
         var close = AdCardLayout.For(letterbox).Close;
         return new System.Numerics.Vector2(close.X + (close.Width / 2f), close.Y + (close.Height / 2f)) - letterbox.Origin;

@@ -9,7 +9,8 @@ namespace Window.Bench;
 /// "game SCENE FRAMES TIMES" times the game's frames of the scene; "bare FRAMES TIMES FOLDER..." times a bare
 /// Raylib-cs replay of the first recording, holding every recording's textures; "bare-start FOLDER..." opens the
 /// window, loads the same, draws one recorded frame and exits (the start-up yardstick); "summary FILE..." prints the
-/// median and 99th percentile of the frame times in the files.
+/// median and 99th percentile of the frame times in the files; "first-play" plays a whole first game in the window
+/// and prints the longest loading bar of each scene.
 /// </summary>
 public static class Program
 {
@@ -29,12 +30,14 @@ public static class Program
                 return BareLoop.Run(args[3..], Number(args[1]), args[2], font);
             case "bare-start" when args.Length >= 2:
                 return BareLoop.Run(args[1..], 0, null, font);
+            case "first-play" when args.Length == 1:
+                return FirstPlay.Run();
             case "summary" when args.Length > 1:
                 var (median, p99, count) = FrameClock.Summarise(args.Skip(1));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{median:0.000} {p99:0.000} {count}"));
                 return 0;
             default:
-                Console.Error.WriteLine("usage: record SCENE FRAMES FOLDER | check SCENE FOLDER | game SCENE FRAMES TIMES | bare FRAMES TIMES FOLDER... | bare-start FOLDER... | summary FILE...");
+                Console.Error.WriteLine("usage: record SCENE FRAMES FOLDER | check SCENE FOLDER | game SCENE FRAMES TIMES | bare FRAMES TIMES FOLDER... | bare-start FOLDER... | first-play | summary FILE...");
                 return 2;
         }
     }

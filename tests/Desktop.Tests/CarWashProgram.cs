@@ -41,15 +41,13 @@ internal static class CarWashProgram
     /// <param name="args">The program's options.</param>
     /// <param name="display">The X display it sees.</param>
     /// <param name="whileRunning">Plays the part of the outside world once the program has started, given its process id.</param>
-    /// <param name="environment">Variables set for the program on top of the usual ones.</param>
+    /// <param name="environment">Further environment variables of the program.</param>
     public static Task<ProgramRun> RunWithIdAsync(
-        string workingDirectory, IEnumerable<string> args, string? display, Func<int, Task> whileRunning, IReadOnlyDictionary<string, string>? environment = null)
-    {
-        var start = ProgramStart(workingDirectory, args, display, program: null, cacheHome: null, soundDevice: true, environment);
-        return RunAsync(start, args, process => whileRunning(process.Id));
-    }
+        string workingDirectory, IEnumerable<string> args, string? display, Func<int, Task> whileRunning, IReadOnlyDictionary<string, string>? environment = null) =>
+        RunAsync(ProgramStart(workingDirectory, args, display, program: null, cacheHome: null, soundDevice: true, environment), args, process => whileRunning(process.Id));
 
-    private static ProcessStartInfo ProgramStart(string workingDirectory, IEnumerable<string> args, string? display, string? program, string? cacheHome, bool soundDevice, IReadOnlyDictionary<string, string>? environment)
+    private static ProcessStartInfo ProgramStart(
+        string workingDirectory, IEnumerable<string> args, string? display, string? program, string? cacheHome, bool soundDevice, IReadOnlyDictionary<string, string>? environment)
     {
         var start = StartInfo(DotnetHost(), workingDirectory, soundDevice);
         start.Environment["XDG_CACHE_HOME"] = cacheHome ?? Path.Combine(workingDirectory, "cache");

@@ -53,6 +53,42 @@ public sealed class OutputFileTests : IDisposable
         else Assert.False(File.Exists(Path.Combine(_program.Folder, "new.txt")), "a refused output was created");
     }
 
+    [LinuxFact]
+    public async Task A_window_run_refuses_an_output_naming_its_own_run_log()
+    {
+        using var files = new ScratchDirectory();
+        // The program's log folder is the state folder inside its working directory.
+        const string runLog = "state/sunny-garage-carwash/last-run.log";
+
+        // No display: the outputs are checked before the missing window is reported.
+        var run = await CarWashProgram.RunAsync(files.Path, ["--frames", "5", "--log", runLog]);
+
+        run.ExpectExit(UsageError);
+        var refusal = $"error: --log {runLog}: is the log the window run keeps of itself (last-run.log); give another file";
+        Assert.Equal([refusal], run.ErrorLines.Where(line => line.StartsWith("error: ", StringComparison.Ordinal)));
+        // The run log holds the refusal whole, written once.
+        Assert.Equal([refusal], (await File.ReadAllLinesAsync(files.File(runLog))).Where(line => line.StartsWith("error: ", StringComparison.Ordinal)));
+    }
+
+    [LinuxFact]
+    public async Task A_window_run_refuses_an_output_naming_the_players_remembered_settings_and_keeps_them()
+    {
+        using var files = new ScratchDirectory();
+        // The program's settings folder is the config folder inside its working directory.
+        const string remembered = "config/sunny-garage-carwash/player.json";
+        const string saved = "{ \"musicVolume\": 0.3 }";
+        Directory.CreateDirectory(files.File("config/sunny-garage-carwash"));
+        await File.WriteAllTextAsync(files.File(remembered), saved);
+
+        var run = await CarWashProgram.RunAsync(files.Path, ["--frames", "5", "--stats", remembered]);
+
+        run.ExpectExit(UsageError);
+        Assert.Equal(
+            [$"error: --stats {remembered}: is the player's remembered settings (player.json); give another file"],
+            run.ErrorLines.Where(line => line.StartsWith("error: ", StringComparison.Ordinal)));
+        Assert.Equal(saved, await File.ReadAllTextAsync(files.File(remembered)));
+    }
+
     [LinuxTheory]
     [InlineData("--log", "pipe.txt", "is a named pipe; an output goes to a regular file or a terminal")]
     [InlineData("--trace", "pipe.txt", "is a named pipe; an output goes to a regular file or a terminal")]

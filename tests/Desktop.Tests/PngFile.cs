@@ -85,6 +85,17 @@ internal sealed class PngFile
         return (_pixels[at], _pixels[at + 1], _pixels[at + 2]);
     }
 
+    /// <summary>How many pixels have exactly this colour (alpha aside).</summary>
+    public int CountColour(byte red, byte green, byte blue)
+    {
+        var count = 0;
+        for (var i = 0; i + 2 < _pixels.Length; i += Channels)
+        {
+            if (_pixels[i] == red && _pixels[i + 1] == green && _pixels[i + 2] == blue) count++;
+        }
+        return count;
+    }
+
     /// <summary>Whether both pictures have the same size and every pixel alike.</summary>
     public bool SamePixels(PngFile other) =>
         Width == other.Width && Height == other.Height && Channels == other.Channels && _pixels.AsSpan().SequenceEqual(other._pixels);

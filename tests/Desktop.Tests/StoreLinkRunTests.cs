@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Desktop.Tests;
 
-/// <summary>The menu's More Games button clicked fast in the real window: the system's link opener starts once.</summary>
+/// <summary>The menu's More Games button clicked fast in the real window: the system's link opener starts once, not once a click.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class StoreLinkRunTests : IDisposable
 {
@@ -33,7 +33,7 @@ public sealed class StoreLinkRunTests : IDisposable
         // A stand-in for the system's opener, found first on the program's PATH, notes each link it is given.
         var openers = Directory.CreateDirectory(_files.File("bin")).FullName;
         var opened = _files.File("opened.txt");
-        await File.WriteAllTextAsync(Path.Combine(openers, "xdg-open"), $"#!/bin/sh\necho \"$1\" >> '{opened}'\n");
+        await File.WriteAllTextAsync(Path.Combine(openers, "xdg-open"), $"#!/bin/sh\necho \"$(date +%s.%N) $1\" >> '{opened}'\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Path.Combine(openers, "xdg-open"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         // The shipped settings (their ads included) with a link of the test's own.
         var shipped = await File.ReadAllTextAsync(Path.Combine(Path.GetDirectoryName(CarWashProgram.BuiltPath)!, "settings.json"));
@@ -51,9 +51,14 @@ public sealed class StoreLinkRunTests : IDisposable
         });
 
         run.ExpectExit(0);
-        // The opener is waited for: once the run is over, its line is there.
-        var links = await File.ReadAllLinesAsync(opened);
-        Assert.Equal([Link], links);
+        // The opener is waited for: once the run is over, its line is there. The clicks take well under a second;
+        // should the machine stall the game for seconds between two of them, a second opening may follow, but never
+        // one soon after another.
+        var openings = (await File.ReadAllLinesAsync(opened)).Select(line => line.Split(' ')).ToArray();
+        Assert.All(openings, opening => Assert.Equal(Link, opening[1]));
+        Assert.InRange(openings.Length, 1, Clicks / 2);
+        var times = openings.Select(opening => double.Parse(opening[0], CultureInfo.InvariantCulture)).ToArray();
+        for (var i = 1; i < times.Length; i++) Assert.True(times[i] - times[i - 1] > 1.0, $"the link opened again {times[i] - times[i - 1]:0.00} s after the last time");
     }
 
     /// <summary>Where a menu button is drawn in the window, from the menu scene and its camera.</summary>

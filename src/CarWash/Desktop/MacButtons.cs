@@ -40,13 +40,21 @@ internal sealed unsafe class MacButtons : IButtonSource
         var objc = new ObjectiveCRuntime(runtime);
         var view = objc.Send(window, "contentView");
         if (view == 0) return null;
+        if (_originalDown is not null)
+        {
+            // Replaced already by an earlier listener of this process: the originals are the ones kept then.
+            _listening = new MacButtons(view, objc);
+            return _listening;
+        }
         var viewClass = objc.ClassOf(view);
         var down = objc.Selector("mouseDown:");
         var up = objc.Selector("mouseUp:");
         // The implementations the view answers to now, its own or inherited: the replacements hand each event on to them.
-        _originalDown = (delegate* unmanaged<nint, nint, nint, void>)objc.Implementation(viewClass, down);
-        _originalUp = (delegate* unmanaged<nint, nint, nint, void>)objc.Implementation(viewClass, up);
-        if (_originalDown is null || _originalUp is null) return null;
+        var originalDown = (delegate* unmanaged<nint, nint, nint, void>)objc.Implementation(viewClass, down);
+        var originalUp = (delegate* unmanaged<nint, nint, nint, void>)objc.Implementation(viewClass, up);
+        if (originalDown is null || originalUp is null) return null;
+        _originalDown = originalDown;
+        _originalUp = originalUp;
         _listening = new MacButtons(view, objc);
         delegate* unmanaged<nint, nint, nint, void> mouseDown = &MouseDown;
         delegate* unmanaged<nint, nint, nint, void> mouseUp = &MouseUp;

@@ -63,10 +63,10 @@ internal sealed class ArtDiskCache
     /// <summary>The art folder inside the player's cache folder.</summary>
     public static string DefaultFolder() => Path.Combine(Hosting.UserFolders.Cache, "art");
 
-    /// <summary>The package's own art beside the program, or null when the build has none (a build from source).</summary>
+    /// <summary>The package's own art among its shipped files (beside the program, in a macOS app in Contents/Resources), or null when the build has none (a build from source).</summary>
     public static ArtDiskCache? FromPackage()
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "art");
+        var folder = Path.Combine(Game.Core.GameContent.ShippedFolder, "art");
         return Directory.Exists(folder) ? new ArtDiskCache(folder) { ReadOnly = true } : null;
     }
 

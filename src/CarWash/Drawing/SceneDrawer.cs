@@ -22,6 +22,8 @@ internal sealed class SceneDrawer : IDisposable
     private readonly SvgImages _images;
     private readonly TextureCache _textures;
     private readonly TextPainter _text;
+    private readonly LowPriorityWorker _upcomingWorker = new("upcoming art");
+    private readonly UpcomingScenes _upcoming;
     private readonly Engine.Rendering.DrawOrder _order = new();
     private int _artWaited;
 
@@ -40,6 +42,7 @@ internal sealed class SceneDrawer : IDisposable
         _images = new SvgImages(world.Content, _artReports.Log);
         _textures = new TextureCache(new ArtSource(world.Content, _images, _artReports, artCache));
         _text = new TextPainter(world.Content.FontPath, Path.GetRelativePath(world.Content.Root, world.Content.FontPath));
+        _upcoming = new UpcomingScenes(world.Content, _upcomingWorker);
         world.Scenes.Loaded += _ =>
         {
             _mayMissArt = true;
@@ -108,10 +111,12 @@ internal sealed class SceneDrawer : IDisposable
         }
         if (ShowAreas) DebugOverlay.Draw(_world, screen);
         Raylib.EndScissorMode();
+        if (!_mayMissArt) _upcoming.KeepReady(_world.Scenes.CurrentIndex, _textures, screen.PixelsPerUnit);
     }
 
     public void Dispose()
     {
+        _upcomingWorker.Dispose();
         _textures.Dispose();
         _text.Dispose();
         _images.Dispose();

@@ -68,6 +68,26 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
         else if (!_broken.Contains((key.Collection, key.Image))) Request(key);
     }
 
+    /// <summary>
+    /// Keeps the key's texture for a scene still to come, or has it made on <paramref name="worker"/>: uploaded one
+    /// texture a frame at most, so that the scene being played never waits for it.
+    /// </summary>
+    public void Prefetch(TextureKey key, LowPriorityWorker worker)
+    {
+        if (_textures.TryGetValue(key, out var cached))
+        {
+            cached.LastUsed = _frame;
+            return;
+        }
+        if (_pending.TryGetValue(key, out var pending))
+        {
+            pending.LastAsked = _frame;
+            return;
+        }
+        if (_broken.Contains((key.Collection, key.Image))) return;
+        _pending.Add(key, new PendingArt(worker.Run(() => art.Produce(key))) { LastAsked = _frame, Upcoming = true });
+    }
+
     /// <summary>A new scene starts with the next frame: the art of the old one that it does not use goes soon after.</summary>
     public void SceneChanged() => _sceneStart = _frame + 1;
 
@@ -121,6 +141,7 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
         var until = DateTime.UtcNow + timeout;
         foreach (var pending in _pending.Values)
         {
+            if (pending.Upcoming) continue;
             var left = until - DateTime.UtcNow;
             if (left <= TimeSpan.Zero || !pending.Task.Wait(left)) break;
         }
@@ -130,7 +151,12 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
 
     public void Dispose()
     {
-        foreach (var pending in _pending.Values) pending.Task.Result?.Dispose();
+        foreach (var pending in _pending.Values)
+        {
+            // Early art that the worker let go at its end never came.
+            if (pending.Upcoming && !pending.Task.IsCompletedSuccessfully) continue;
+            pending.Task.Result?.Dispose();
+        }
         _pending.Clear();
         foreach (var cached in _textures.Values) Raylib.UnloadTexture(cached.Texture);
         _textures.Clear();
@@ -139,12 +165,14 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
 
     private void Request(TextureKey key)
     {
-        if (_pending.TryGetValue(key, out var pending))
+        if (_pending.TryGetValue(key, out var pending) && !pending.Upcoming)
         {
             pending.LastAsked = _frame;
             return;
         }
-        _pending.Add(key, new PendingArt(Task.Run(() => art.Produce(key))) { LastAsked = _frame });
+        // Art made early but not there yet is wanted now: made again at once, the early copy let go when it comes.
+        if (pending is not null) _ = pending.Task.ContinueWith(static made => made.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        _pending[key] = new PendingArt(Task.Run(() => art.Produce(key))) { LastAsked = _frame };
     }
 
     private void Collect()
@@ -155,10 +183,13 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
             if (pending.Task.IsCompleted) _done.Add(key);
         }
         var budget = UploadBytesPerFrame;
+        var upcomingUploaded = false;
         foreach (var key in _done)
         {
             if (budget <= 0) break;
             var pending = _pending[key];
+            if (pending.Upcoming && upcomingUploaded) continue;
+            upcomingUploaded |= pending.Upcoming;
             _pending.Remove(key);
             // A failure while rasterising is a fault of the program, not of the art: let it surface here.
             using var pixels = pending.Task.GetAwaiter().GetResult();
@@ -260,5 +291,8 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
         public Task<ArtPixels?> Task { get; } = task;
 
         public long LastAsked { get; set; }
+
+        /// <summary>Made early, for a scene still to come, on the low-priority worker.</summary>
+        public bool Upcoming { get; init; }
     }
 }

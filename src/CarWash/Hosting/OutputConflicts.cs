@@ -1,9 +1,11 @@
+using CarWash.Settings;
+
 namespace CarWash.Hosting;
 
 /// <summary>
 /// Refuses, before any output is opened, outputs that would spoil a file: two outputs naming one file (their lines
-/// would tear each other's), and an output naming a file the game reads (the settings file, a content file), which
-/// would be emptied. Files are compared by what they are, not how they are named: a link, a hard link and "./x"
+/// would tear each other's, the window run's own log included), and an output naming a file the game reads (the
+/// settings file, a content file), which would be emptied. Files are compared by what they are, not how they are named: a link, a hard link and "./x"
 /// beside "x" are all the same file.
 /// </summary>
 internal static class OutputConflicts
@@ -21,9 +23,15 @@ internal static class OutputConflicts
             }
         }
         var settings = OutputFile.Identity(options.SettingsPath);
+        // A window run also writes its standard error to the run log in the player's log folder, and reads and
+        // writes the player's remembered settings.
+        var runLog = options.Headless ? null : OutputFile.Identity(Path.Combine(UserFolders.Logs, RunLog.FileName));
+        var playerSettings = options.Headless ? null : OutputFile.Identity(Path.Combine(UserFolders.Config, PlayerSettingsFile.FileName));
         for (var i = 0; i < outputs.Count; i++)
         {
             if (identities[i] == settings) throw new LaunchException($"{Name(outputs[i])}: is the settings file, which the game reads; give another file");
+            if (identities[i] == runLog) throw new LaunchException($"{Name(outputs[i])}: is the log the window run keeps of itself ({RunLog.FileName}); give another file");
+            if (identities[i] == playerSettings) throw new LaunchException($"{Name(outputs[i])}: is the player's remembered settings ({PlayerSettingsFile.FileName}); give another file");
         }
         // Only a file that exists can be one of the game's files.
         if (!outputs.Any(output => File.Exists(output.Path))) return;

@@ -74,6 +74,8 @@ internal sealed class PlayerSettingsFile(string path, GameLog log)
         using var document = JsonDocument.Parse(text);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("must hold a JSON object");
+        // Text that no read can take would otherwise fail the first look-up of a field, past the messages below.
+        if (JsonStrings.FindUnreadable(root) is { } unreadable) throw new InvalidDataException(unreadable);
         return new PlayerSettings
         {
             MusicVolume = Volume(root, "musicVolume"),

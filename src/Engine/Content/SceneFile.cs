@@ -43,9 +43,16 @@ public sealed class SceneFile
     public void Instantiate(World world) => world.BuildScene(() => new SceneBuilder(world, FileName).Build(_root));
 
     /// <summary>Builds the scene into a scratch world without waking anything, so that every fault shows at load.</summary>
-    public void Validate(ContentLibrary content)
+    public void Validate(ContentLibrary content) => BuildAsleep(content);
+
+    /// <summary>
+    /// The scene as it stands before its first frame, built into a scratch world of its own without waking anything
+    /// (no behaviour runs). Safe on another thread once the content has been validated.
+    /// </summary>
+    public World BuildAsleep(ContentLibrary content)
     {
         var scratch = new World(content);
         scratch.BuildScene(() => new SceneBuilder(scratch, FileName).Build(_root), wake: false);
+        return scratch;
     }
 }

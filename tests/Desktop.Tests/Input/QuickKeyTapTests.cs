@@ -50,18 +50,16 @@ public sealed class QuickKeyTapTests : IDisposable
         {
             await WaitForFirstFrame();
             await display.ToolAsync("xdotool", "mousemove", "640", "40");
-            // Paused, the scene stands still, so the outlines are the only change a tap can make.
-            await display.ToolAsync("xdotool", "key", "Escape");
-            Assert.True(await Eventually(() => StillScene(display)), "the menu never stood still under the pause panel");
-            var plain = await Shot(display);
+            Assert.True(await Eventually(() => MovingScene(display)), "the menu never showed");
+            // The outlines are told by their own colour, the colliders' green, which no art of the menu has.
+            Assert.False(await Outlined(display), "the outlines show before any F3");
             for (var tap = 1; tap <= 4; tap++)
             {
                 await Tap(display, "F3");
                 var shown = tap % 2 == 1;
-                Assert.True(
-                    await Eventually(async () => (await Shot(display)).SamePixels(plain) != shown && await Still(display)),
-                    $"quick F3 tap {tap} did not {(shown ? "show" : "hide")} the outlines");
+                Assert.True(await Eventually(async () => await Outlined(display) == shown), $"quick F3 tap {tap} did not {(shown ? "show" : "hide")} the outlines");
             }
+            await display.ToolAsync("xdotool", "key", "Escape");
             await Quit(display);
         });
 
@@ -107,8 +105,11 @@ public sealed class QuickKeyTapTests : IDisposable
     /// <summary>The menu itself moves, not the loading bar before it.</summary>
     private async Task<bool> MovingScene(VirtualDisplay display) => (await Shot(display)).DistinctColours() > SceneColours && await Moving(display);
 
-    /// <summary>The menu itself stands still, not a loading bar that has stalled for a moment.</summary>
-    private async Task<bool> StillScene(VirtualDisplay display) => (await Shot(display)).DistinctColours() > SceneColours && await Still(display);
+    // The collider outlines of the menu's buttons are a few hundred pixels; the menu's art has none of their green.
+    private const int OutlinePixels = 200;
+
+    /// <summary>Whether the colliders' green outlines (the window library's green) are on the screen.</summary>
+    private async Task<bool> Outlined(VirtualDisplay display) => (await Shot(display)).CountColour(0, 228, 48) > OutlinePixels;
 
     private async Task<bool> Moving(VirtualDisplay display) => !(await Shot(display)).SamePixels(await Shot(display));
 

@@ -39,6 +39,7 @@ public sealed class PlayerSettingsFileTests : IDisposable
         { "{ \"soundVolume\": 1.5 }", "field 'soundVolume' must be a number from 0 to 1" },
         { "{ \"soundVolume\": -0.1 }", "field 'soundVolume' must be a number from 0 to 1" },
         { "{ \"fullScreen\": \"yes\" }", "field 'fullScreen' must be true or false" },
+        { "{ \"musicVolume\": 0.5, \"soundVolum\\ud800\": 1 }", "field '(a field name)': holds a \\u escape of half a character pair" },
     };
 
     [Theory]

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Globalization;
+using AdSdks.Simulation;
+using CarWash.Ads;
+using CarWash.Desktop;
+using CarWash.Drawing;
+using Engine.Logging;
+using Engine.Scenes;
+using Game.Autoplay;
+using Game.Core;
+using Raylib_cs;
+
+namespace Window.Bench;
+
+/// <summary>
+/// A whole first game in the window at 60 frames a second, as a player sees it on an empty art cache: the built-in
+/// player plays from the menu to the end, and every stretch of frames that shows the loading bar is timed. Prints
+/// one line per scene: "scene N loading S" (the longest bar while in that scene, in seconds) and its frames.
+/// </summary>
+internal static class FirstPlay
+{
+    public static int Run()
+    {
+        BenchWindow.Open(capped: true);
+        var log = new GameLog();
+        var world = new World(GameContent.Load(), log, seed: 1);
+        world.Services.Set(GameSettings.Defaults);
+        using var device = AdDevice.Install(new AdSimulationSettings { Seed = 1, Viewer = AdViewer.Person });
+        world.LoadFirstScene(0);
+        var letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var player = new AutoPlayer(world, 1) { AdCloseButton = () => GameLoop.AdCloseButton(letterbox) };
+        var longest = new double[world.Content.Scenes.Count];
+        var frames = new int[longest.Length];
+        var waitingSince = 0L;
+        var waiting = false;
+        var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder());
+        using (var drawer = new SceneDrawer(world, log, artCache))
+        using (var ads = new AdOverlay(world, log, device.Screen, artCache, drawer.Text))
+        {
+            while (!player.Finished && !Raylib.WindowShouldClose())
+            {
+                letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                world.Camera.ViewportSize = letterbox.Size;
+                if (!waiting)
+                {
+                    player.BeforeStep();
+                    world.StepForDrawing(MathF.Min(Raylib.GetFrameTime(), 1f / 20f));
+                }
+                var scene = world.Scenes.CurrentIndex;
+                var ready = drawer.Prepare(letterbox, TimeSpan.FromMilliseconds(30), out var progress);
+                if (!ready && !waiting) waitingSince = Stopwatch.GetTimestamp();
+                if (ready && waiting) longest[scene] = Math.Max(longest[scene], Stopwatch.GetElapsedTime(waitingSince).TotalSeconds);
+                waiting = !ready;
+                Raylib.BeginDrawing();
+                if (ready)
+                {
+                    drawer.Draw(letterbox);
+                    ads.Draw(letterbox);
+                    frames[scene]++;
+                }
+                else LoadingBar.Draw(letterbox, progress, drawer.Text);
+                Raylib.EndDrawing();
+            }
+        }
+        world.Shutdown();
+        Raylib.CloseWindow();
+        for (var i = 0; i < longest.Length; i++) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {i} loading {longest[i]:0.000} frames {frames[i]}"));
+        return player.Finished ? 0 : 1;
+    }
+}
