@@ -33,10 +33,18 @@ publish() {
     rm -f "$folder/Microsoft.DiaSymReader.Native.amd64.dll"
 }
 
+# The art of the window's first size, made once for every package (the same on every system): a player's first
+# launch at that size then makes none. About 34 MB unpacked, 2.3 MB in an archive.
+bake_art() {
+    echo "making the art of the first window size"
+    dotnet run -c Release --project tools/ArtBake -- "$stage/art"
+}
+
 # The files shipped with the program (assets/, settings.json) are in the folder given; steps that add to them go here.
 finish_shipped_files() {
     local shipped=$1
     [ -f "$shipped/settings.json" ] && [ -d "$shipped/assets/scenes" ] || { echo "error: no game files in $shipped" >&2; exit 1; }
+    cp -r "$stage/art" "$shipped/art"
 }
 
 # Refuses an archive over the size limit and prints its size.
@@ -102,6 +110,7 @@ package_macos() {
 
 rm -rf "$stage"
 mkdir -p "$stage"
+bake_art
 package_linux
 package_windows
 package_macos arm64

@@ -31,7 +31,8 @@ public sealed class ShippedArtTests : IDisposable
         (await Run(display, program)).ExpectExit(0);
         Assert.Empty(PlayerEntries());
 
-        // Every full-window background is damaged, the menu's among them: that one is drawn, so it is made anew.
+        // Every full-window background is damaged, the menu's among them: that one is drawn, so it is made anew (and
+        // those of the scenes that follow, made ahead in the background).
         var damaged = shipped.Where(path => path.EndsWith("-1280x720.art", StringComparison.Ordinal)).ToDictionary(path => path, File.ReadAllBytes);
         Assert.NotEmpty(damaged);
         foreach (var (path, bytes) in damaged)
@@ -41,8 +42,9 @@ public sealed class ShippedArtTests : IDisposable
         }
 
         (await Run(display, program)).ExpectExit(0);
-        var made = Assert.Single(PlayerEntries());
-        Assert.Contains(made, damaged.Keys.Select(Path.GetFileName));
+        var made = PlayerEntries();
+        Assert.NotEmpty(made);
+        Assert.All(made, name => Assert.Contains(name, damaged.Keys.Select(Path.GetFileName)));
         foreach (var (path, bytes) in damaged) Assert.Equal(bytes, await File.ReadAllBytesAsync(path));
     }
 

@@ -30,6 +30,8 @@ public static class Program
 
     private static readonly DrawOrder Order = new();
 
+    private static readonly Lazy<GameSettings> ShippedSettings = new(() => GameSettings.Load(CarWash.Hosting.HostOptions.DefaultSettingsPath));
+
     public static int Main(string[] args)
     {
         if (args.Length != 1)
@@ -119,7 +121,8 @@ public static class Program
     private static World NewWorld(ContentLibrary content, int scene)
     {
         var world = new World(content, new GameLog(), seed: 1);
-        world.Services.Set(GameSettings.Defaults);
+        // The shipped settings name the ad units, so the ads show (and their pictures are made) as in the game.
+        world.Services.Set(ShippedSettings.Value);
         world.LoadFirstScene(scene);
         return world;
     }
