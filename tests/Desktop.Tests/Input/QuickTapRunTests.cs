@@ -20,8 +20,8 @@ public sealed class QuickTapRunTests : IDisposable
         {
             var trace = $"tap{attempt}.trace";
             var log = _files.File($"tap{attempt}.log");
-            // Long enough to find the window and tap on a busy machine; a hung game is stopped by the program runner.
-            var result = await CarWashProgram.RunAsync(_files.Path, ["--frames", "900", "--trace", trace, "--log", log], display.Name, whileRunning: async () =>
+            // The tap comes about a second in, once the game is listening; a hung game is stopped by the program runner.
+            var result = await CarWashProgram.RunAsync(_files.Path, ["--frames", "360", "--trace", trace, "--log", log], display.Name, whileRunning: async () =>
             {
                 var window = (await display.ToolAsync("xdotool", "search", "--sync", "--name", "^Sunny Garage: Car Wash$")).Split('\n')[0].Trim();
                 // The menu's first ad arrives a second into the game: by then the window is centred and its clicks are
