@@ -29,6 +29,22 @@ public sealed class DeviceTests : IDisposable
     }
 
     [Fact]
+    public void A_device_ended_by_its_owner_is_not_left_current_so_later_ads_still_work()
+    {
+        var ended = AdDevice.Install(new AdSimulationSettings { LoadLatency = 0f });
+        ended.Dispose();
+
+        var device = AdDevice.Current;
+        Assert.NotSame(ended, device);
+        var ad = new InterstitialAd(Unit);
+        var loaded = false;
+        ad.Loaded += (_, _) => loaded = true;
+        ad.LoadAd(new AdRequestBuilder().Build());
+        device.Advance(2);
+        Assert.True(loaded);
+    }
+
+    [Fact]
     public void The_same_seed_fills_the_same_requests_and_the_fill_rate_holds_over_many()
     {
         static List<bool> Fills(int seed)

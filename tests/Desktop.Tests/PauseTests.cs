@@ -104,6 +104,48 @@ public sealed class PauseTests
         Assert.True(Click(letterbox, panelCorner, resume) == PauseChoice.None, $"{window}: down beside the buttons, up on Resume");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 720)]
+    [InlineData(1280, 1000)]
+    [InlineData(320, 180)]
+    public void Every_button_has_its_own_place_in_the_panel_and_a_click_on_it_chooses_it(int width, int height)
+    {
+        var window = $"{width}x{height} window";
+        var letterbox = Letterbox.Fit(width, height);
+        var panel = PauseButtons.Panel(letterbox);
+        var choices = Enum.GetValues<PauseChoice>().Where(choice => choice != PauseChoice.None).ToArray();
+        foreach (var choice in choices)
+        {
+            var box = PauseButtons.Button(letterbox, choice);
+            Assert.True(Inside(box, panel.X, panel.Y, panel.Width, panel.Height), $"{window}: {choice} leaves the panel");
+            Assert.All(choices.Where(other => other != choice), other => Assert.False(Overlap(box, PauseButtons.Button(letterbox, other)), $"{window}: {choice} overlaps {other}"));
+            Assert.True(Click(letterbox, Centre(box), Centre(box)) == choice, $"{window}: a click on {choice}");
+        }
+        // Each volume's pips lie between its minus and its plus, the music's row above the sound's.
+        for (var row = 0; row < 2; row++)
+        {
+            var level = PauseButtons.Level(letterbox, row);
+            var minus = PauseButtons.Button(letterbox, row == 0 ? PauseChoice.MusicDown : PauseChoice.SoundDown);
+            var plus = PauseButtons.Button(letterbox, row == 0 ? PauseChoice.MusicUp : PauseChoice.SoundUp);
+            Assert.True(minus.X + minus.Width < level.X && level.X + level.Width < plus.X, $"{window}: row {row}'s pips are not between its buttons");
+        }
+        Assert.True(PauseButtons.Row(letterbox, 0).Y + PauseButtons.Row(letterbox, 0).Height <= PauseButtons.Row(letterbox, 1).Y, $"{window}: the music row is not above the sound row");
+    }
+
+    [Fact]
+    public void The_menu_gear_opens_the_panel_as_settings_and_Escape_opens_it_as_a_pause()
+    {
+        var pause = new PauseState();
+        pause.OpenSettings();
+        Assert.True(pause.IsPaused && pause.ForSettings);
+        pause.TogglePanel();
+        Assert.False(pause.IsPaused);
+        pause.TogglePanel();
+        Assert.True(pause.IsPaused);
+        Assert.False(pause.ForSettings);
+    }
+
     [Fact]
     public void A_button_shows_held_only_while_the_press_that_began_on_it_stays_over_it()
     {
@@ -144,6 +186,9 @@ public sealed class PauseTests
     }
 
     private static Vector2 Centre(Raylib_cs.Rectangle box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+
+    private static bool Overlap(Raylib_cs.Rectangle a, Raylib_cs.Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private static bool Inside(Raylib_cs.Rectangle box, float x, float y, float width, float height) =>
         box.X >= x && box.Y >= y && box.X + box.Width <= x + width && box.Y + box.Height <= y + height;

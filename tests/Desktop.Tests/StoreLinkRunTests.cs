@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using CarWash.Desktop;
-using Engine.Scenes;
 using Game.Core;
 using Xunit;
 
@@ -28,7 +26,7 @@ public sealed class StoreLinkRunTests : IDisposable
     {
         using var display = await VirtualDisplay.StartAsync(Width, Height);
         var letterbox = Letterbox.Fit(Width, Height);
-        var more = MenuButton(letterbox, "MoreButton");
+        var more = MenuLayout.Spot("MoreButton", letterbox);
         var quit = PauseButtons.Button(letterbox, PauseChoice.Quit);
         // A stand-in for the system's opener, found first on the program's PATH, notes each link it is given.
         var openers = Directory.CreateDirectory(_files.File("bin")).FullName;
@@ -59,19 +57,6 @@ public sealed class StoreLinkRunTests : IDisposable
         Assert.InRange(openings.Length, 1, Clicks / 2);
         var times = openings.Select(opening => double.Parse(opening[0], CultureInfo.InvariantCulture)).ToArray();
         for (var i = 1; i < times.Length; i++) Assert.True(times[i] - times[i - 1] > 1.0, $"the link opened again {times[i] - times[i - 1]:0.00} s after the last time");
-    }
-
-    /// <summary>Where a menu button is drawn in the window, from the menu scene and its camera.</summary>
-    private static Vector2 MenuButton(Letterbox letterbox, string name)
-    {
-        var world = new World(GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")), seed: 1);
-        world.LoadFirstScene(0);
-        world.Step(1f / 60f);
-        world.Camera.ViewportSize = letterbox.Size;
-        var button = world.Objects.Find(name) ?? throw new InvalidOperationException($"the menu has no {name}");
-        var spot = world.Camera.WorldToScreen(button.Position) + letterbox.Origin;
-        world.Shutdown();
-        return spot;
     }
 
     private async Task WaitFor(Func<string[], bool> condition, string failure)

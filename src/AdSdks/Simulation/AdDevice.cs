@@ -89,7 +89,15 @@ public sealed class AdDevice : IDisposable
     /// <summary>Moves the device clock on; returns once every event that came due has been raised on the SDK thread.</summary>
     public void Advance(double seconds) => _worker.Advance(seconds);
 
-    public void Dispose() => _worker.Dispose();
+    /// <summary>Ends the device; an ended device is never left current, so the networks then get a fresh default one.</summary>
+    public void Dispose()
+    {
+        lock (CurrentGate)
+        {
+            if (current == this) current = null;
+        }
+        _worker.Dispose();
+    }
 
     internal void Schedule(double delaySeconds, Action work) => _worker.Schedule(delaySeconds, work);
 

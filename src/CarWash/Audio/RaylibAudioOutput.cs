@@ -120,6 +120,9 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
     /// <summary>How often the source's sound was started on the device: once a play, and again each time a loop ran out.</summary>
     public int Starts(AudioSource source) => _voices.TryGetValue(source, out var voice) ? voice.Starts : 0;
 
+    /// <summary>The volume the device was last given for the source's sound, or null when it never sounded.</summary>
+    public float? VolumeOf(AudioSource source) => _voices.TryGetValue(source, out var voice) ? voice.Volume : null;
+
     /// <summary>How long the clip's decoded sound lasts on the device, 0 when it stays silent.</summary>
     public double DecodedSeconds(AudioClip clip) => ClipOf(clip) is { } sound && sound.Stream.SampleRate > 0 ? sound.FrameCount / (double)sound.Stream.SampleRate : 0;
 

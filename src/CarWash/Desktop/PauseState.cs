@@ -31,11 +31,22 @@ internal sealed class PauseState
         _minimised = minimised;
     }
 
+    /// <summary>The panel was opened by the menu's settings button rather than by Escape, and is titled for it.</summary>
+    public bool ForSettings { get; private set; }
+
     /// <summary>Escape: opens the panel, or closes it when it is up.</summary>
-    public void TogglePanel() => PanelOpen = !PanelOpen;
+    public void TogglePanel()
+    {
+        PanelOpen = !PanelOpen;
+        ForSettings = false;
+    }
 
     /// <summary>The menu's settings button: the same panel, with its volumes.</summary>
-    public void OpenPanel() => PanelOpen = true;
+    public void OpenSettings()
+    {
+        PanelOpen = true;
+        ForSettings = true;
+    }
 
     public void Choose(PauseChoice choice)
     {

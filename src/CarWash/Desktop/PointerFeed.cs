@@ -18,7 +18,7 @@ internal sealed class PointerFeed : IDisposable
     {
         HostSystem.Windows => WindowsButtons.Open(),
         HostSystem.MacOS => MacButtons.Open(),
-        _ => XInputButtons.Open(GameWindow.Title),
+        _ => XInputButtons.Open(GameWindow.Title, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())),
     };
 
     /// <summary>The presses and releases not yet handed on, in order; overlays over the game take theirs from here.</summary>

@@ -91,7 +91,7 @@ internal sealed class WindowPause : IDisposable, ISettingsPanel
     /// <summary>The menu's settings button asks for the panel; it opens with the next frame, and the game waits under it.</summary>
     public void Open()
     {
-        _state.OpenPanel();
+        _state.OpenSettings();
         _buttons.Reset();
     }
 

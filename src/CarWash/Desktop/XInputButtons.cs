@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Net.Sockets;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -9,7 +11,9 @@ namespace CarWash.Desktop;
 /// only the button's state between two frames, so a tap inside one frame would be lost; raw button events, read on
 /// a display connection of our own, are not. Each takes the pointer position of its moment from the server's record
 /// of pointer moves. A press counts when it was made on the game window (another window on top keeps it); its
-/// release always counts. Null from <see cref="Open"/> where X Input 2 is missing.
+/// release always counts. The events are read on a thread of their own, woken as each arrives, so the pointer
+/// position taken for it is the one of that moment, not of the next frame, when a quick hand may have moved on.
+/// Null from <see cref="Open"/> where X Input 2 is missing.
 /// </summary>
 internal sealed unsafe class XInputButtons : IButtonSource
 {
@@ -18,25 +22,41 @@ internal sealed unsafe class XInputButtons : IButtonSource
     // Window managers put a frame or two around a window; the game window is never deeper than this.
     private const int MaxTreeDepth = 6;
 
+    // The reader wakes at least this often to notice the game closing.
+    private const int WakeMicroseconds = 100_000;
+
     private readonly nint _display;
     private readonly int _opcode;
     private readonly nuint _root;
     private readonly nuint _window;
     private readonly byte[] _logical = new byte[256];
+    private readonly Socket _connection;
+    private readonly ConcurrentQueue<ButtonEvent> _reported = new();
+    private readonly Thread _reader;
+    private volatile bool _stopping;
+    private long _windowSize;
     private int _mapped;
     private bool _held;
 
-    private XInputButtons(nint display, int opcode, nuint root, nuint window)
+    private XInputButtons(nint display, int opcode, nuint root, nuint window, Socket connection, Vector2 windowSize)
     {
         _display = display;
         _opcode = opcode;
         _root = root;
         _window = window;
+        _connection = connection;
+        StoreWindowSize(windowSize);
         LoadButtonMapping();
+        // From here on only the reader uses the connection.
+        _reader = new Thread(ReadEvents) { IsBackground = true, Name = "X Input buttons" };
+        _reader.Start();
     }
 
-    /// <summary>Starts listening for the window of this process titled <paramref name="title"/>; null when that cannot be done.</summary>
-    public static XInputButtons? Open(string title)
+    /// <summary>
+    /// Starts listening for the window of this process titled <paramref name="title"/>, <paramref name="windowSize"/>
+    /// pixels large; null when that cannot be done.
+    /// </summary>
+    public static XInputButtons? Open(string title, Vector2 windowSize)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         if (!NativeLibrary.TryLoad("libXi.so.6", out _)) return null;
@@ -59,9 +79,11 @@ internal sealed unsafe class XInputButtons : IButtonSource
             var mask = new Xlib.EventMask { DeviceId = Xlib.AllMasterDevices, MaskLength = 4, Mask = bits };
             if (Xlib.SelectInputEvents(display, root, &mask, 1) != Xlib.Success) return Close(display);
             _ = Xlib.Flush(display);
-            return new XInputButtons(display, opcode, root, window);
+            // The connection's socket, to wait on for the server's next event.
+            var connection = new Socket(new SafeSocketHandle(Xlib.ConnectionNumber(display), ownsHandle: false));
+            return new XInputButtons(display, opcode, root, window, connection, windowSize);
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or SocketException)
         {
             return Close(display);
         }
@@ -70,7 +92,39 @@ internal sealed unsafe class XInputButtons : IButtonSource
     /// <summary>Adds the presses and releases reported since the last call to <paramref name="queue"/>, in order; <paramref name="windowSize"/> is the window's in pixels.</summary>
     public void Collect(ButtonQueue queue, Vector2 windowSize)
     {
+        StoreWindowSize(windowSize);
+        while (_reported.TryDequeue(out var reported)) queue.Add(reported);
+    }
+
+    public void Dispose()
+    {
+        _stopping = true;
+        _reader.Join();
+        _connection.Dispose();
+        _ = Xlib.CloseDisplay(_display);
+    }
+
+    /// <summary>The reader: each event as soon as the server sends it, until the game closes.</summary>
+    private void ReadEvents()
+    {
         var xevent = stackalloc byte[Xlib.EventSize];
+        while (!_stopping)
+        {
+            ReadPending(xevent);
+            try
+            {
+                _ = _connection.Poll(WakeMicroseconds, SelectMode.SelectRead);
+            }
+            catch (SocketException)
+            {
+                // The connection is gone; Xlib reports a lost display through the game's own handler.
+                return;
+            }
+        }
+    }
+
+    private void ReadPending(byte* xevent)
+    {
         while (Xlib.Pending(_display) > 0)
         {
             _ = Xlib.NextEvent(_display, xevent);
@@ -84,7 +138,7 @@ internal sealed unsafe class XInputButtons : IButtonSource
                 if (kind is not (Xlib.RawButtonPress or Xlib.RawButtonRelease)) continue;
                 // Raw events name the device's own button; the user's button mapping (left-handed, say) comes on top.
                 var raw = *(byte**)(xevent + Xlib.CookieData);
-                if (Logical(*(int*)(raw + Xlib.RawDetail)) == LeftButton) Handle(kind == Xlib.RawButtonPress, queue, windowSize);
+                if (Logical(*(int*)(raw + Xlib.RawDetail)) == LeftButton) Handle(kind == Xlib.RawButtonPress);
             }
             finally
             {
@@ -93,19 +147,25 @@ internal sealed unsafe class XInputButtons : IButtonSource
         }
     }
 
-    public void Dispose() => _ = Xlib.CloseDisplay(_display);
+    private void StoreWindowSize(Vector2 size) => _ = Interlocked.Exchange(ref _windowSize, ((long)(int)size.X << 32) | (uint)(int)size.Y);
 
-    private void Handle(bool pressed, ButtonQueue queue, Vector2 windowSize)
+    private Vector2 WindowSize()
+    {
+        var size = Interlocked.Read(ref _windowSize);
+        return new Vector2((int)(size >> 32), (int)size);
+    }
+
+    private void Handle(bool pressed)
     {
         if (pressed == _held) return;
         var onScreen = Xlib.QueryPointer(_display, _window, out _, out _, out _, out _, out var x, out var y, out _) != 0;
-        // Where the pointer is as the event is read, at most a frame later: the server's motion history cannot be
+        // Where the pointer is as the event is read, a moment after it came: the server's motion history cannot be
         // trusted for it (a virtual server logs button events in it as moves to the corner).
         var at = new Vector2(x, y);
         // Another window on top takes its clicks.
-        if (pressed && (!onScreen || !Inside(at, windowSize) || !PointerIsOverWindow())) return;
+        if (pressed && (!onScreen || !Inside(at, WindowSize()) || !PointerIsOverWindow())) return;
         _held = pressed;
-        queue.Add(new ButtonEvent(pressed, at));
+        _reported.Enqueue(new ButtonEvent(pressed, at));
     }
 
     private static bool Inside(Vector2 position, Vector2 size) => position.X >= 0f && position.Y >= 0f && position.X < size.X && position.Y < size.Y;

@@ -73,6 +73,9 @@ internal static unsafe partial class Xlib
     [LibraryImport(X11, EntryPoint = "XPending")]
     public static partial int Pending(nint display);
 
+    [LibraryImport(X11, EntryPoint = "XConnectionNumber")]
+    public static partial int ConnectionNumber(nint display);
+
     [LibraryImport(X11, EntryPoint = "XNextEvent")]
     public static partial int NextEvent(nint display, byte* xevent);
 

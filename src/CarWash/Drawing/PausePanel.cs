@@ -39,6 +39,7 @@ internal sealed class PausePanel : IDisposable
     ];
 
     private static readonly byte[] Title = Encode("Paused");
+    private static readonly byte[] SettingsTitle = Encode("Settings");
     private static readonly byte[] ResumeText = Encode("Resume");
     private static readonly byte[] QuitText = Encode("Quit");
     private static readonly byte[] Hint = Encode("Esc resumes");
@@ -77,7 +78,7 @@ internal sealed class PausePanel : IDisposable
         }
         var panel = PauseButtons.Panel(letterbox);
         DrawCard(panel, unit);
-        DrawCentred(Title, new Vector2(panel.X + panel.Width / 2f, panel.Y + 0.11f * unit), 0.1f * unit, TitleColor, outline: false);
+        DrawCentred(pause.ForSettings ? SettingsTitle : Title, new Vector2(panel.X + panel.Width / 2f, panel.Y + 0.11f * unit), 0.1f * unit, TitleColor, outline: false);
         var hovered = PauseButtons.At(letterbox, mouse);
         DrawButton(PauseButtons.Button(letterbox, PauseChoice.Resume), ResumeText, ResumeLook, PauseChoice.Resume, hovered, buttons.Held, unit);
         DrawButton(PauseButtons.Button(letterbox, PauseChoice.Quit), QuitText, QuitLook, PauseChoice.Quit, hovered, buttons.Held, unit);

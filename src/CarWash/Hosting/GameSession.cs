@@ -127,7 +127,8 @@ internal sealed class GameSession : IDisposable
         if (path is null) return;
         if (Directory.Exists(path)) throw new LaunchException($"--screenshot {path}: is a folder; give a file name in it");
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new LaunchException($"--screenshot {path}: the picture is saved as PNG, so the name must end in .png");
-        var existed = File.Exists(path);
+        // A link pointing nowhere yet is the player's too: the check may make its target, but must not remove the link.
+        var existed = File.Exists(path) || new FileInfo(path).LinkTarget is not null;
         // Opened as it will be at the end, but left as it is: a picture already there is replaced only on a save.
         using (OutputFile.Open("--screenshot", path, truncate: false))
         {

@@ -19,20 +19,33 @@ public sealed class QuickTapRunTests : IDisposable
         for (var attempt = 0; attempt < 3; attempt++)
         {
             var trace = $"tap{attempt}.trace";
-            // Long enough to find the window and tap; a hung game is stopped by the program runner.
-            var run = CarWashProgram.RunAsync(_files.Path, ["--frames", "240", "--trace", trace], display.Name);
-            var window = (await display.ToolAsync("xdotool", "search", "--sync", "--name", "^Sunny Garage: Car Wash$")).Split('\n')[0].Trim();
-            // The window is centred once it is up (Play, near its middle, stays on even a small virtual screen); the
-            // pause lets that happen before the pointer goes to Play. Then the press and release follow at once.
-            // The last time the pointer also leaves Play soon after, before the game has handled the release.
-            string[] away = attempt == 2 ? ["sleep", "0.1", "mousemove", "--window", window, "100", "600"] : [];
-            await display.ToolAsync("xdotool", ["sleep", "0.5", "mousemove", "--window", window, "640", "335", "sleep", "0.2", "mousedown", "1", "mouseup", "1", .. away]);
-
-            var result = await run;
+            var log = _files.File($"tap{attempt}.log");
+            // Long enough to find the window and tap on a busy machine; a hung game is stopped by the program runner.
+            var result = await CarWashProgram.RunAsync(_files.Path, ["--frames", "900", "--trace", trace, "--log", log], display.Name, whileRunning: async () =>
+            {
+                var window = (await display.ToolAsync("xdotool", "search", "--sync", "--name", "^Sunny Garage: Car Wash$")).Split('\n')[0].Trim();
+                // The menu's first ad arrives a second into the game: by then the window is centred and its clicks are
+                // listened to. Then the press and release follow at once. The last time the pointer also leaves Play
+                // soon after, before the game has handled the release.
+                await WaitForLine(log, "HandleAdLoaded event received");
+                string[] away = attempt == 2 ? ["sleep", "0.1", "mousemove", "--window", window, "100", "600"] : [];
+                await display.ToolAsync("xdotool", ["mousemove", "--window", window, "640", "335", "sleep", "0.2", "mousedown", "1", "mouseup", "1", .. away]);
+            });
 
             result.ExpectExit(0);
             var lines = await File.ReadAllLinesAsync(_files.File(trace));
             Assert.True(lines.Length == 2 && lines[1].EndsWith(" scene 1", StringComparison.Ordinal), $"tap {attempt + 1}: the trace is [{string.Join(", ", lines)}], not the menu then the car wash; {result}");
         }
+    }
+
+    private static async Task WaitForLine(string log, string line)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (DateTime.UtcNow < until)
+        {
+            if (File.Exists(log) && (await File.ReadAllLinesAsync(log)).Contains(line)) return;
+            await Task.Delay(50);
+        }
+        Assert.Fail($"the game never wrote \"{line}\"");
     }
 }
