@@ -15,8 +15,6 @@ public sealed class StoreLinkRunTests : IDisposable
     private const string Pressed = "More Button press";
     private const string Link = "https://example.com/more-games";
 
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
-
     private readonly ScratchDirectory _files = new();
 
     public void Dispose() => _files.Dispose();
@@ -40,10 +38,10 @@ public sealed class StoreLinkRunTests : IDisposable
 
         var run = await CarWashProgram.RunWithIdAsync(_files.Path, ["--frames", "10000000", "--log", "game.log", "--settings", "links.json"], display.Name, environment: path, whileRunning: async _ =>
         {
-            await WaitFor(lines => lines.Any(line => line.StartsWith("HandleAdLoaded", StringComparison.Ordinal)), "the menu never got going");
+            await GameLogFile.WaitUntilAsync(_files.File("game.log"), lines => lines.Any(line => line.StartsWith("HandleAdLoaded", StringComparison.Ordinal)), "the menu never got going");
             // Six clicks in well under a second, as an impatient player gives them.
             await display.ToolAsync("xdotool", "mousemove", Pixel(more.X), Pixel(more.Y), "click", "--repeat", $"{Clicks}", "--delay", "60", "1");
-            await WaitFor(lines => lines.Count(line => line == Pressed) == Clicks, $"the game did not hear {Clicks} presses of More Games");
+            await GameLogFile.WaitUntilAsync(_files.File("game.log"), lines => lines.Count(line => line == Pressed) == Clicks, $"the game did not hear {Clicks} presses of More Games");
             await display.ToolAsync("xdotool", "key", "Escape");
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
         });
@@ -57,18 +55,6 @@ public sealed class StoreLinkRunTests : IDisposable
         Assert.InRange(openings.Length, 1, Clicks / 2);
         var times = openings.Select(opening => double.Parse(opening[0], CultureInfo.InvariantCulture)).ToArray();
         for (var i = 1; i < times.Length; i++) Assert.True(times[i] - times[i - 1] > 1.0, $"the link opened again {times[i] - times[i - 1]:0.00} s after the last time");
-    }
-
-    private async Task WaitFor(Func<string[], bool> condition, string failure)
-    {
-        var log = _files.File("game.log");
-        var until = DateTime.UtcNow + Patience;
-        while (DateTime.UtcNow < until)
-        {
-            if (File.Exists(log) && condition(await File.ReadAllLinesAsync(log))) return;
-            await Task.Delay(100);
-        }
-        Assert.Fail(failure);
     }
 
     private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);

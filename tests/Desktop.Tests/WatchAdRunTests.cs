@@ -35,7 +35,7 @@ public sealed class WatchAdRunTests : IDisposable
 
         var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--log", "game.log"], display.Name, whileRunning: async () =>
         {
-            await WaitFor(lines => lines.Contains(Loaded), "the rewarded ad never loaded");
+            await GameLogFile.WaitUntilAsync(_files.File("game.log"), lines => lines.Contains(Loaded), "the rewarded ad never loaded");
             var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
             await display.ToolAsync("xdotool", "mousemove", "640", "360");
             for (var press = 1; press <= 3; press++)
@@ -45,9 +45,9 @@ public sealed class WatchAdRunTests : IDisposable
                 await WaitForButton(display, window, watchAd);
                 await display.ToolAsync("xdotool", "mousemove", Pixel(watchAd.X), Pixel(watchAd.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
                 var shown = press;
-                await WaitFor(lines => Count(lines, Opening) == shown, $"press {press} showed no ad");
+                await GameLogFile.WaitUntilAsync(_files.File("game.log"), lines => Count(lines, Opening) == shown, $"press {press} showed no ad");
                 // The ad ends by itself after its countdown; the next press needs the ad loaded after it.
-                await WaitFor(lines => Count(lines, Closed) == shown && Count(lines, Loaded) == shown + 1, $"the ad of press {press} did not end, or no ad was loaded after it");
+                await GameLogFile.WaitUntilAsync(_files.File("game.log"), lines => Count(lines, Closed) == shown && Count(lines, Loaded) == shown + 1, $"the ad of press {press} did not end, or no ad was loaded after it");
             }
             await display.ToolAsync("xdotool", "key", "Escape");
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
@@ -76,18 +76,6 @@ public sealed class WatchAdRunTests : IDisposable
             Assert.True(DateTime.UtcNow < until, $"the Watch Ad button never showed at {spot}: {colour}");
             await Task.Delay(100);
         }
-    }
-
-    private async Task WaitFor(Func<string[], bool> condition, string failure)
-    {
-        var log = _files.File("game.log");
-        var until = DateTime.UtcNow + Patience;
-        while (DateTime.UtcNow < until)
-        {
-            if (File.Exists(log) && condition(await File.ReadAllLinesAsync(log))) return;
-            await Task.Delay(100);
-        }
-        Assert.Fail(failure);
     }
 
     /// <summary>The middle of the Watch Ad button is the white card of its play sign; the loading screen is dark there.</summary>

@@ -27,7 +27,7 @@ public sealed class QuickTapRunTests : IDisposable
                 // The menu's first ad arrives a second into the game: by then the window is centred and its clicks are
                 // listened to. Then the press and release follow at once. The last time the pointer also leaves Play
                 // soon after, before the game has handled the release.
-                await WaitForLine(log, "HandleAdLoaded event received");
+                await GameLogFile.WaitUntilAsync(log, lines => lines.Contains("HandleAdLoaded event received"), "the menu never got going");
                 string[] away = attempt == 2 ? ["sleep", "0.1", "mousemove", "--window", window, "100", "600"] : [];
                 await display.ToolAsync("xdotool", ["mousemove", "--window", window, "640", "335", "sleep", "0.2", "mousedown", "1", "mouseup", "1", .. away]);
             });
@@ -36,16 +36,5 @@ public sealed class QuickTapRunTests : IDisposable
             var lines = await File.ReadAllLinesAsync(_files.File(trace));
             Assert.True(lines.Length == 2 && lines[1].EndsWith(" scene 1", StringComparison.Ordinal), $"tap {attempt + 1}: the trace is [{string.Join(", ", lines)}], not the menu then the car wash; {result}");
         }
-    }
-
-    private static async Task WaitForLine(string log, string line)
-    {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-        while (DateTime.UtcNow < until)
-        {
-            if (File.Exists(log) && (await File.ReadAllLinesAsync(log)).Contains(line)) return;
-            await Task.Delay(50);
-        }
-        Assert.Fail($"the game never wrote \"{line}\"");
     }
 }
