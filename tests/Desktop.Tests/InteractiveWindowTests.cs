@@ -16,8 +16,6 @@ public sealed partial class InteractiveWindowTests : IDisposable
     private const int Height = 720;
 
     // How long a change may take to show: a frame or two of the game, however slow the machine.
-    private const int Looks = 50;
-    private static readonly TimeSpan LookInterval = TimeSpan.FromMilliseconds(100);
 
     private readonly ScratchDirectory _files = new();
     private int _shots;
@@ -33,21 +31,21 @@ public sealed partial class InteractiveWindowTests : IDisposable
         // Far more frames than the test takes: only Quit ends this run in time.
         var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "window.trace"], display.Name, whileRunning: async () =>
         {
-            await WaitForFirstFrame();
+            await WindowWaits.FirstFrame(_files.File("window.trace"));
             // The pointer over the window gives it the keyboard on a display without a window manager.
             await display.ToolAsync("xdotool", "mousemove", "640", "40");
-            Assert.True(await Eventually(() => Moving(display)), "the menu never moves, so a still screen would prove nothing");
+            Assert.True(await WindowWaits.Eventually(() => Moving(display)), "the menu never moves, so a still screen would prove nothing");
             var playing = await Shot(display);
 
             await display.ToolAsync("xdotool", "key", "Escape");
-            Assert.True(await Eventually(() => Still(display)), "the game kept moving after Escape");
+            Assert.True(await WindowWaits.Eventually(() => Still(display)), "the game kept moving after Escape");
             Assert.False((await Shot(display)).SamePixels(playing), "the paused screen shows no panel");
 
             await display.ToolAsync("xdotool", "key", "Escape");
-            Assert.True(await Eventually(() => Moving(display)), "the game stayed still after the second Escape");
+            Assert.True(await WindowWaits.Eventually(() => Moving(display)), "the game stayed still after the second Escape");
 
             await display.ToolAsync("xdotool", "key", "Escape");
-            Assert.True(await Eventually(() => Still(display)), "the game kept moving after the third Escape");
+            Assert.True(await WindowWaits.Eventually(() => Still(display)), "the game kept moving after the third Escape");
             // A tap quicker than a frame, as a trackpad gives it: the panel still hears both halves.
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y), "mousedown", "1", "mouseup", "1");
         });
@@ -63,17 +61,17 @@ public sealed partial class InteractiveWindowTests : IDisposable
 
         var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "window.trace"], display.Name, whileRunning: async () =>
         {
-            await WaitForFirstFrame();
+            await WindowWaits.FirstFrame(_files.File("window.trace"));
             var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
             await display.ToolAsync("xdotool", "mousemove", "800", "450");
             Assert.Equal("1280x720", await WindowSize(display, window));
 
             await display.ToolAsync("xdotool", "key", "F11");
-            Assert.True(await Eventually(async () => await WindowSize(display, window) == "1600x900"), "F11 did not fill the screen");
+            Assert.True(await WindowWaits.Eventually(async () => await WindowSize(display, window) == "1600x900"), "F11 did not fill the screen");
             await display.ToolAsync("xdotool", "key", "alt+Return");
-            Assert.True(await Eventually(async () => await WindowSize(display, window) == "1280x720"), "Alt+Enter did not bring the window back");
+            Assert.True(await WindowWaits.Eventually(async () => await WindowSize(display, window) == "1280x720"), "Alt+Enter did not bring the window back");
             await display.ToolAsync("xdotool", "key", "alt+Return");
-            Assert.True(await Eventually(async () => await WindowSize(display, window) == "1600x900"), "Alt+Enter did not fill the screen");
+            Assert.True(await WindowWaits.Eventually(async () => await WindowSize(display, window) == "1600x900"), "Alt+Enter did not fill the screen");
 
             // Leave through the pause panel, as a player would.
             await display.ToolAsync("xdotool", "key", "Escape");
@@ -91,19 +89,19 @@ public sealed partial class InteractiveWindowTests : IDisposable
 
         var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "window.trace"], display.Name, whileRunning: async () =>
         {
-            await WaitForFirstFrame();
+            await WindowWaits.FirstFrame(_files.File("window.trace"));
             var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
             var root = (await display.ToolAsync("xdotool", "search", "--maxdepth", "0", "--name", "")).Trim();
             await display.ToolAsync("xdotool", "mousemove", "640", "40");
             await display.ToolAsync("xdotool", "windowfocus", "--sync", window);
-            Assert.True(await Eventually(() => Moving(display)), "the game does not move while it has the focus");
+            Assert.True(await WindowWaits.Eventually(() => Moving(display)), "the game does not move while it has the focus");
 
             // The focus goes elsewhere, as when the player switches to another program.
             await display.ToolAsync("xdotool", "windowfocus", root);
-            Assert.True(await Eventually(() => Still(display)), "the game kept moving without the focus");
+            Assert.True(await WindowWaits.Eventually(() => Still(display)), "the game kept moving without the focus");
 
             await display.ToolAsync("xdotool", "windowfocus", "--sync", window);
-            Assert.True(await Eventually(() => Moving(display)), "the game stayed still when the focus came back");
+            Assert.True(await WindowWaits.Eventually(() => Moving(display)), "the game stayed still when the focus came back");
 
             await display.ToolAsync("xdotool", "key", "Escape");
             var quit = Centre(PauseButtons.Button(Letterbox.Fit(Width, Height), PauseChoice.Quit));
@@ -125,28 +123,6 @@ public sealed partial class InteractiveWindowTests : IDisposable
     private static Vector2 Centre(Raylib_cs.Rectangle box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
 
     private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
-
-    private static async Task<bool> Eventually(Func<Task<bool>> condition)
-    {
-        for (var look = 0; look < Looks; look++)
-        {
-            if (await condition()) return true;
-            await Task.Delay(LookInterval);
-        }
-        return false;
-    }
-
-    /// <summary>The game's first frame has run: its scene load is in the trace.</summary>
-    private async Task WaitForFirstFrame()
-    {
-        var trace = _files.File("window.trace");
-        for (var look = 0; look < 600; look++)
-        {
-            if (File.Exists(trace) && (await File.ReadAllTextAsync(trace)).Contains('\n', StringComparison.Ordinal)) return;
-            await Task.Delay(100);
-        }
-        Assert.Fail("the game never ran its first frame");
-    }
 
     private async Task<bool> Moving(VirtualDisplay display) => !(await Shot(display)).SamePixels(await Shot(display));
 

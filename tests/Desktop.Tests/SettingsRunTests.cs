@@ -35,12 +35,12 @@ public sealed partial class SettingsRunTests : IDisposable
 
         var first = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "first.trace"], display.Name, whileRunning: async () =>
         {
-            await WaitForFirstFrame("first.trace");
+            await WindowWaits.FirstFrame(_files.File("first.trace"));
             var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
             // The first launch makes its art behind a loading screen; the gear shows once the menu is up.
-            Assert.True(await Eventually(async () => IsGear(await WindowPixel(display, window, gear))), "the menu's settings button never showed");
+            Assert.True(await WindowWaits.Eventually(async () => IsGear(await WindowPixel(display, window, gear)), looks: 150), "the menu's settings button never showed");
             await Click(display, window, gear);
-            Assert.True(await Eventually(async () => IsResumeGreen(await WindowPixel(display, window, resumeFace))), "the gear did not open the panel");
+            Assert.True(await WindowWaits.Eventually(async () => IsResumeGreen(await WindowPixel(display, window, resumeFace)), looks: 150), "the gear did not open the panel");
             // Two steps down for the music, all five for the sound.
             foreach (var spot in new[] { musicDown, musicDown, soundDown, soundDown, soundDown, soundDown, soundDown, soundDown })
             {
@@ -48,7 +48,7 @@ public sealed partial class SettingsRunTests : IDisposable
             }
             await Click(display, window, resume);
             await display.ToolAsync("xdotool", "key", "F11");
-            await Eventually(async () => await WindowSize(display, window) == "1600x900");
+            await WindowWaits.Eventually(async () => await WindowSize(display, window) == "1600x900", looks: 150);
             await display.ToolAsync("xdotool", "key", "Escape");
             var quit = PauseButtons.Button(Letterbox.Fit(1600, 900), PauseChoice.Quit);
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
@@ -59,9 +59,9 @@ public sealed partial class SettingsRunTests : IDisposable
 
         var second = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "second.trace"], display.Name, whileRunning: async () =>
         {
-            await WaitForFirstFrame("second.trace");
+            await WindowWaits.FirstFrame(_files.File("second.trace"));
             var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
-            Assert.True(await Eventually(async () => await WindowSize(display, window) == "1600x900"), "the second run did not start full screen");
+            Assert.True(await WindowWaits.Eventually(async () => await WindowSize(display, window) == "1600x900", looks: 150), "the second run did not start full screen");
             await display.ToolAsync("xdotool", "mousemove", "800", "450", "key", "Escape");
             var quit = PauseButtons.Button(Letterbox.Fit(1600, 900), PauseChoice.Quit);
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
@@ -92,27 +92,6 @@ public sealed partial class SettingsRunTests : IDisposable
 
     [GeneratedRegex(@"Geometry: (?<size>\d+x\d+)")]
     private static partial Regex Geometry();
-
-    private static async Task<bool> Eventually(Func<Task<bool>> condition)
-    {
-        for (var look = 0; look < 150; look++)
-        {
-            if (await condition()) return true;
-            await Task.Delay(100);
-        }
-        return false;
-    }
-
-    private async Task WaitForFirstFrame(string trace)
-    {
-        var path = _files.File(trace);
-        for (var look = 0; look < 600; look++)
-        {
-            if (File.Exists(path) && (await File.ReadAllTextAsync(path)).Contains('\n', StringComparison.Ordinal)) return;
-            await Task.Delay(100);
-        }
-        Assert.Fail("the game never ran its first frame");
-    }
 
     private static Vector2 Centre(Raylib_cs.Rectangle box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
 

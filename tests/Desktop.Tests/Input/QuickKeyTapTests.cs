@@ -9,8 +9,6 @@ namespace Desktop.Tests.Input;
 public sealed class QuickKeyTapTests : IDisposable
 {
     // How long a change may take to show: a frame or two of the game, however slow the machine.
-    private const int Looks = 50;
-    private static readonly TimeSpan LookInterval = TimeSpan.FromMilliseconds(100);
 
     private readonly ScratchDirectory _files = new();
     private int _shots;
@@ -24,15 +22,15 @@ public sealed class QuickKeyTapTests : IDisposable
 
         var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "window.trace"], display.Name, whileRunning: async () =>
         {
-            await WaitForFirstFrame();
+            await WindowWaits.FirstFrame(_files.File("window.trace"));
             // The pointer over the window gives it the keyboard on a display without a window manager.
             await display.ToolAsync("xdotool", "mousemove", "640", "40");
-            Assert.True(await Eventually(() => MovingScene(display)), "the menu never moves, so a still screen would prove nothing");
+            Assert.True(await WindowWaits.Eventually(() => MovingScene(display)), "the menu never moves, so a still screen would prove nothing");
             for (var tap = 1; tap <= 4; tap++)
             {
                 await Tap(display, "Escape");
                 var paused = tap % 2 == 1;
-                Assert.True(await Eventually(() => paused ? Still(display) : Moving(display)), $"quick Escape tap {tap} did not {(paused ? "pause" : "resume")} the game");
+                Assert.True(await WindowWaits.Eventually(() => paused ? Still(display) : Moving(display)), $"quick Escape tap {tap} did not {(paused ? "pause" : "resume")} the game");
             }
             await Tap(display, "Escape");
             await Quit(display);
@@ -48,16 +46,16 @@ public sealed class QuickKeyTapTests : IDisposable
 
         var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "window.trace"], display.Name, whileRunning: async () =>
         {
-            await WaitForFirstFrame();
+            await WindowWaits.FirstFrame(_files.File("window.trace"));
             await display.ToolAsync("xdotool", "mousemove", "640", "40");
-            Assert.True(await Eventually(() => MovingScene(display)), "the menu never showed");
+            Assert.True(await WindowWaits.Eventually(() => MovingScene(display)), "the menu never showed");
             // The outlines are told by their own colour, the colliders' green, which no art of the menu has.
             Assert.False(await Outlined(display), "the outlines show before any F3");
             for (var tap = 1; tap <= 4; tap++)
             {
                 await Tap(display, "F3");
                 var shown = tap % 2 == 1;
-                Assert.True(await Eventually(async () => await Outlined(display) == shown), $"quick F3 tap {tap} did not {(shown ? "show" : "hide")} the outlines");
+                Assert.True(await WindowWaits.Eventually(async () => await Outlined(display) == shown), $"quick F3 tap {tap} did not {(shown ? "show" : "hide")} the outlines");
             }
             await display.ToolAsync("xdotool", "key", "Escape");
             await Quit(display);
@@ -75,28 +73,6 @@ public sealed class QuickKeyTapTests : IDisposable
         var x = ((int)(quit.X + quit.Width / 2f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var y = ((int)(quit.Y + quit.Height / 2f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         await display.ToolAsync("xdotool", "mousemove", x, y, "mousedown", "1", "sleep", "0.3", "mouseup", "1");
-    }
-
-    private static async Task<bool> Eventually(Func<Task<bool>> condition)
-    {
-        for (var look = 0; look < Looks; look++)
-        {
-            if (await condition()) return true;
-            await Task.Delay(LookInterval);
-        }
-        return false;
-    }
-
-    /// <summary>The game's first frame has run: its scene load is in the trace.</summary>
-    private async Task WaitForFirstFrame()
-    {
-        var trace = _files.File("window.trace");
-        for (var look = 0; look < 600; look++)
-        {
-            if (File.Exists(trace) && (await File.ReadAllTextAsync(trace)).Contains('\n', StringComparison.Ordinal)) return;
-            await Task.Delay(100);
-        }
-        Assert.Fail("the game never ran its first frame");
     }
 
     // The loading bar shown while the art is made has a handful of colours; the menu's art has thousands.
