@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.RegularExpressions;
 using CarWash.Desktop;
 using Xunit;
 
@@ -10,7 +9,7 @@ namespace Desktop.Tests;
 /// The window as a player handles it (pause, full screen, focus), driven with keys, clicks and focus changes on a
 /// display of the test's own.
 /// </summary>
-public sealed partial class InteractiveWindowTests : IDisposable
+public sealed class InteractiveWindowTests : IDisposable
 {
     private const int Width = 1280;
     private const int Height = 720;
@@ -64,14 +63,14 @@ public sealed partial class InteractiveWindowTests : IDisposable
             await WindowWaits.FirstFrame(_files.File("window.trace"));
             var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
             await display.ToolAsync("xdotool", "mousemove", "800", "450");
-            Assert.Equal("1280x720", await WindowSize(display, window));
+            Assert.Equal("1280x720", await display.WindowSizeAsync(window));
 
             await display.ToolAsync("xdotool", "key", "F11");
-            Assert.True(await WindowWaits.Eventually(async () => await WindowSize(display, window) == "1600x900"), "F11 did not fill the screen");
+            Assert.True(await WindowWaits.Eventually(async () => await display.WindowSizeAsync(window) == "1600x900"), "F11 did not fill the screen");
             await display.ToolAsync("xdotool", "key", "alt+Return");
-            Assert.True(await WindowWaits.Eventually(async () => await WindowSize(display, window) == "1280x720"), "Alt+Enter did not bring the window back");
+            Assert.True(await WindowWaits.Eventually(async () => await display.WindowSizeAsync(window) == "1280x720"), "Alt+Enter did not bring the window back");
             await display.ToolAsync("xdotool", "key", "alt+Return");
-            Assert.True(await WindowWaits.Eventually(async () => await WindowSize(display, window) == "1600x900"), "Alt+Enter did not fill the screen");
+            Assert.True(await WindowWaits.Eventually(async () => await display.WindowSizeAsync(window) == "1600x900"), "Alt+Enter did not fill the screen");
 
             // Leave through the pause panel, as a player would.
             await display.ToolAsync("xdotool", "key", "Escape");
@@ -110,15 +109,6 @@ public sealed partial class InteractiveWindowTests : IDisposable
 
         run.ExpectExit(0);
     }
-
-    private static async Task<string> WindowSize(VirtualDisplay display, string window)
-    {
-        var geometry = await display.ToolAsync("xdotool", "getwindowgeometry", window);
-        return Geometry().Match(geometry).Groups["size"].Value;
-    }
-
-    [GeneratedRegex(@"Geometry: (?<size>\d+x\d+)")]
-    private static partial Regex Geometry();
 
     private static Vector2 Centre(Raylib_cs.Rectangle box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.RegularExpressions;
 using CarWash.Desktop;
 using Xunit;
 
@@ -9,7 +8,7 @@ namespace Desktop.Tests;
 /// <summary>The sound and screen settings in the real window: set on the panel, remembered by the next run.</summary>
 // One at a time with the other window tests: their programs and displays would slow this one's game clock.
 [Collection(WindowCollection.Name)]
-public sealed partial class SettingsRunTests : IDisposable
+public sealed class SettingsRunTests : IDisposable
 {
     private const int Width = 1280;
     private const int Height = 720;
@@ -48,7 +47,7 @@ public sealed partial class SettingsRunTests : IDisposable
             }
             await Click(display, window, resume);
             await display.ToolAsync("xdotool", "key", "F11");
-            await WindowWaits.Eventually(async () => await WindowSize(display, window) == "1600x900", looks: 150);
+            await WindowWaits.Eventually(async () => await display.WindowSizeAsync(window) == "1600x900", looks: 150);
             await display.ToolAsync("xdotool", "key", "Escape");
             var quit = PauseButtons.Button(Letterbox.Fit(1600, 900), PauseChoice.Quit);
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
@@ -61,7 +60,7 @@ public sealed partial class SettingsRunTests : IDisposable
         {
             await WindowWaits.FirstFrame(_files.File("second.trace"));
             var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
-            Assert.True(await WindowWaits.Eventually(async () => await WindowSize(display, window) == "1600x900", looks: 150), "the second run did not start full screen");
+            Assert.True(await WindowWaits.Eventually(async () => await display.WindowSizeAsync(window) == "1600x900", looks: 150), "the second run did not start full screen");
             await display.ToolAsync("xdotool", "mousemove", "800", "450", "key", "Escape");
             var quit = PauseButtons.Button(Letterbox.Fit(1600, 900), PauseChoice.Quit);
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
@@ -83,15 +82,6 @@ public sealed partial class SettingsRunTests : IDisposable
 
     private async Task<(byte R, byte G, byte B)> WindowPixel(VirtualDisplay display, string window, Vector2 spot) =>
         (await display.WindowShotAsync(window, _files.File("window.png"))).Pixel((int)spot.X, (int)spot.Y);
-
-    private static async Task<string> WindowSize(VirtualDisplay display, string window)
-    {
-        var geometry = await display.ToolAsync("xdotool", "getwindowgeometry", window);
-        return Geometry().Match(geometry).Groups["size"].Value;
-    }
-
-    [GeneratedRegex(@"Geometry: (?<size>\d+x\d+)")]
-    private static partial Regex Geometry();
 
     private static Vector2 Centre(Raylib_cs.Rectangle box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
 

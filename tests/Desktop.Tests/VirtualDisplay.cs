@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 
 namespace Desktop.Tests;
 
@@ -6,7 +7,7 @@ namespace Desktop.Tests;
 /// An X server of a test's own (Xvfb), so that the keys and clicks it sends reach its program's window and no other
 /// test's. Disposing it stops the server.
 /// </summary>
-internal sealed class VirtualDisplay : IDisposable
+internal sealed partial class VirtualDisplay : IDisposable
 {
     private static readonly TimeSpan ToolTimeout = TimeSpan.FromSeconds(30);
 
@@ -42,6 +43,13 @@ internal sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>Runs an X tool (xdotool, import) on this display and returns what it printed.</summary>
+    /// <summary>The window's size as xdotool reports it, such as "1280x720".</summary>
+    public async Task<string> WindowSizeAsync(string window) =>
+        Geometry().Match(await ToolAsync("xdotool", "getwindowgeometry", window)).Groups["size"].Value;
+
+    [GeneratedRegex(@"Geometry: (?<size>\d+x\d+)")]
+    private static partial Regex Geometry();
+
     public async Task<string> ToolAsync(string tool, params string[] args)
     {
         var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
