@@ -68,7 +68,7 @@ if command -v Xvfb >/dev/null && command -v cc >/dev/null; then
   cc -shared -fPIC -O2 -o "$native/libdrawrecorder.so" bench/Window.Bench/native/drawrecorder.c -L"$native" -Wl,--no-as-needed -l:libraylib.so -ldl
   for display in 81 82; do Xvfb ":$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 & XVFB_PIDS+=($!); done
   sleep 1
-  export XDG_CACHE_HOME="$OUT/cache"
+  export XDG_CACHE_HOME="$OUT/cache" MESA_SHADER_CACHE_DIR="$OUT/shader-cache"
   displays() { if [ $(($1 % 2)) = 1 ]; then echo ":81 :82"; else echo ":82 :81"; fi; }
   spread() { sort -g | awk '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "%.2f / %.2f / %.2f", v[1], m, v[NR] }'; }
   for scene in "${SCENES[@]}"; do
@@ -92,27 +92,35 @@ if command -v Xvfb >/dev/null && command -v cc >/dev/null; then
   done
 
   # Start-up to the first drawn frame (launch to exit after one frame) against the bare window loading the menu's
-  # recorded textures and the font and drawing one recorded menu frame, side by side: on an empty art cache from
-  # the build, on an empty art cache with the package's art (baked beside a copy of the build), and warm.
-  cp -r "$(dirname "$GAME")" "$OUT/package"
+  # recorded textures and the font and drawing one recorded menu frame, side by side: from the build and from the
+  # Linux package (published as packaging/make-packages.sh does: self-contained, ReadyToRun, one file, with the
+  # art of the first window size beside it), on an empty art cache and on a warm one. The GL driver's shader cache
+  # is the machine's, not the game's: both sides share one warm copy, so that "empty" empties the game's own cache
+  # only; the last row empties the shader cache too, for both sides.
+  dotnet publish src/CarWash/CarWash.csproj -c Release -r linux-x64 --self-contained -o "$OUT/package" --nologo -v quiet \
+    -p:PublishReadyToRun=true -p:DebugType=none -p:SatelliteResourceLanguages=en -p:PublishSingleFile=true >&2
   dotnet tools/ArtBake/bin/Release/net10.0/ArtBake.dll "$OUT/package/art" >&2
   start_row() {
-    local label=$1 goal=$2; shift 2
+    local label=$1 goal=$2 shaders=$3; shift 3
     : > "$OUT/start.txt"; local times=() bares=()
     for pair in $(seq 1 "$PAIRS"); do
       read -r a b <<< "$(displays "$pair")"
-      rm -rf "$OUT/cold-cache"
-      DISPLAY=$a seconds "$@" > "$OUT/start-one.txt" &
+      rm -rf "$OUT/cold-cache" "$OUT/cold-shaders-game" "$OUT/cold-shaders-bare"
+      local game_shaders=$MESA_SHADER_CACHE_DIR bare_shaders=$MESA_SHADER_CACHE_DIR
+      if [ "$shaders" = cold ]; then game_shaders=$OUT/cold-shaders-game; bare_shaders=$OUT/cold-shaders-bare; fi
+      DISPLAY=$a seconds env MESA_SHADER_CACHE_DIR="$game_shaders" "$@" > "$OUT/start-one.txt" &
       local game_pid=$!
-      local bare_one; bare_one=$(DISPLAY=$b seconds dotnet "$WINDOW_BENCH" bare-start "$OUT/rec0")
+      local bare_one; bare_one=$(DISPLAY=$b seconds env MESA_SHADER_CACHE_DIR="$bare_shaders" dotnet "$WINDOW_BENCH" bare-start "$OUT/rec0")
       wait "$game_pid"; times+=("$(cat "$OUT/start-one.txt")"); bares+=("$bare_one")
       ratio "$(cat "$OUT/start-one.txt")" "$bare_one" >> "$OUT/start.txt"; echo >> "$OUT/start.txt"
     done
     row "$label (median of $PAIRS)" "$(printf '%s\n' "${times[@]}" | median) s" "$(printf '%s\n' "${bares[@]}" | median) s" "$(spread < "$OUT/start.txt")" "$goal"
   }
-  start_row "start-up to first frame, empty art cache, build" "<= 1.5" env XDG_CACHE_HOME="$OUT/cold-cache" dotnet "$GAME" --frames 1
-  start_row "start-up to first frame, empty art cache, package art" "<= 1.5" env XDG_CACHE_HOME="$OUT/cold-cache" dotnet "$OUT/package/CarWash.dll" --frames 1
-  start_row "start-up to first frame, warm art cache" "<= 1.15" dotnet "$GAME" --frames 1
+  start_row "start-up to first frame, empty art cache, build" "<= 1.5" warm env XDG_CACHE_HOME="$OUT/cold-cache" dotnet "$GAME" --frames 1
+  start_row "start-up to first frame, empty art cache, package" "<= 1.5" warm env XDG_CACHE_HOME="$OUT/cold-cache" "$OUT/package/CarWash" --frames 1
+  start_row "start-up to first frame, warm art cache, build" "<= 1.15" warm dotnet "$GAME" --frames 1
+  start_row "start-up to first frame, warm art cache, package" "<= 1.15" warm "$OUT/package/CarWash" --frames 1
+  start_row "start-up to first frame, package, nothing cached on either side (GL shader cache empty too)" "" cold env XDG_CACHE_HOME="$OUT/cold-cache" "$OUT/package/CarWash" --frames 1
 
   # A whole first game on an empty art cache, from the build: the longest loading bar in each scene.
   rm -rf "$OUT/cold-cache"

@@ -18,27 +18,30 @@ internal static class DesktopRun
     // While art is being made the loading bar is redrawn this often.
     private static readonly TimeSpan ArtPatience = TimeSpan.FromMilliseconds(30);
 
-    /// <summary>Opens the window while the game's files load on a worker (each is a good part of the start-up), then plays.</summary>
+    /// <summary>
+    /// Opens the window while the game's files load and the first scene's art and letters are made on a worker
+    /// (each is a good part of the start-up), then plays.
+    /// </summary>
     public static int Run(HostOptions options)
     {
-        var opening = Task.Run(() => GameSession.Open(options));
+        var opening = Task.Run(() => WindowStart.Open(options));
         using var window = GameWindow.Open();
         // Clicks are collected from the moment the window is up, while the rest is still getting ready.
         using var pointer = window is null ? null : new PointerFeed();
-        GameSession session;
+        WindowStart start;
         try
         {
-            session = opening.GetAwaiter().GetResult();
+            start = opening.GetAwaiter().GetResult();
         }
         catch (LaunchException e)
         {
             return Program.Refuse(e);
         }
-        using (session)
+        using (start)
         {
             try
             {
-                return session.ExitCode(Run(session, window, pointer));
+                return start.Session.ExitCode(Run(start, window, pointer));
             }
             catch (LaunchException e)
             {
@@ -48,8 +51,9 @@ internal static class DesktopRun
         }
     }
 
-    private static int Run(GameSession session, GameWindow? window, PointerFeed? pointer)
+    private static int Run(WindowStart start, GameWindow? window, PointerFeed? pointer)
     {
+        var session = start.Session;
         var stats = session.Stats ?? FrameStats.InMemory();
         if (window is null || pointer is null)
         {
@@ -59,12 +63,11 @@ internal static class DesktopRun
         DisplayLoss.Install(session.Dispose);
         using var audio = AudioDevice.Open(session.Log);
         using var device = AdDeviceSetup.Install(session, window: true);
-        var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder()) { Shipped = ArtDiskCache.FromPackage() };
         var world = session.CreateWorld(audio.Output, new SystemLinkOpener());
         audio.Attach(world);
-        using var drawer = new SceneDrawer(world, session.Log, artCache);
-        using var ads = new AdOverlay(world, session.Log, device.Screen, artCache, drawer.Text);
-        using var pause = new WindowPause(world, audio, PlayerSettingsFile.ForPlayer(session.Log));
+        using var drawer = new SceneDrawer(world, session.Log, start.TakeArt());
+        using var ads = new AdOverlay(world, session.Log, device.Screen, start.ArtCache, drawer.Text);
+        var pause = new WindowPause(world, audio, PlayerSettingsFile.ForPlayer(session.Log), drawer.Text);
 
         var cursorShown = true;
         var frames = 0;

@@ -7,7 +7,7 @@ namespace CarWash.Desktop;
 /// Xlib then calls its IO error handler and ends the process itself if the handler returns, so the outputs would
 /// lose what they still hold; this handler closes them, says what happened in one line and exits with code 1.
 /// </summary>
-internal static unsafe class DisplayLoss
+internal static unsafe partial class DisplayLoss
 {
     public const int ExitCode = 1;
     public const string Message = "error: the connection to the display was lost; the game has ended";
@@ -37,8 +37,14 @@ internal static unsafe class DisplayLoss
             // The outputs report their own failures; nothing more is owed to a file that cannot take its last lines.
         }
         Console.Error.WriteLine(Message);
-        // Returning would let Xlib exit the process with no say over the code.
-        Environment.Exit(ExitCode);
+        Console.Error.Flush();
+        // Returning would let Xlib exit the process with no say over the code. A normal exit would run the
+        // libraries' exit handlers, which close their own display connections: on a thread that is inside Xlib
+        // with the dead connection locked, that waits for ever. Everything worth keeping is closed by now.
+        ExitAtOnce(ExitCode);
         return ExitCode;
     }
+
+    [LibraryImport("libc", EntryPoint = "_exit")]
+    private static partial void ExitAtOnce(int code);
 }

@@ -14,7 +14,7 @@ namespace CarWash.Desktop;
 /// stands still; and drawing the panel. The volumes and full screen are the player's remembered settings: applied
 /// at start, saved whenever they change.
 /// </summary>
-internal sealed class WindowPause : IDisposable, ISettingsPanel
+internal sealed class WindowPause : ISettingsPanel
 {
     // Volumes go up and down in fifths, shown as five pips.
     private const int VolumeSteps = 5;
@@ -30,11 +30,12 @@ internal sealed class WindowPause : IDisposable, ISettingsPanel
     private bool _paused;
     private bool _overButton;
 
-    public WindowPause(World world, AudioDevice audio, PlayerSettingsFile settingsFile)
+    /// <summary>The panel writes with <paramref name="text"/>, the scene's painter, so the font is loaded once.</summary>
+    public WindowPause(World world, AudioDevice audio, PlayerSettingsFile settingsFile, TextPainter text)
     {
         _world = world;
         _audio = audio;
-        _panel = new PausePanel(world.Content.FontPath);
+        _panel = new PausePanel(text.Font);
         _settingsFile = settingsFile;
         _settings = settingsFile.Load();
         world.Audio.SetVolume(AudioChannel.Music, _settings.MusicVolume);
@@ -94,8 +95,6 @@ internal sealed class WindowPause : IDisposable, ISettingsPanel
         _state.OpenSettings();
         _buttons.Reset();
     }
-
-    public void Dispose() => _panel.Dispose();
 
     private void Choose(PauseChoice choice)
     {

@@ -96,31 +96,31 @@ internal sealed unsafe class XInputButtons : IButtonSource
         while (_reported.TryDequeue(out var reported)) queue.Add(reported);
     }
 
-    public void Dispose()
-    {
-        _stopping = true;
-        _reader.Join();
-        _connection.Dispose();
-        _ = Xlib.CloseDisplay(_display);
-    }
+    /// <summary>
+    /// Tells the reader to stop; it closes the connection itself at its next wake. Nothing waits for that: a game
+    /// that quits is not held up by the reader's sleep, and a background thread ends with the process.
+    /// </summary>
+    public void Dispose() => _stopping = true;
 
-    /// <summary>The reader: each event as soon as the server sends it, until the game closes.</summary>
+    /// <summary>The reader: each event as soon as the server sends it, until the game closes; then it closes the connection.</summary>
     private void ReadEvents()
     {
         var xevent = stackalloc byte[Xlib.EventSize];
-        while (!_stopping)
+        try
         {
-            ReadPending(xevent);
-            try
+            while (!_stopping)
             {
+                ReadPending(xevent);
                 _ = _connection.Poll(WakeMicroseconds, SelectMode.SelectRead);
             }
-            catch (SocketException)
-            {
-                // The connection is gone; Xlib reports a lost display through the game's own handler.
-                return;
-            }
         }
+        catch (SocketException)
+        {
+            // The connection is gone; Xlib reports a lost display through the game's own handler.
+            return;
+        }
+        _connection.Dispose();
+        _ = Xlib.CloseDisplay(_display);
     }
 
     private void ReadPending(byte* xevent)

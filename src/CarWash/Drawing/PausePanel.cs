@@ -11,9 +11,8 @@ namespace CarWash.Drawing;
 /// outline), or, while the window is away, only a small "Paused" badge. Every text is encoded once, so drawing
 /// allocates nothing.
 /// </summary>
-internal sealed class PausePanel : IDisposable
+internal sealed class PausePanel
 {
-    private const int AtlasPixels = 72;
     private const int Segments = 12;
     private const float Roundness = 0.3f;
 
@@ -48,23 +47,8 @@ internal sealed class PausePanel : IDisposable
 
     private readonly Font _font;
 
-    public PausePanel(string fontPath)
-    {
-        // The game's texts here are plain ASCII. The font was checked at launch, but is read and checked again
-        // here, so that the text library only ever gets the very bytes that passed.
-        byte[] file;
-        try
-        {
-            file = FontFile.ReadChecked(fontPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            throw new Hosting.LaunchException($"{Path.GetFileName(fontPath)}: cannot be used as the game's font: {e.Message}", e);
-        }
-        var letters = Enumerable.Range(32, 95).ToArray();
-        _font = Raylib.LoadFontFromMemory(".ttf", file, AtlasPixels, letters, letters.Length);
-        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
-    }
+    /// <summary>The panel writes in <paramref name="font"/>, the scene's own, which it does not own.</summary>
+    public PausePanel(Font font) => _font = font;
 
     /// <summary>Draws the pause; the volumes are given as lit pips out of <paramref name="steps"/>.</summary>
     public void Draw(Letterbox letterbox, PauseState pause, PauseButtons buttons, Vector2 mouse, int musicPips, int soundPips, int steps)
@@ -86,8 +70,6 @@ internal sealed class PausePanel : IDisposable
         DrawVolume(letterbox, 1, SoundText, soundPips, steps, PauseChoice.SoundDown, PauseChoice.SoundUp, hovered, buttons.Held);
         DrawCentred(Hint, new Vector2(panel.X + panel.Width / 2f, panel.Y + panel.Height - 0.06f * unit), 0.04f * unit, HintColor, outline: false);
     }
-
-    public void Dispose() => Raylib.UnloadFont(_font);
 
     private static void DrawCard(Rectangle panel, float unit)
     {

@@ -16,10 +16,9 @@ internal sealed class SceneDrawer : IDisposable
     private const int EffectPixels = 64;
     private const int PanelSegments = 16;
 
-    private readonly ArtReports _artReports = new();
     private readonly World _world;
     private readonly GameLog _log;
-    private readonly SvgImages _images;
+    private readonly SceneArt _art;
     private readonly TextureCache _textures;
     private readonly TextPainter _text;
     private readonly LowPriorityWorker _upcomingWorker = new("upcoming art");
@@ -36,12 +35,28 @@ internal sealed class SceneDrawer : IDisposable
     private float _artDensity = 1f;
 
     public SceneDrawer(World world, GameLog log, ArtDiskCache? artCache)
+        : this(world, log, SceneArt.For(world.Content, artCache))
+    {
+    }
+
+    /// <summary>Draws with <paramref name="art"/>, made beforehand (its early art included), which the drawer now owns.</summary>
+    public SceneDrawer(World world, GameLog log, SceneArt art)
     {
         _world = world;
         _log = log;
-        _images = new SvgImages(world.Content, _artReports.Log);
-        _textures = new TextureCache(new ArtSource(world.Content, _images, _artReports, artCache));
-        _text = new TextPainter(world.Content.FontPath, Path.GetRelativePath(world.Content.Root, world.Content.FontPath));
+        _art = art;
+        try
+        {
+            _text = new TextPainter(art.Letters, Path.GetRelativePath(world.Content.Root, world.Content.FontPath));
+        }
+        catch
+        {
+            _upcomingWorker.Dispose();
+            art.Dispose();
+            throw;
+        }
+        _textures = new TextureCache(art.Source);
+        _textures.Adopt(art.TakeEarly());
         _upcoming = new UpcomingScenes(world.Content, _upcomingWorker);
         world.Scenes.Loaded += _ =>
         {
@@ -69,7 +84,7 @@ internal sealed class SceneDrawer : IDisposable
         var missing = _mayMissArt ? CountMissing(letterbox) : 0;
         if (missing > 0 && !_textures.WaitForPending(patience)) missing = CountMissing(letterbox);
         else if (missing > 0) missing = CountMissing(letterbox);
-        _artReports.PassOn(_log);
+        _art.Reports.PassOn(_log);
         if (missing == 0)
         {
             _mayMissArt = false;
@@ -119,7 +134,7 @@ internal sealed class SceneDrawer : IDisposable
         _upcomingWorker.Dispose();
         _textures.Dispose();
         _text.Dispose();
-        _images.Dispose();
+        _art.Dispose();
     }
 
     private void DrawSprite(Sprite sprite, ScreenMapping screen)

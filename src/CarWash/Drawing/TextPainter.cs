@@ -29,29 +29,27 @@ internal sealed class TextPainter : IDisposable
     private readonly ConditionalWeakTable<UIText, EncodedText> _encoded = [];
 
     /// <summary>
-    /// Loads the font from the bytes it was checked in; throws <see cref="LaunchException"/> when the file fails the
-    /// check, or the text library still falls back to its own font or makes letters without pixels.
+    /// Uploads the font's atlas, made beforehand without the window (see <see cref="Letters"/>); throws
+    /// <see cref="LaunchException"/> when the file failed the check, or the text library could not read it or made
+    /// letters without pixels.
     /// </summary>
-    public TextPainter(string fontPath, string displayName)
+    public TextPainter(FontAtlas atlas, string displayName)
     {
-        byte[] file;
-        try
-        {
-            file = FontFile.ReadChecked(fontPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            throw new LaunchException($"{displayName}: cannot be used as the game's font: {e.Message}", e);
-        }
-        var codepoints = Codepoints();
-        _font = Raylib.LoadFontFromMemory(".ttf", file, AtlasPixels, codepoints, codepoints.Length);
-        if (LoadProblem(codepoints.Length) is { } problem)
+        if (atlas.Problem is { } unreadable) throw new LaunchException($"{displayName}: cannot be used as the game's font: {unreadable}");
+        _font = atlas.Upload();
+        if (LoadProblem(atlas.GlyphCount) is { } problem)
         {
             Dispose();
             throw new LaunchException($"{displayName}: cannot be used as the game's font: {problem}");
         }
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
     }
+
+    /// <summary>The loaded font, for layers that write plain text of their own (the pause panel).</summary>
+    public Font Font => _font;
+
+    /// <summary>The game font's letters at the atlas size, rasterised on the calling thread; no window needed.</summary>
+    public static FontAtlas Letters(string fontPath) => FontAtlas.Make(fontPath, AtlasPixels, Codepoints());
 
     /// <summary>Draws the text with its anchor at <paramref name="anchor"/> (screen pixels), <paramref name="height"/> pixels tall.</summary>
     public unsafe void Draw(UIText text, Vector2 anchor, float height, float rotationDegrees)
@@ -83,10 +81,9 @@ internal sealed class TextPainter : IDisposable
         }
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
-        // The library's own font is shared and must stay; it comes back when the file could not be loaded.
-        if (_font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_font);
+        if (_font.Glyphs is not null) Raylib.UnloadFont(_font);
     }
 
     private byte[] Encoded(UIText text)
@@ -101,7 +98,7 @@ internal sealed class TextPainter : IDisposable
 
     private unsafe string? LoadProblem(int codepointCount)
     {
-        if (_font.Texture.Id == 0 || _font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return "the text library could not load it";
+        if (_font.Texture.Id == 0) return "the text library could not load it";
         if (_font.GlyphCount != codepointCount || _font.Recs is null) return $"the text library made {_font.GlyphCount} of its {codepointCount} letters";
         foreach (var letter in "AZaz09")
         {

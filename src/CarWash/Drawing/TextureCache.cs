@@ -88,6 +88,16 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
         _pending.Add(key, new PendingArt(worker.Run(() => art.Produce(key))) { LastAsked = _frame, Upcoming = true });
     }
 
+    /// <summary>
+    /// Takes stored art being read before the first frame, on the thread pool, for the scene the window opens on
+    /// (null pixels where none is stored): each is uploaded when read, and waited for only once a frame asks for it,
+    /// when one not stored is rasterised instead; one that no frame asks for soon is let go.
+    /// </summary>
+    public void Adopt(IEnumerable<(TextureKey Key, Task<ArtPixels?> Pixels)> early)
+    {
+        foreach (var (key, pixels) in early) _pending.Add(key, new PendingArt(pixels) { LastAsked = _frame, Early = true });
+    }
+
     /// <summary>A new scene starts with the next frame: the art of the old one that it does not use goes soon after.</summary>
     public void SceneChanged() => _sceneStart = _frame + 1;
 
@@ -141,7 +151,7 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
         var until = DateTime.UtcNow + timeout;
         foreach (var pending in _pending.Values)
         {
-            if (pending.Upcoming) continue;
+            if (pending.Upcoming || pending.Early) continue;
             var left = until - DateTime.UtcNow;
             if (left <= TimeSpan.Zero || !pending.Task.Wait(left)) break;
         }
@@ -165,7 +175,13 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
 
     private void Request(TextureKey key)
     {
-        if (_pending.TryGetValue(key, out var pending) && !pending.Upcoming)
+        if (_pending.TryGetValue(key, out var pending) && pending.Early)
+        {
+            // Read early and wanted now: rasterised after all when nothing was stored.
+            _pending[key] = new PendingArt(pending.Task.ContinueWith(read => read.Result ?? art.Produce(key), TaskScheduler.Default)) { LastAsked = _frame };
+            return;
+        }
+        if (pending is not null && !pending.Upcoming)
         {
             pending.LastAsked = _frame;
             return;
@@ -195,7 +211,8 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
             using var pixels = pending.Task.GetAwaiter().GetResult();
             if (pixels is null)
             {
-                _broken.Add((key.Collection, key.Image));
+                // Art read early that was not stored is not broken: it is made when a frame asks for it.
+                if (!pending.Early) _broken.Add((key.Collection, key.Image));
                 continue;
             }
             if (pending.LastAsked < _frame - WantedForFrames) continue;
@@ -294,5 +311,8 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
 
         /// <summary>Made early, for a scene still to come, on the low-priority worker.</summary>
         public bool Upcoming { get; init; }
+
+        /// <summary>Stored art read before the first frame and not asked for yet: nothing waits for it.</summary>
+        public bool Early { get; init; }
     }
 }

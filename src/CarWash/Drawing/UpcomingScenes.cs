@@ -1,8 +1,6 @@
 using Engine.Content;
-using Engine.Particles;
 using Engine.Rendering;
 using Engine.Scenes;
-using Engine.Sprites;
 
 namespace CarWash.Drawing;
 
@@ -42,13 +40,7 @@ internal sealed class UpcomingScenes(ContentLibrary content, LowPriorityWorker w
             if (!scene.IsCompletedSuccessfully) continue;
             foreach (var renderer in scene.Result)
             {
-                var key = renderer switch
-                {
-                    Sprite sprite => SceneDrawer.SpriteKey(sprite, pixelsPerUnit) ?? SceneDrawer.HiddenKey(sprite, pixelsPerUnit),
-                    ParticleSystem particles => SceneDrawer.ParticleKey(particles),
-                    _ => null,
-                };
-                if (key is { } upcoming) textures.Prefetch(upcoming, worker);
+                if (SceneArt.KeyOf(renderer, pixelsPerUnit) is { } upcoming) textures.Prefetch(upcoming, worker);
             }
         }
     }

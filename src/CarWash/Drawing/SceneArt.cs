@@ -1,0 +1,91 @@
+using CarWash.Desktop;
+using Engine.Content;
+using Engine.Particles;
+using Engine.Rendering;
+using Engine.Sprites;
+
+namespace CarWash.Drawing;
+
+/// <summary>
+/// What the scene drawer needs that no window is needed for: the SVG images, where their pixels come from, the
+/// font's letters and, for a launch, the first scene's stored art read early. Made on a worker while the window
+/// opens, so that the first frame only uploads what is already read. Only stored art is read early: what the scene
+/// will ask for is only a guess before it starts (a panel its behaviours hide, an image they change), and a wrong
+/// guess must cost no rasterising.
+/// </summary>
+internal sealed class SceneArt : IDisposable
+{
+    private readonly List<(TextureKey Key, Task<ArtPixels?> Pixels)> _early = [];
+
+    private SceneArt(ContentLibrary content, ArtDiskCache? cache)
+    {
+        Images = new SvgImages(content, Reports.Log);
+        Source = new ArtSource(content, Images, Reports, cache);
+        Letters = TextPainter.Letters(content.FontPath);
+    }
+
+    /// <summary>Lines of the SVG loader, waiting for the frame thread.</summary>
+    public ArtReports Reports { get; } = new();
+
+    public SvgImages Images { get; }
+
+    public ArtSource Source { get; }
+
+    /// <summary>The font's letters, rasterised and waiting for their upload.</summary>
+    public FontAtlas Letters { get; }
+
+    /// <summary>Stored art of the first scene being read since before the first frame (null where none is stored); taken by the drawer once.</summary>
+    public IReadOnlyList<(TextureKey Key, Task<ArtPixels?> Pixels)> Early => _early;
+
+    /// <summary>The art of a drawer that starts on whatever scene its world holds, nothing begun early.</summary>
+    public static SceneArt For(ContentLibrary content, ArtDiskCache? cache) => new(content, cache);
+
+    /// <summary>
+    /// As <see cref="For"/>, and starts reading the stored art that scene <paramref name="scene"/> shows as it opens
+    /// in <paramref name="letterbox"/>, on the thread pool, while the caller goes on (to open the window).
+    /// </summary>
+    public static SceneArt Begin(ContentLibrary content, ArtDiskCache? cache, int scene, Letterbox letterbox)
+    {
+        var art = new SceneArt(content, cache);
+        // A scene that fails to build only goes without its art read early; its load reports the fault.
+        if (content.Scenes[scene] is not { } file) return art;
+        var opening = file.BuildAsleep(content);
+        opening.Camera.ViewportSize = letterbox.Size;
+        var pixelsPerUnit = opening.Camera.PixelsPerUnit;
+        var keys = new HashSet<TextureKey>();
+        foreach (var renderer in opening.Renderers)
+        {
+            if (KeyOf(renderer, pixelsPerUnit) is { } key && keys.Add(key)) art._early.Add((key, Task.Run(() => art.Source.Stored(key))));
+        }
+        return art;
+    }
+
+    /// <summary>The art a renderer of a scene shows, or keeps ready while hidden, at <paramref name="pixelsPerUnit"/>.</summary>
+    public static TextureKey? KeyOf(Renderer renderer, float pixelsPerUnit) => renderer switch
+    {
+        Sprite sprite => SceneDrawer.SpriteKey(sprite, pixelsPerUnit) ?? SceneDrawer.HiddenKey(sprite, pixelsPerUnit),
+        ParticleSystem particles => SceneDrawer.ParticleKey(particles),
+        _ => null,
+    };
+
+    /// <summary>The early art, handed over: from now on the drawer owns the pixels.</summary>
+    public IReadOnlyList<(TextureKey Key, Task<ArtPixels?> Pixels)> TakeEarly()
+    {
+        var taken = _early.ToArray();
+        _early.Clear();
+        return taken;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, pixels) in _early)
+        {
+            // The images they are drawn from go next, so each is waited for; a fault no frame asked for goes unreported.
+            pixels.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+            if (pixels.IsCompletedSuccessfully) pixels.Result?.Dispose();
+        }
+        _early.Clear();
+        Letters.Dispose();
+        Images.Dispose();
+    }
+}

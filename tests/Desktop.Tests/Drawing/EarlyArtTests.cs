@@ -1,0 +1,114 @@
+using System.Numerics;
+using AdSdks.Simulation;
+using CarWash.Desktop;
+using CarWash.Drawing;
+using Engine.Content;
+using Engine.Logging;
+using Engine.Scenes;
+using Game.Core;
+using Raylib_cs;
+using Xunit;
+
+namespace Desktop.Tests.Drawing;
+
+/// <summary>
+/// The menu's stored art read before the window is up, as a launch does it: with the art stored, the very first
+/// frame draws the menu whole without waiting; with nothing stored, the early reading makes nothing and the art is
+/// made once the frames ask for it, drawn as on any launch (never taken for broken art).
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class EarlyArtTests : IDisposable
+{
+    private const float Step = 1f / 60f;
+
+    private static readonly Letterbox Window = Letterbox.Fit(GameWindow.DefaultWidth, GameWindow.DefaultHeight);
+
+    // The menu background's sky and road, away from its buttons, its car and its rising bubbles.
+    private static readonly Vector2[] Probes = [new(12f, 12f), new(12f, 710f), new(1000f, 712f)];
+
+    private readonly ScratchDirectory _files = new();
+
+    public void Dispose() => _files.Dispose();
+
+    [WindowFact]
+    public void Stored_art_read_early_is_in_the_first_frame_and_art_not_stored_is_made_when_asked_for()
+    {
+        AdDevice.Install(new AdSimulationSettings());
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Window.Width, Window.Height, "early art");
+        try
+        {
+            var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+            var cache = new ArtDiskCache(_files.File("art"));
+            var background = new TextureKey("background", "menu", Window.Width, Window.Height, Repeat: false);
+
+            // Nothing stored: the early reads find nothing and make nothing; the frames then have the art made, as on
+            // any first launch, and never take it for broken art.
+            var empty = SceneArt.Begin(content, cache, 0, Window);
+            Assert.Contains(empty.Early, early => early.Key == background);
+            Assert.All(empty.Early, early => Assert.Null(early.Pixels.GetAwaiter().GetResult()));
+            Assert.Empty(StoredEntries());
+            var drawn = DrawWhenReady(content, empty);
+            Assert.All(drawn, colour => Assert.False(colour is { R: 255, G: 0, B: 255 }, "art read early but not stored was drawn as broken"));
+            Assert.NotEmpty(StoredEntries());
+
+            // Stored now: read before the first frame, which already shows the background, without waiting for it.
+            var stored = SceneArt.Begin(content, cache, 0, Window);
+            Assert.NotNull(stored.Early.Single(early => early.Key == background).Pixels.GetAwaiter().GetResult());
+            Assert.All(stored.Early, early => early.Pixels.Wait());
+            Assert.Equal(drawn, FirstFrame(content, stored));
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private string[] StoredEntries() => Directory.Exists(_files.File("art")) ? Directory.GetFiles(_files.File("art"), "*.art") : [];
+
+    /// <summary>Runs the menu's frames, waiting for its art as the window does, and reads the probes in the first frame drawn whole.</summary>
+    private static Color[] DrawWhenReady(ContentLibrary content, SceneArt art) => Menu(content, art, drawer =>
+    {
+        for (var frame = 0; frame < 600; frame++)
+        {
+            if (drawer.Prepare(Window, TimeSpan.FromMilliseconds(30), out _)) return true;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+        }
+        return false;
+    });
+
+    /// <summary>The probes in the menu's very first frame, drawn with whatever art is ready at once.</summary>
+    private static Color[] FirstFrame(ContentLibrary content, SceneArt art) => Menu(content, art, drawer =>
+    {
+        drawer.Prepare(Window, TimeSpan.Zero, out _);
+        return true;
+    });
+
+    private static Color[] Menu(ContentLibrary content, SceneArt art, Func<SceneDrawer, bool> prepare)
+    {
+        var world = new World(content, seed: 1);
+        world.LoadFirstScene(0);
+        world.Camera.ViewportSize = Window.Size;
+        using var drawer = new SceneDrawer(world, new GameLog(), art);
+        try
+        {
+            world.Step(Step);
+            Assert.True(prepare(drawer), "the menu's art never got ready");
+            Raylib.BeginDrawing();
+            drawer.Draw(Window);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var colours = Probes.Select(probe => Raylib.GetImageColor(image, (int)probe.X, (int)probe.Y)).ToArray();
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
+            return colours;
+        }
+        finally
+        {
+            world.Shutdown();
+        }
+    }
+}
