@@ -68,6 +68,9 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Outlines areas and colliders on top of the scene.</summary>
     public bool ShowAreas { get; set; }
 
+    /// <summary>Images being made or read now, for this scene or for the scenes that follow it.</summary>
+    public int ArtInProgress => _textures.PendingCount;
+
     /// <summary>The game font's painter, for the other layers drawn over the scene.</summary>
     public TextPainter Text => _text;
 

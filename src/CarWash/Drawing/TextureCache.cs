@@ -85,7 +85,7 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
             return;
         }
         if (_broken.Contains((key.Collection, key.Image))) return;
-        _pending.Add(key, new PendingArt(worker.Run(() => art.Produce(key))) { LastAsked = _frame, Upcoming = true });
+        _pending.Add(key, new PendingArt(ProduceOn(worker, key)) { LastAsked = _frame, Upcoming = true });
     }
 
     /// <summary>
@@ -178,7 +178,7 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
         if (_pending.TryGetValue(key, out var pending) && pending.Early)
         {
             // Read early and wanted now: rasterised after all when nothing was stored.
-            _pending[key] = new PendingArt(pending.Task.ContinueWith(read => read.Result ?? art.Produce(key), TaskScheduler.Default)) { LastAsked = _frame };
+            _pending[key] = new PendingArt(ProduceUnlessRead(pending.Task, key)) { LastAsked = _frame };
             return;
         }
         if (pending is not null && !pending.Upcoming)
@@ -188,8 +188,17 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
         }
         // Art made early but not there yet is wanted now: made again at once, the early copy let go when it comes.
         if (pending is not null) _ = pending.Task.ContinueWith(static made => made.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
-        _pending[key] = new PendingArt(Task.Run(() => art.Produce(key))) { LastAsked = _frame };
+        _pending[key] = new PendingArt(Produce(key)) { LastAsked = _frame };
     }
+
+    // The closures that make art live in methods of their own: a lambda capturing a parameter costs an allocation at
+    // the start of the method that holds it, on every call, and the callers run for every sprite of every frame.
+    private Task<ArtPixels?> Produce(TextureKey key) => Task.Run(() => art.Produce(key));
+
+    private Task<ArtPixels?> ProduceOn(LowPriorityWorker worker, TextureKey key) => worker.Run(() => art.Produce(key));
+
+    private Task<ArtPixels?> ProduceUnlessRead(Task<ArtPixels?> read, TextureKey key) =>
+        read.ContinueWith(stored => stored.Result ?? art.Produce(key), TaskScheduler.Default);
 
     private void Collect()
     {
