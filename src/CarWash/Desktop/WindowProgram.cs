@@ -11,6 +11,7 @@ internal static class WindowProgram
 {
     public static int Run(HostOptions options)
     {
+        Drawing.NativeHeap.MapLargeBlocks();
         var terminal = Console.Error;
         var log = RunLog.Open(UserFolders.Logs, terminal);
         Console.SetError(log);

@@ -19,6 +19,10 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
     // Pixels that arrive after nobody has asked for them in this long (the window moved on) are dropped unseen.
     private const int WantedForFrames = 30;
 
+    // Art for the scenes to come is made only this far ahead of its uploads (one a frame), so that finished pixels
+    // never pile up in memory waiting for their turn.
+    private const int UpcomingAhead = 4;
+
     // Uploading is the only part of new art that costs the frame thread; spread a big batch over a few frames.
     private const long UploadBytesPerFrame = 8L << 20;
 
@@ -29,6 +33,7 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
     private readonly List<TextureKey> _done = new(256);
     private long _frame;
     private long _sceneStart = -1;
+    private int _upcomingPending;
 
     // A new scene has drawn all it needs within this many frames; what it has not used by then belonged to the last one.
     private const int SceneSettleFrames = 10;
@@ -84,8 +89,9 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
             pending.LastAsked = _frame;
             return;
         }
-        if (_broken.Contains((key.Collection, key.Image))) return;
+        if (_broken.Contains((key.Collection, key.Image)) || _upcomingPending >= UpcomingAhead) return;
         _pending.Add(key, new PendingArt(ProduceOn(worker, key)) { LastAsked = _frame, Upcoming = true });
+        _upcomingPending++;
     }
 
     /// <summary>
@@ -168,6 +174,7 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
             pending.Task.Result?.Dispose();
         }
         _pending.Clear();
+        _upcomingPending = 0;
         foreach (var cached in _textures.Values) Raylib.UnloadTexture(cached.Texture);
         _textures.Clear();
         _borrowed.Clear();
@@ -187,7 +194,11 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
             return;
         }
         // Art made early but not there yet is wanted now: made again at once, the early copy let go when it comes.
-        if (pending is not null) _ = pending.Task.ContinueWith(static made => made.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        if (pending is not null)
+        {
+            _upcomingPending--;
+            _ = pending.Task.ContinueWith(static made => made.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        }
         _pending[key] = new PendingArt(Produce(key)) { LastAsked = _frame };
     }
 
@@ -216,6 +227,7 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
             if (pending.Upcoming && upcomingUploaded) continue;
             upcomingUploaded |= pending.Upcoming;
             _pending.Remove(key);
+            if (pending.Upcoming) _upcomingPending--;
             // A failure while rasterising is a fault of the program, not of the art: let it surface here.
             using var pixels = pending.Task.GetAwaiter().GetResult();
             if (pixels is null)
