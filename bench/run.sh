@@ -131,6 +131,8 @@ if command -v Xvfb >/dev/null && command -v cc >/dev/null; then
   # while holding every scene's recorded textures and the font, side by side.
   busiest=$(for scene in "${SCENES[@]}"; do echo "$(grep -c '^T' "$OUT/rec$scene/frames.txt") $scene"; done | sort -n | tail -1 | cut -d' ' -f2)
   recordings=("$OUT/rec$busiest"); for scene in "${SCENES[@]}"; do [ "$scene" = "$busiest" ] || recordings+=("$OUT/rec$scene"); done
+  # First a whole game unmeasured, so that every size the game draws is in the art cache and no pair makes art.
+  DISPLAY=:81 dotnet "$GAME" --autoplay --seed 1 --frames 30000 >/dev/null 2>&1 || true
   : > "$OUT/memory.txt"; game_peaks=(); bare_peaks=()
   for pair in 1 2; do
     read -r a b <<< "$(displays "$pair")"

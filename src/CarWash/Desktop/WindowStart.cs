@@ -22,16 +22,25 @@ internal sealed class WindowStart : IDisposable
 
     public ArtDiskCache ArtCache { get; }
 
-    /// <summary>Opens the session and begins the art of its first scene at the window's first size; throws <see cref="LaunchException"/>.</summary>
+    /// <summary>Opens the session and starts reading the stored art of its first scene at the window's first size; throws <see cref="LaunchException"/>.</summary>
     public static WindowStart Open(HostOptions options)
     {
         var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder()) { Shipped = ArtDiskCache.FromPackage() };
         var session = GameSession.Open(options);
-        // A Mac's Retina window draws its art finer than its size says, which only shows once it is open.
-        var art = OperatingSystem.IsMacOS()
-            ? SceneArt.For(session.Content, artCache)
-            : SceneArt.Begin(session.Content, artCache, options.Scene, Letterbox.Fit(GameWindow.DefaultWidth, GameWindow.DefaultHeight));
-        return new WindowStart(session, artCache, art);
+        try
+        {
+            // A Mac's Retina window draws its art finer than its size says, which only shows once it is open.
+            var art = OperatingSystem.IsMacOS()
+                ? SceneArt.For(session.Content, artCache)
+                : SceneArt.Begin(session.Content, artCache, options.Scene, Letterbox.Fit(GameWindow.DefaultWidth, GameWindow.DefaultHeight));
+            return new WindowStart(session, artCache, art);
+        }
+        catch
+        {
+            // The outputs the session opened keep what they hold.
+            session.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The scene art, handed to the drawer that now owns it.</summary>
