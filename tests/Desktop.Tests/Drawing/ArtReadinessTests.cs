@@ -1,5 +1,4 @@
 using System.Numerics;
-using AdSdks.Simulation;
 using CarWash.Desktop;
 using CarWash.Drawing;
 using Engine.Logging;
@@ -27,38 +26,27 @@ public sealed class ArtReadinessTests
     [WindowFact]
     public void The_reward_notice_pops_up_with_its_art_ready_and_covered_art_is_kept()
     {
-        // The menu's ad controller needs a working ad device; another test may have ended the last one.
-        AdDevice.Install(new AdSimulationSettings());
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Window.Width, Window.Height, "art readiness");
-        try
-        {
-            var world = new World(GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")), seed: 1);
-            world.LoadFirstScene(0);
-            world.Camera.ViewportSize = Window.Size;
-            using var drawer = new SceneDrawer(world, new GameLog(), artCache: null);
-            var readyFrames = 0;
-            for (var frame = 0; frame < 3000 && readyFrames < 60; frame++) readyFrames = Frame(world, drawer, TimeSpan.FromMilliseconds(30), draw: true) ? readyFrames + 1 : 0;
-            Assert.True(readyFrames == 60, "the menu's art never got ready");
+        using var window = HiddenWindow.Open(Window, "art readiness");
+        var world = new World(GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")), seed: 1);
+        world.LoadFirstScene(0);
+        world.Camera.ViewportSize = Window.Size;
+        using var drawer = new SceneDrawer(world, new GameLog(), artCache: null);
+        var readyFrames = 0;
+        for (var frame = 0; frame < 3000 && readyFrames < 60; frame++) readyFrames = Frame(world, drawer, TimeSpan.FromMilliseconds(30), draw: true) ? readyFrames + 1 : 0;
+        Assert.True(readyFrames == 60, "the menu's art never got ready");
 
-            // The "+100 coins" notice waits at scale 0 until a grant; when it pops up its coin is already made, and
-            // drawn in its very first frame (the star at the coin's middle is pale yellow over the notice's green).
-            world.Objects.Find("RewardNotice")!.LocalScale = Vector3.One;
-            var coin = world.Camera.WorldToScreen(world.Objects.Find("RewardNoticeCoin")!.Position) + Window.Origin;
-            var middle = FirstFrameColourAt(world, drawer, coin);
-            Assert.True(middle.R > 200 && middle.G > 200, $"the notice's coin was not drawn when it appeared: {middle.R},{middle.G},{middle.B} at its middle");
-            Assert.True(FramesReady(world, drawer), "the notice's art was not ready when it appeared");
+        // The "+100 coins" notice waits at scale 0 until a grant; when it pops up its coin is already made, and
+        // drawn in its very first frame (the star at the coin's middle is pale yellow over the notice's green).
+        world.Objects.Find("RewardNotice")!.LocalScale = Vector3.One;
+        var coin = world.Camera.WorldToScreen(world.Objects.Find("RewardNoticeCoin")!.Position) + Window.Origin;
+        var middle = FirstFrameColourAt(world, drawer, coin);
+        Assert.True(middle.R > 200 && middle.G > 200, $"the notice's coin was not drawn when it appeared: {middle.R},{middle.G},{middle.B} at its middle");
+        Assert.True(FramesReady(world, drawer), "the notice's art was not ready when it appeared");
 
-            // Frames in which the scene is not drawn (a loading screen, say, drawn instead) leave its art loaded.
-            for (var frame = 0; frame < CoveredFrames; frame++) Frame(world, drawer, TimeSpan.Zero, draw: false);
-            Assert.True(FramesReady(world, drawer), "art of the scene was released while the scene was covered");
-            world.Shutdown();
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        // Frames in which the scene is not drawn (a loading screen, say, drawn instead) leave its art loaded.
+        for (var frame = 0; frame < CoveredFrames; frame++) Frame(world, drawer, TimeSpan.Zero, draw: false);
+        Assert.True(FramesReady(world, drawer), "art of the scene was released while the scene was covered");
+        world.Shutdown();
     }
 
     /// <summary>

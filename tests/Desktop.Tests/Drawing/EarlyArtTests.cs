@@ -1,5 +1,4 @@
 using System.Numerics;
-using AdSdks.Simulation;
 using CarWash.Desktop;
 using CarWash.Drawing;
 using Engine.Content;
@@ -33,36 +32,26 @@ public sealed class EarlyArtTests : IDisposable
     [WindowFact]
     public void Stored_art_read_early_is_in_the_first_frame_and_art_not_stored_is_made_when_asked_for()
     {
-        AdDevice.Install(new AdSimulationSettings());
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Window.Width, Window.Height, "early art");
-        try
-        {
-            var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
-            var cache = new ArtDiskCache(_files.File("art"));
-            var background = new TextureKey("background", "menu", Window.Width, Window.Height, Repeat: false);
+        using var window = HiddenWindow.Open(Window, "early art");
+        var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
+        var cache = new ArtDiskCache(_files.File("art"));
+        var background = new TextureKey("background", "menu", Window.Width, Window.Height, Repeat: false);
 
-            // Nothing stored: the early reads find nothing and make nothing; the frames then have the art made, as on
-            // any first launch, and never take it for broken art.
-            var empty = SceneArt.Begin(content, cache, 0, Window);
-            Assert.Contains(empty.Early, early => early.Key == background);
-            Assert.All(empty.Early, early => Assert.Null(early.Pixels.GetAwaiter().GetResult()));
-            Assert.Empty(StoredEntries());
-            var drawn = DrawWhenReady(content, empty);
-            Assert.All(drawn, colour => Assert.False(colour is { R: 255, G: 0, B: 255 }, "art read early but not stored was drawn as broken"));
-            Assert.NotEmpty(StoredEntries());
+        // Nothing stored: the early reads find nothing and make nothing; the frames then have the art made, as on
+        // any first launch, and never take it for broken art.
+        var empty = SceneArt.Begin(content, cache, 0, Window);
+        Assert.Contains(empty.Early, early => early.Key == background);
+        Assert.All(empty.Early, early => Assert.Null(early.Pixels.GetAwaiter().GetResult()));
+        Assert.Empty(StoredEntries());
+        var drawn = DrawWhenReady(content, empty);
+        Assert.All(drawn, colour => Assert.False(colour is { R: 255, G: 0, B: 255 }, "art read early but not stored was drawn as broken"));
+        Assert.NotEmpty(StoredEntries());
 
-            // Stored now: read before the first frame, which already shows the background, without waiting for it.
-            var stored = SceneArt.Begin(content, cache, 0, Window);
-            Assert.NotNull(stored.Early.Single(early => early.Key == background).Pixels.GetAwaiter().GetResult());
-            Assert.All(stored.Early, early => early.Pixels.Wait());
-            Assert.Equal(drawn, FirstFrame(content, stored));
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        // Stored now: read before the first frame, which already shows the background, without waiting for it.
+        var stored = SceneArt.Begin(content, cache, 0, Window);
+        Assert.NotNull(stored.Early.Single(early => early.Key == background).Pixels.GetAwaiter().GetResult());
+        Assert.All(stored.Early, early => early.Pixels.Wait());
+        Assert.Equal(drawn, FirstFrame(content, stored));
     }
 
     private string[] StoredEntries() => Directory.Exists(_files.File("art")) ? Directory.GetFiles(_files.File("art"), "*.art") : [];

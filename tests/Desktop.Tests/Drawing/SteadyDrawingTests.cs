@@ -1,4 +1,3 @@
-using AdSdks.Simulation;
 using CarWash.Desktop;
 using CarWash.Drawing;
 using Engine.Logging;
@@ -35,30 +34,20 @@ public sealed class SteadyDrawingTests
     [InlineData(4)]
     public void A_steady_frame_of_the_scene_allocates_nothing(int scene)
     {
-        AdDevice.Install(new AdSimulationSettings());
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Window.Width, Window.Height, "steady drawing");
-        try
-        {
-            var world = new World(GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")), seed: 1);
-            world.LoadFirstScene(scene);
-            world.Camera.ViewportSize = Window.Size;
-            using var drawer = new SceneDrawer(world, new GameLog(), artCache: null);
-            // The scene plays until its art and the next scenes' (made in the background, uploaded one a frame) are all
-            // in; then it stands still until the sizes it stopped at have their own textures too, and the sizes its
-            // moves passed through have been let go.
-            Settle(world, drawer, step: true, leastFrames: 0);
-            Settle(world, drawer, step: false, leastFrames: StillFrames);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var frame = 0; frame < MeasuredFrames; frame++) Frame(world, drawer, TimeSpan.Zero, step: false);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-            world.Shutdown();
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        using var window = HiddenWindow.Open(Window, "steady drawing");
+        var world = new World(GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")), seed: 1);
+        world.LoadFirstScene(scene);
+        world.Camera.ViewportSize = Window.Size;
+        using var drawer = new SceneDrawer(world, new GameLog(), artCache: null);
+        // The scene plays until its art and the next scenes' (made in the background, uploaded one a frame) are all
+        // in; then it stands still until the sizes it stopped at have their own textures too, and the sizes its
+        // moves passed through have been let go.
+        Settle(world, drawer, step: true, leastFrames: 0);
+        Settle(world, drawer, step: false, leastFrames: StillFrames);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < MeasuredFrames; frame++) Frame(world, drawer, TimeSpan.Zero, step: false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        world.Shutdown();
     }
 
     private static void Settle(World world, SceneDrawer drawer, bool step, int leastFrames)
