@@ -16,18 +16,17 @@ namespace CarWash.Drawing;
 internal sealed class SceneArt : IDisposable
 {
     private readonly List<(TextureKey Key, Task<ArtPixels?> Pixels)> _early = [];
+    private readonly SvgImages _images;
 
     private SceneArt(ContentLibrary content, ArtDiskCache? cache)
     {
-        Images = new SvgImages(content, Reports.Log);
-        Source = new ArtSource(content, Images, Reports, cache);
+        _images = new SvgImages(content, Reports.Log);
+        Source = new ArtSource(content, _images, Reports, cache);
         Letters = TextPainter.Letters(content.FontPath);
     }
 
     /// <summary>Lines of the SVG loader, waiting for the frame thread.</summary>
     public ArtReports Reports { get; } = new();
-
-    public SvgImages Images { get; }
 
     public ArtSource Source { get; }
 
@@ -86,6 +85,6 @@ internal sealed class SceneArt : IDisposable
         }
         _early.Clear();
         Letters.Dispose();
-        Images.Dispose();
+        _images.Dispose();
     }
 }
