@@ -1,3 +1,4 @@
+using System.Reflection.PortableExecutable;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Xunit;
@@ -7,10 +8,12 @@ namespace Desktop.Tests;
 /// <summary>What the build puts beside the program.</summary>
 public sealed class BuildOutputTests
 {
+    private static string Folder => Path.GetDirectoryName(CarWashProgram.BuiltPath)!;
+
     [Fact]
     public void The_build_carries_native_libraries_for_this_machine_and_no_other()
     {
-        // The dependency manifest lists every native library the build copied, by the runtime it is for.
+        // The dependency manifest lists every native library kept for other runtimes than the build's own.
         var manifest = Path.ChangeExtension(CarWashProgram.BuiltPath, ".deps.json");
         using var deps = JsonDocument.Parse(File.ReadAllText(manifest));
         var runtimes = deps.RootElement.GetProperty("targets").EnumerateObject()
@@ -23,7 +26,23 @@ public sealed class BuildOutputTests
         var thisMachine = RuntimeInformation.RuntimeIdentifier;
         var foreign = runtimes.Where(asset => asset.Runtime != thisMachine && !thisMachine.StartsWith(asset.Runtime + "-", StringComparison.Ordinal) && asset.Runtime != "unix").ToList();
         Assert.True(foreign.Count == 0, $"the build copies libraries for other machines than {thisMachine}:\n{string.Join('\n', foreign)}");
-        // The window library itself is there for this machine.
-        Assert.Contains(runtimes, asset => asset.Library.StartsWith("Raylib-cs/", StringComparison.Ordinal) && asset.Runtime == thisMachine);
+        // The window library itself is there for this machine, beside the program or in its runtime's folder.
+        var raylib = OperatingSystem.IsWindows() ? "raylib.dll" : OperatingSystem.IsMacOS() ? "libraylib.dylib" : "libraylib.so";
+        Assert.True(
+            File.Exists(Path.Combine(Folder, raylib)) || File.Exists(Path.Combine(Folder, "runtimes", thisMachine, "native", raylib)),
+            $"{raylib} is not in {Folder}");
+    }
+
+    [ReleaseFact]
+    public void A_release_build_is_precompiled_so_that_a_first_launch_compiles_little()
+    {
+        // The game's own libraries and the SVG stack that draws the first frame's art.
+        string[] libraries = ["CarWash.dll", "Engine.dll", "Game.dll", "Svg.Skia.dll", "Svg.Custom.dll", "SkiaSharp.dll"];
+        var plain = libraries.Where(library =>
+        {
+            using var reader = new PEReader(File.OpenRead(Path.Combine(Folder, library)));
+            return reader.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size is null or 0;
+        }).ToList();
+        Assert.True(plain.Count == 0, $"not precompiled in {Folder}: {string.Join(", ", plain)}");
     }
 }

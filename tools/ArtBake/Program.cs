@@ -79,9 +79,9 @@ public static class Program
     }
 
     /// <summary>
-    /// The art keys of each scene left to itself for a while (its opening, and its looping moves at their turning
-    /// points, where a size holds long enough to get its own texture), then of a whole game played by the built-in
-    /// player, all at the window's first size.
+    /// The art keys of each scene left to itself for a while (its opening, as guessed before it starts and as drawn,
+    /// and its looping moves at their turning points, where a size holds long enough to get its own texture), then of
+    /// a whole game played by the built-in player, all at the window's first size.
     /// </summary>
     private static HashSet<TextureKey> Play(ContentLibrary content)
     {
@@ -91,6 +91,8 @@ public static class Program
         var frame = 0L;
         for (var scene = 0; scene < content.Scenes.Count; scene++)
         {
+            // What a launch on this scene begins making before its first frame, the guesses that turn out unused included.
+            foreach (var key in SceneArt.OpeningKeys(content, scene, letterbox)) wanted.Keys.Add(key);
             var idle = NewWorld(content, scene);
             // A launch's first frame has no time behind it: the scene is drawn as it starts.
             Note(idle, letterbox, wanted, frame++, 0f);

@@ -35,9 +35,6 @@ internal sealed class ArtSource(ContentLibrary content, SvgImages images, ArtRep
         return pixels;
     }
 
-    /// <summary>The image's pixels at the key's size when the disk cache (or the package's art) holds them, or null.</summary>
-    public ArtPixels? Stored(TextureKey key) => ContentHash(key.Collection, key.Image) is { } hash ? disk?.TryRead(hash, key.Width, key.Height) : null;
-
     /// <summary>The SVG file's content hash when there is a disk cache, or null (the SVG loader reports an unreadable file).</summary>
     private string? ContentHash(string collection, string image) => disk is { } cache
         ? _hashes.GetOrAdd((collection, image), name => cache.Hashes.HashOf(content.ImagePath(name.Collection, name.Image), SvgSanitizer.FileLimit))

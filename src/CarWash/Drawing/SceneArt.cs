@@ -8,10 +8,10 @@ namespace CarWash.Drawing;
 
 /// <summary>
 /// What the scene drawer needs that no window is needed for: the SVG images, where their pixels come from, the
-/// font's letters and, for a launch, the first scene's stored art read early. Made on a worker while the window
-/// opens, so that the first frame only uploads what is already read. Only stored art is read early: what the scene
-/// will ask for is only a guess before it starts (a panel its behaviours hide, an image they change), and a wrong
-/// guess must cost no rasterising.
+/// font's letters and, for a launch, the first scene's art, read or made early. Made on a worker while the window
+/// opens, so that the first frame only uploads what is already there. What the scene will ask for is a guess
+/// before its behaviours start (a panel they hide, an image they change): a wrong guess costs a worker's time
+/// and a cache entry, never a frame, and the package's art holds the guesses too, so that it makes none.
 /// </summary>
 internal sealed class SceneArt : IDisposable
 {
@@ -33,30 +33,37 @@ internal sealed class SceneArt : IDisposable
     /// <summary>The font's letters, rasterised and waiting for their upload.</summary>
     public FontAtlas Letters { get; }
 
-    /// <summary>Stored art of the first scene being read since before the first frame (null where none is stored); taken by the drawer once.</summary>
+    /// <summary>Art of the first scene being read or made since before the first frame (null where it cannot be drawn); taken by the drawer once.</summary>
     public IReadOnlyList<(TextureKey Key, Task<ArtPixels?> Pixels)> Early => _early;
 
     /// <summary>The art of a drawer that starts on whatever scene its world holds, nothing begun early.</summary>
     public static SceneArt For(ContentLibrary content, ArtDiskCache? cache) => new(content, cache);
 
     /// <summary>
-    /// As <see cref="For"/>, and starts reading the stored art that scene <paramref name="scene"/> shows as it opens
-    /// in <paramref name="letterbox"/>, on the thread pool, while the caller goes on (to open the window).
+    /// As <see cref="For"/>, and starts reading or making the art that scene <paramref name="scene"/> shows as it
+    /// opens in <paramref name="letterbox"/>, on the thread pool, while the caller goes on (to open the window).
     /// </summary>
     public static SceneArt Begin(ContentLibrary content, ArtDiskCache? cache, int scene, Letterbox letterbox)
     {
         var art = new SceneArt(content, cache);
-        // A scene that fails to build only goes without its art read early; its load reports the fault.
-        if (content.Scenes[scene] is not { } file) return art;
+        foreach (var key in OpeningKeys(content, scene, letterbox)) art._early.Add((key, Task.Run(() => art.Source.Produce(key))));
+        return art;
+    }
+
+    /// <summary>The art scene <paramref name="scene"/> shows, or keeps ready, as it opens in <paramref name="letterbox"/>, before its behaviours start.</summary>
+    public static IReadOnlyCollection<TextureKey> OpeningKeys(ContentLibrary content, int scene, Letterbox letterbox)
+    {
+        var keys = new HashSet<TextureKey>();
+        // A scene that fails to build only goes without its art made early; its load reports the fault.
+        if (content.Scenes[scene] is not { } file) return keys;
         var opening = file.BuildAsleep(content);
         opening.Camera.ViewportSize = letterbox.Size;
         var pixelsPerUnit = opening.Camera.PixelsPerUnit;
-        var keys = new HashSet<TextureKey>();
         foreach (var renderer in opening.Renderers)
         {
-            if (KeyOf(renderer, pixelsPerUnit) is { } key && keys.Add(key)) art._early.Add((key, Task.Run(() => art.Source.Stored(key))));
+            if (KeyOf(renderer, pixelsPerUnit) is { } key) keys.Add(key);
         }
-        return art;
+        return keys;
     }
 
     /// <summary>The art a renderer of a scene shows, or keeps ready while hidden, at <paramref name="pixelsPerUnit"/>.</summary>

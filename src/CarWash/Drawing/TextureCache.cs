@@ -95,9 +95,8 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
     }
 
     /// <summary>
-    /// Takes stored art being read before the first frame, on the thread pool, for the scene the window opens on
-    /// (null pixels where none is stored): each is uploaded when read, and waited for only once a frame asks for it,
-    /// when one not stored is rasterised instead; one that no frame asks for soon is let go.
+    /// Takes the art being read or made before the first frame, on the thread pool, for the scene the window opens
+    /// on: each is uploaded when done, and waited for only once a frame asks for it; one that no frame uses soon goes.
     /// </summary>
     public void Adopt(IEnumerable<(TextureKey Key, Task<ArtPixels?> Pixels)> early)
     {
@@ -184,8 +183,8 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
     {
         if (_pending.TryGetValue(key, out var pending) && pending.Early)
         {
-            // Read early and wanted now: rasterised after all when nothing was stored.
-            _pending[key] = new PendingArt(ProduceUnlessRead(pending.Task, key)) { LastAsked = _frame };
+            // Begun early and wanted now: from here on, waited for like any other.
+            _pending[key] = new PendingArt(pending.Task) { LastAsked = _frame };
             return;
         }
         if (pending is not null && !pending.Upcoming)
@@ -208,9 +207,6 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
 
     private Task<ArtPixels?> ProduceOn(LowPriorityWorker worker, TextureKey key) => worker.Run(() => art.Produce(key));
 
-    private Task<ArtPixels?> ProduceUnlessRead(Task<ArtPixels?> read, TextureKey key) =>
-        read.ContinueWith(stored => stored.Result ?? art.Produce(key), TaskScheduler.Default);
-
     private void Collect()
     {
         if (_pending.Count == 0) return;
@@ -232,8 +228,7 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
             using var pixels = pending.Task.GetAwaiter().GetResult();
             if (pixels is null)
             {
-                // Art read early that was not stored is not broken: it is made when a frame asks for it.
-                if (!pending.Early) _broken.Add((key.Collection, key.Image));
+                _broken.Add((key.Collection, key.Image));
                 continue;
             }
             if (pending.LastAsked < _frame - WantedForFrames) continue;
@@ -333,7 +328,7 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
         /// <summary>Made early, for a scene still to come, on the low-priority worker.</summary>
         public bool Upcoming { get; init; }
 
-        /// <summary>Stored art read before the first frame and not asked for yet: nothing waits for it.</summary>
+        /// <summary>Art begun before the first frame and not asked for yet: nothing waits for it.</summary>
         public bool Early { get; init; }
     }
 }

@@ -11,9 +11,8 @@ using Xunit;
 namespace Desktop.Tests.Drawing;
 
 /// <summary>
-/// The menu's stored art read before the window is up, as a launch does it: with the art stored, the very first
-/// frame draws the menu whole without waiting; with nothing stored, the early reading makes nothing and the art is
-/// made once the frames ask for it, drawn as on any launch (never taken for broken art).
+/// The menu's art read or made before the window is up, as a launch does it: the very first frame, with no waiting,
+/// draws the menu as a frame that waited for all its art, whether the art was stored or had to be made.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class EarlyArtTests : IDisposable
@@ -30,28 +29,27 @@ public sealed class EarlyArtTests : IDisposable
     public void Dispose() => _files.Dispose();
 
     [WindowFact]
-    public void Stored_art_read_early_is_in_the_first_frame_and_art_not_stored_is_made_when_asked_for()
+    public void The_first_frame_draws_the_art_begun_early_whether_it_was_stored_or_made()
     {
         using var window = HiddenWindow.Open(Window, "early art");
         var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
         var cache = new ArtDiskCache(_files.File("art"));
         var background = new TextureKey("background", "menu", Window.Width, Window.Height, Repeat: false);
+        var whole = DrawWhenReady(content, SceneArt.For(content, null));
+        Assert.All(whole, colour => Assert.False(colour is { R: 255, G: 0, B: 255 } or { A: 0 }, $"the menu's background was not drawn: {colour}"));
 
-        // Nothing stored: the early reads find nothing and make nothing; the frames then have the art made, as on
-        // any first launch, and never take it for broken art.
-        var empty = SceneArt.Begin(content, cache, 0, Window);
-        Assert.Contains(empty.Early, early => early.Key == background);
-        Assert.All(empty.Early, early => Assert.Null(early.Pixels.GetAwaiter().GetResult()));
-        Assert.Empty(StoredEntries());
-        var drawn = DrawWhenReady(content, empty);
-        Assert.All(drawn, colour => Assert.False(colour is { R: 255, G: 0, B: 255 }, "art read early but not stored was drawn as broken"));
+        // Nothing stored: made before the first frame (and stored for the next launch).
+        var made = SceneArt.Begin(content, cache, 0, Window);
+        Assert.Contains(made.Early, early => early.Key == background);
+        Assert.All(made.Early, early => Assert.NotNull(early.Pixels.GetAwaiter().GetResult()));
         Assert.NotEmpty(StoredEntries());
+        Assert.Equal(whole, FirstFrame(content, made));
 
-        // Stored now: read before the first frame, which already shows the background, without waiting for it.
+        // Stored now: read before the first frame, which shows the same.
         var stored = SceneArt.Begin(content, cache, 0, Window);
         Assert.NotNull(stored.Early.Single(early => early.Key == background).Pixels.GetAwaiter().GetResult());
         Assert.All(stored.Early, early => early.Pixels.Wait());
-        Assert.Equal(drawn, FirstFrame(content, stored));
+        Assert.Equal(whole, FirstFrame(content, stored));
     }
 
     private string[] StoredEntries() => Directory.Exists(_files.File("art")) ? Directory.GetFiles(_files.File("art"), "*.art") : [];
