@@ -17,11 +17,13 @@ public sealed class GeneratedCodeTests : IDisposable
     public async Task A_whole_playthrough_compiles_no_generated_method()
     {
         // The runtime lists every method it compiles; generated ones belong to "(dynamicClass)". The runtime's own
-        // stubs for calls into native libraries are listed there too and are not freed, so they do not count.
+        // stubs for calls into native libraries are listed there too and are not freed, so they do not count. The
+        // precompiled code is left unused, so that the list holds every method run (the check that it works).
         var compiled = _files.File("compiled.txt");
         var run = await CarWashProgram.RunAsync(_files.Path, ["--headless", "--autoplay", "--seed", "1"], environment: new Dictionary<string, string>
         {
             ["DOTNET_JitDisasmSummary"] = "1",
+            ["DOTNET_ReadyToRun"] = "0",
             ["DOTNET_JitStdOutFile"] = compiled,
         });
 
