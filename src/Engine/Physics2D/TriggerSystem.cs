@@ -24,6 +24,13 @@ public sealed class TriggerSystem
     private CellItem[] _bucketed = [];
     private int[] _bucketStarts = [];
 
+    // This frame's bucketing: one bucket per cell of a compact grid (cells in row order from its corner), or a hash.
+    private bool _dense;
+    private int _gridX;
+    private int _gridY;
+    private int _gridWidth;
+    private int _hashMask;
+
     internal TriggerSystem(List<Collider2D> colliders) => _colliders = colliders;
 
     internal void Detect()
@@ -76,6 +83,7 @@ public sealed class TriggerSystem
     {
         var inverse = 1f / cellSize;
         var itemCount = 0;
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
         for (var i = 0; i < count; i++)
         {
             ref var entry = ref _entries[i];
@@ -86,6 +94,10 @@ public sealed class TriggerSystem
             }
             entry.CellX = x0;
             entry.CellY = y0;
+            minX = Math.Min(minX, x0);
+            minY = Math.Min(minY, y0);
+            maxX = Math.Max(maxX, x1);
+            maxY = Math.Max(maxY, y1);
             var cells = (x1 - x0 + 1) * (y1 - y0 + 1);
             if (itemCount + cells > _items.Length) Array.Resize(ref _items, Math.Max(itemCount + cells, _items.Length * 2));
             for (var y = y0; y <= y1; y++)
@@ -93,7 +105,7 @@ public sealed class TriggerSystem
                 for (var x = x0; x <= x1; x++) _items[itemCount++] = new CellItem(x, y, i);
             }
         }
-        var buckets = Bucket(itemCount);
+        var buckets = Bucket(itemCount, minX, minY, maxX, maxY);
         for (var b = 0; b < buckets; b++) TestBucket(_bucketStarts[b], _bucketStarts[b + 1]);
         for (var i = 0; i < count; i++)
         {
@@ -119,22 +131,37 @@ public sealed class TriggerSystem
         return true;
     }
 
-    /// <summary>Counting sort of the cell items into hash buckets; returns the number of buckets.</summary>
-    private int Bucket(int itemCount)
+    /// <summary>
+    /// Counting sort of the cell items into buckets; returns the number of buckets. A grid that is compact (no more
+    /// cells than twice the items) gets a bucket per cell, in row order, so that neighbouring cells and the colliders
+    /// in them stay near each other in memory; a sparse or far-flung one is hashed into as many buckets as items.
+    /// </summary>
+    private int Bucket(int itemCount, int minX, int minY, int maxX, int maxY)
     {
-        var buckets = 16;
-        while (buckets < itemCount) buckets <<= 1;
+        var cells = itemCount == 0 ? long.MaxValue : ((long)maxX - minX + 1) * ((long)maxY - minY + 1);
+        _dense = cells <= 2L * Math.Max(itemCount, 16);
+        int buckets;
+        if (_dense)
+        {
+            buckets = (int)cells;
+            (_gridX, _gridY, _gridWidth) = (minX, minY, maxX - minX + 1);
+        }
+        else
+        {
+            buckets = 16;
+            while (buckets < itemCount) buckets <<= 1;
+            _hashMask = buckets - 1;
+        }
         if (_bucketStarts.Length < buckets + 1) _bucketStarts = new int[buckets + 1];
         if (_bucketed.Length < itemCount) _bucketed = new CellItem[_items.Length];
         var starts = _bucketStarts.AsSpan(0, buckets + 1);
         starts.Clear();
-        var mask = buckets - 1;
-        for (var i = 0; i < itemCount; i++) starts[(Hash(_items[i]) & mask) + 1]++;
+        for (var i = 0; i < itemCount; i++) starts[BucketOf(_items[i]) + 1]++;
         for (var b = 0; b < buckets; b++) starts[b + 1] += starts[b];
         for (var i = 0; i < itemCount; i++)
         {
             var item = _items[i];
-            _bucketed[starts[Hash(item) & mask]++] = item;
+            _bucketed[starts[BucketOf(item)]++] = item;
         }
         // The fill moved every start to the next bucket's; shift them back.
         for (var b = buckets; b > 0; b--) starts[b] = starts[b - 1];
@@ -142,7 +169,9 @@ public sealed class TriggerSystem
         return buckets;
     }
 
-    private static int Hash(in CellItem item) => (item.X * 73856093) ^ (item.Y * 19349663);
+    private int BucketOf(in CellItem item) => _dense
+        ? (item.Y - _gridY) * _gridWidth + (item.X - _gridX)
+        : ((item.X * 73856093) ^ (item.Y * 19349663)) & _hashMask;
 
     private void TestBucket(int start, int end)
     {

@@ -37,6 +37,9 @@ public sealed class SceneObject
     /// <summary>The world this object lives in; it never changes.</summary>
     public World World { get; }
 
+    /// <summary>The object's tweens, once one has started; held here so that starting one looks nothing up.</summary>
+    internal Tweening.ObjectTweens? Tweens { get; set; }
+
     public string Name
     {
         get => _name;

@@ -6,8 +6,7 @@ namespace Engine.Tweening;
 /// <summary>One running tween; the handle that a starter returns. Its life ends with its object.</summary>
 public sealed class Tween
 {
-    private readonly Func<Vector3, (Vector3 Start, Vector3 End)> _ends;
-    private readonly Func<Vector3, Vector3, float> _distance;
+    private readonly Vector3? _turns;
     private Vector3 _start;
     private Vector3 _end;
     private float _delayLeft;
@@ -17,15 +16,13 @@ public sealed class Tween
     /// <param name="target">The object whose position, rotation or scale the tween drives.</param>
     /// <param name="kind">Which of the three it drives.</param>
     /// <param name="args">Time or speed, delay, ease, loop and completion.</param>
-    /// <param name="ends">Start and end values from the object's value at the moment the delay is over.</param>
-    /// <param name="distance">Distance between start and end, for a duration given by speed.</param>
-    internal Tween(SceneObject target, TweenKind kind, TweenArgs args, Func<Vector3, (Vector3 Start, Vector3 End)> ends, Func<Vector3, Vector3, float> distance)
+    /// <param name="turns">For a turn by an amount, the angles to add; otherwise the tween goes to the values of <paramref name="args"/>.</param>
+    internal Tween(SceneObject target, TweenKind kind, TweenArgs args, Vector3? turns = null)
     {
         Target = target;
         Kind = kind;
         Args = args;
-        _ends = ends;
-        _distance = distance;
+        _turns = turns;
         _delayLeft = args.Delay;
     }
 
@@ -100,9 +97,12 @@ public sealed class Tween
     private void Begin()
     {
         HasBegun = true;
-        (_start, _end) = _ends(Read());
+        var current = Read();
+        (_start, _end) = _turns is { } turns ? (current, current + turns)
+            : Kind == TweenKind.Rotate ? RotateToEnds(Args, current)
+            : (current, Pick(Args, current));
         Duration = Args.Speed is { } speed && speed > 0f
-            ? _distance(_start, _end) / speed
+            ? (Kind == TweenKind.Rotate ? MaxAxisDistance(_start, _end) : Vector3.Distance(_start, _end)) / speed
             : Args.Time ?? 1f;
     }
 
@@ -133,5 +133,43 @@ public sealed class Tween
                 Target.LocalScale = value;
                 break;
         }
+    }
+
+    private static Vector3 Pick(TweenArgs args, Vector3 current) =>
+        args.Vector ?? new Vector3(args.X ?? current.X, args.Y ?? current.Y, args.Z ?? current.Z);
+
+    /// <summary>
+    /// The (start, end) pair of a rotate-to: each named axis starts from its current angle read in 0..360; an end
+    /// angle more than half a turn below that gains one turn, one more than half a turn above loses one.
+    /// </summary>
+    private static (Vector3 Start, Vector3 End) RotateToEnds(TweenArgs args, Vector3 current)
+    {
+        var requested = Pick(args, new Vector3(float.NaN));
+        return (
+            new Vector3(StartAngle(current.X, requested.X), StartAngle(current.Y, requested.Y), StartAngle(current.Z, requested.Z)),
+            new Vector3(EndAngle(current.X, requested.X), EndAngle(current.Y, requested.Y), EndAngle(current.Z, requested.Z)));
+    }
+
+    private static float StartAngle(float current, float requested) => float.IsNaN(requested) ? current : Normalise(current);
+
+    private static float EndAngle(float current, float requested)
+    {
+        if (float.IsNaN(requested)) return current;
+        var from = Normalise(current);
+        if (requested < from - 180f) return requested + 360f;
+        if (requested > from + 180f) return requested - 360f;
+        return requested;
+    }
+
+    private static float Normalise(float angle)
+    {
+        var a = angle % 360f;
+        return a < 0f ? a + 360f : a;
+    }
+
+    private static float MaxAxisDistance(Vector3 from, Vector3 to)
+    {
+        var d = Vector3.Abs(to - from);
+        return MathF.Max(d.X, MathF.Max(d.Y, d.Z));
     }
 }

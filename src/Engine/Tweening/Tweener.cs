@@ -16,7 +16,6 @@ public sealed class Tweener
     private readonly List<Tween> _running = [];
     private readonly List<Tween> _added = [];
     private readonly List<Tween> _completed = [];
-    private readonly Dictionary<SceneObject, ObjectTweens> _byObject = [];
     private int _live;
 
     internal Tweener()
@@ -27,41 +26,35 @@ public sealed class Tweener
     public int Count => _live;
 
     /// <summary>Moves to a world position (x, y and z, or the vector); missing components keep their value.</summary>
-    public Tween MoveTo(SceneObject target, TweenArgs args) =>
-        Start(new Tween(target, TweenKind.Move, args, start => (start, Pick(args, start)), Vector3.Distance));
+    public Tween MoveTo(SceneObject target, TweenArgs args) => Start(new Tween(target, TweenKind.Move, args));
 
     /// <summary>
     /// Rotates to Euler angles in degrees. Each named axis starts from its current angle read in 0..360; an end
     /// angle more than half a turn below that gains one turn, one more than half a turn above loses one.
     /// </summary>
-    public Tween RotateTo(SceneObject target, TweenArgs args) =>
-        Start(new Tween(target, TweenKind.Rotate, args, current => RotateToEnds(args, current), MaxAxisDistance));
+    public Tween RotateTo(SceneObject target, TweenArgs args) => Start(new Tween(target, TweenKind.Rotate, args));
 
     /// <summary>Rotates by whole turns about each given axis (an amount of -1 is one clockwise turn about z).</summary>
-    public Tween RotateBy(SceneObject target, TweenArgs args)
-    {
-        var turns = new Vector3(args.X ?? 0f, args.Y ?? 0f, args.Z ?? 0f) * 360f;
-        return Start(new Tween(target, TweenKind.Rotate, args, start => (start, start + turns), MaxAxisDistance));
-    }
+    public Tween RotateBy(SceneObject target, TweenArgs args) =>
+        Start(new Tween(target, TweenKind.Rotate, args, new Vector3(args.X ?? 0f, args.Y ?? 0f, args.Z ?? 0f) * 360f));
 
     /// <summary>Scales to the given local scale; missing components keep their value.</summary>
-    public Tween ScaleTo(SceneObject target, TweenArgs args) =>
-        Start(new Tween(target, TweenKind.Scale, args, start => (start, Pick(args, start)), Vector3.Distance));
+    public Tween ScaleTo(SceneObject target, TweenArgs args) => Start(new Tween(target, TweenKind.Scale, args));
 
     /// <summary>Ends every tween of the object at once, calling no completion.</summary>
     public void Stop(SceneObject target)
     {
-        if (!_byObject.TryGetValue(target, out var tweens)) return;
+        if (target.Tweens is not { } tweens) return;
         foreach (var tween in tweens.All) End(tween);
         tweens.All.Clear();
-        // A destroyed object never tweens again; a live one keeps its entry for the next start.
-        if (target.IsDestroyed) _byObject.Remove(target);
+        // A destroyed object never tweens again; a live one keeps its list for the next start.
+        if (target.IsDestroyed) target.Tweens = null;
     }
 
     /// <summary>True when a tween of that kind is running or waiting on the object.</summary>
     public bool IsTweening(SceneObject target, TweenKind kind)
     {
-        if (!_byObject.TryGetValue(target, out var tweens)) return false;
+        if (_live == 0 || target.Tweens is not { } tweens) return false;
         foreach (var tween in tweens.All)
         {
             if (tween.Kind == kind && !tween.IsFinished) return true;
@@ -100,11 +93,7 @@ public sealed class Tweener
     private Tween Start(Tween tween)
     {
         WarnOfSilentCompletion(tween);
-        if (!_byObject.TryGetValue(tween.Target, out var tweens))
-        {
-            tweens = new ObjectTweens();
-            _byObject.Add(tween.Target, tweens);
-        }
+        var tweens = tween.Target.Tweens ??= new ObjectTweens();
         tweens.All.RemoveAll(static t => t.IsFinished);
         tweens.All.Add(tween);
         _added.Add(tween);
@@ -128,7 +117,7 @@ public sealed class Tweener
     /// <summary>The tween begins: the one of its kind that began before it on the object, if still running, ends.</summary>
     private void TakeOver(Tween tween)
     {
-        var tweens = _byObject[tween.Target];
+        var tweens = tween.Target.Tweens!;
         ref var holder = ref tweens.Begun[(int)tween.Kind];
         if (holder is not null && holder != tween) End(holder);
         holder = tween;
@@ -139,48 +128,5 @@ public sealed class Tweener
         if (tween.IsFinished) return;
         tween.Kill();
         _live--;
-    }
-
-    private static Vector3 Pick(TweenArgs args, Vector3 current) =>
-        args.Vector ?? new Vector3(args.X ?? current.X, args.Y ?? current.Y, args.Z ?? current.Z);
-
-    /// <summary>The (start, end) pair of a rotate-to, per the half-turn rule.</summary>
-    private static (Vector3 Start, Vector3 End) RotateToEnds(TweenArgs args, Vector3 current)
-    {
-        var requested = Pick(args, new Vector3(float.NaN));
-        return (
-            new Vector3(StartAngle(current.X, requested.X), StartAngle(current.Y, requested.Y), StartAngle(current.Z, requested.Z)),
-            new Vector3(EndAngle(current.X, requested.X), EndAngle(current.Y, requested.Y), EndAngle(current.Z, requested.Z)));
-    }
-
-    private static float StartAngle(float current, float requested) => float.IsNaN(requested) ? current : Normalise(current);
-
-    private static float EndAngle(float current, float requested)
-    {
-        if (float.IsNaN(requested)) return current;
-        var from = Normalise(current);
-        if (requested < from - 180f) return requested + 360f;
-        if (requested > from + 180f) return requested - 360f;
-        return requested;
-    }
-
-    private static float Normalise(float angle)
-    {
-        var a = angle % 360f;
-        return a < 0f ? a + 360f : a;
-    }
-
-    private static float MaxAxisDistance(Vector3 from, Vector3 to)
-    {
-        var d = Vector3.Abs(to - from);
-        return MathF.Max(d.X, MathF.Max(d.Y, d.Z));
-    }
-
-    /// <summary>The tweens of one object: all that are running or waiting, and per kind the one that began last.</summary>
-    private sealed class ObjectTweens
-    {
-        public List<Tween> All { get; } = [];
-
-        public Tween?[] Begun { get; } = new Tween?[3];
     }
 }

@@ -70,16 +70,18 @@ public class TriggerSystemTests
         Assert.Equal(["c>sweep", "b>sweep", "b>hose", "a>sweep"], heard);
     }
 
-    public static TheoryData<int, float> Layouts => new()
+    // Seed, spread, and how far apart two halves of the shapes lie: a compact grid, and one of two distant clusters.
+    public static TheoryData<int, float, float> Layouts => new()
     {
-        { 1, 0.3f },
-        { 2, 1.5f },
-        { 3, 4f },
+        { 1, 0.3f, 0f },
+        { 2, 1.5f, 0f },
+        { 3, 4f, 0f },
+        { 4, 0.5f, 50_000f },
     };
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void Every_overlapping_pair_with_a_listener_begins_once_however_the_shapes_share_the_grid(int seed, float spread)
+    public void Every_overlapping_pair_with_a_listener_begins_once_however_the_shapes_share_the_grid(int seed, float spread, float apart)
     {
         // Boxes and circles of mixed sizes, a few of them large, scattered across and beyond cell edges.
         var random = new Random(seed);
@@ -87,7 +89,8 @@ public class TriggerSystemTests
         var listeners = new Dictionary<Collider2D, ContactListener>();
         for (var i = 0; i < 120; i++)
         {
-            var obj = _t.Create("s" + i, (float)(random.NextDouble() * 20 * spread), (float)(random.NextDouble() * 10 * spread));
+            var offset = i % 2 == 0 ? apart : 0f;
+            var obj = _t.Create("s" + i, offset + (float)(random.NextDouble() * 20 * spread), offset + (float)(random.NextDouble() * 10 * spread));
             var size = i % 17 == 0 ? 12f : (float)(0.2 + random.NextDouble());
             Collider2D collider = i % 3 == 0 ? new CircleCollider2D { Radius = size / 2 } : new BoxCollider2D { Size = new Vector2(size, size * 0.7f) };
             obj.Add(collider);
