@@ -14,16 +14,20 @@ namespace Window.Bench;
 
 /// <summary>
 /// A whole first game in the window at 60 frames a second, as a player sees it on an empty art cache: the built-in
-/// player plays from the menu to the end, and every stretch of frames that shows the loading bar is timed. Prints
-/// one line per scene: "scene N loading S" (the longest bar while in that scene, in seconds) and its frames.
+/// player plays from the menu to the end, and every stretch of frames that shows the loading bar is timed, the
+/// launch's included (its art begun while the window opens, as the game does). Prints one line per scene:
+/// "scene N loading S" (the longest bar while in that scene, in seconds) and its frames.
 /// </summary>
 internal static class FirstPlay
 {
     public static int Run()
     {
-        BenchWindow.Open(capped: true);
         var log = new GameLog();
         var world = new World(GameContent.Load(), log, seed: 1);
+        var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder());
+        // As a launch does: the menu's art is begun while the window opens.
+        var art = SceneArt.Begin(world.Content, artCache, 0, Letterbox.Fit(GameWindow.DefaultWidth, GameWindow.DefaultHeight));
+        BenchWindow.Open(capped: true);
         world.Services.Set(GameSettings.Defaults);
         using var device = AdDevice.Install(new AdSimulationSettings { Seed = 1, Viewer = AdViewer.Person });
         world.LoadFirstScene(0);
@@ -33,8 +37,7 @@ internal static class FirstPlay
         var frames = new int[longest.Length];
         var waitingSince = 0L;
         var waiting = false;
-        var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder());
-        using (var drawer = new SceneDrawer(world, log, artCache))
+        using (var drawer = new SceneDrawer(world, log, art))
         using (var ads = new AdOverlay(world, log, device.Screen, artCache, drawer.Text))
         {
             while (!player.Finished && !Raylib.WindowShouldClose())
