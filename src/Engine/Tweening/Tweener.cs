@@ -18,6 +18,9 @@ public sealed class Tweener
     private readonly List<Tween> _completed = [];
     private int _live;
 
+    // Tweens that ended since the running list was last swept: none, and the sweep (a pass over every tween) is skipped.
+    private int _ended;
+
     internal Tweener()
     {
     }
@@ -70,16 +73,27 @@ public sealed class Tweener
         for (var i = 0; i < _running.Count; i++)
         {
             var tween = _running[i];
-            if (tween.IsFinished || tween.Target.IsDestroyed) continue;
+            if (tween.IsFinished) continue;
+            if (tween.Target.IsDestroyed)
+            {
+                // Started on an object already gone: it never runs.
+                End(tween);
+                continue;
+            }
             var step = dt;
             var begins = !tween.HasBegun;
             if (!tween.RunDownDelay(ref step)) continue;
             if (begins && !tween.BeginsAtOnce) TakeOver(tween);
             if (!tween.Advance(step)) continue;
             _live--;
+            _ended++;
             _completed.Add(tween);
         }
-        _running.RemoveAll(static t => t.IsFinished || t.Target.IsDestroyed);
+        if (_ended > 0)
+        {
+            _running.RemoveAll(static t => t.IsFinished);
+            _ended = 0;
+        }
 
         foreach (var tween in _completed)
         {
@@ -128,5 +142,6 @@ public sealed class Tweener
         if (tween.IsFinished) return;
         tween.Kill();
         _live--;
+        _ended++;
     }
 }

@@ -178,6 +178,12 @@ public class TweenerTests
         _t.World.Destroy(obj);
         _t.Frames(1);
         Assert.Equal(0, _t.World.Tweens.Count);
+
+        // One started on the object once it is gone never runs, and is not counted as running.
+        var late = _t.World.Tweens.MoveTo(obj, new TweenArgs { X = 10f, Time = 1f });
+        _t.Frames(2);
+        Assert.True(late.IsFinished);
+        Assert.Equal(0, _t.World.Tweens.Count);
     }
 
     public static TheoryData<TweenKind> Kinds => [TweenKind.Move, TweenKind.Rotate, TweenKind.Scale];
