@@ -22,7 +22,7 @@ internal sealed class WindowStart : IDisposable
 
     public ArtDiskCache ArtCache { get; }
 
-    /// <summary>Opens the session and starts reading the stored art of its first scene at the window's first size; throws <see cref="LaunchException"/>.</summary>
+    /// <summary>Opens the session and starts reading or making the art of its first scene at the window's first size; throws <see cref="LaunchException"/>.</summary>
     public static WindowStart Open(HostOptions options)
     {
         var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder()) { Shipped = ArtDiskCache.FromPackage() };
