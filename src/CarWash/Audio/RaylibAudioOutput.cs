@@ -22,7 +22,7 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
         if (voice is null) return;
         Raylib.SetSoundVolume(voice.Alias, source.OutputVolume);
         voice.Volume = source.OutputVolume;
-        voice.Start();
+        voice.Play();
     }
 
     public void VolumeChanged(AudioSource source)
@@ -50,7 +50,7 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
                 Raylib.SetSoundVolume(voice.Alias, source.OutputVolume);
                 voice.Volume = source.OutputVolume;
             }
-            if (source.Loop && !Raylib.IsSoundPlaying(voice.Alias)) voice.Start();
+            if (source.Loop && !Raylib.IsSoundPlaying(voice.Alias)) voice.Restart();
         }
     }
 
@@ -118,7 +118,13 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
     public bool IsSounding(AudioSource source) => _voices.TryGetValue(source, out var voice) && Raylib.IsSoundPlaying(voice.Alias);
 
     /// <summary>How often the source's sound was started on the device: once a play, and again each time a loop ran out.</summary>
-    public int Starts(AudioSource source) => _voices.TryGetValue(source, out var voice) ? voice.Starts : 0;
+    public int Starts(AudioSource source) => _voices.TryGetValue(source, out var voice) ? voice.Plays + voice.Restarts : 0;
+
+    /// <summary>
+    /// How often the game asked for the source's sound, loop restarts left out: how soon a loop runs out depends on
+    /// how fast the device takes it, which a device that plays into nothing does as fast as it can.
+    /// </summary>
+    public int Plays(AudioSource source) => _voices.TryGetValue(source, out var voice) ? voice.Plays : 0;
 
     /// <summary>The volume the device was last given for the source's sound, or null when it never sounded.</summary>
     public float? VolumeOf(AudioSource source) => _voices.TryGetValue(source, out var voice) ? voice.Volume : null;
@@ -173,12 +179,20 @@ internal sealed class RaylibAudioOutput(GameLog log) : IAudioOutput, IDisposable
 
         public float Volume { get; set; }
 
-        public int Starts { get; private set; }
+        public int Plays { get; private set; }
 
-        public void Start()
+        public int Restarts { get; private set; }
+
+        public void Play()
         {
             Raylib.PlaySound(Alias);
-            Starts++;
+            Plays++;
+        }
+
+        public void Restart()
+        {
+            Raylib.PlaySound(Alias);
+            Restarts++;
         }
     }
 }

@@ -7,7 +7,7 @@ using Xunit;
 namespace Desktop.Tests.Audio;
 
 /// <summary>
-/// The real sound path, on a device that plays into nothing (and takes a sound as fast as it is given, so how long
+/// The real sound path, on a device that plays into nothing (and takes a 16 s sound in about 10 ms, so how long
 /// the device sounds is not its business): every shipped sound decoded whole, the menu music started by itself, a
 /// one-shot started once, a loop started again each time it runs out, and nothing started after a stop.
 /// </summary>
@@ -41,7 +41,8 @@ public sealed class SoundPathTests(NullSoundDevice sound) : IClassFixture<NullSo
         {
             var music = Source(world, "BgSound");
             Assert.True(music.Loop);
-            Assert.Equal(1, Speakers.Starts(music));
+            // Asked for once; the device may already have run through it and started the loop again.
+            Assert.Equal(1, Speakers.Plays(music));
             Assert.Equal(0, Speakers.Starts(Source(world, "ClickSound")));
         }
         finally
