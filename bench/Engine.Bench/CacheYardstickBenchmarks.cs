@@ -1,48 +1,38 @@
 using BenchmarkDotNet.Attributes;
+using Engine.Components;
 
 namespace Engine.Bench;
 
 /// <summary>
-/// What the machine alone makes of the engine's item counts: one field read and written on each of that many small
-/// objects, visited in the order they were made and spread through memory as far apart as a scene object with a
-/// tween (about 810 bytes an item, measured with the allocation counter). A loop that touches each engine item once
-/// cannot scale better than this from 10,000 to 100,000, where the items no longer fit the processor's caches.
+/// What the machine alone makes of the engine's item counts: one flag read on every component of a world built as
+/// the unload benchmark builds it, in the order they were made. This is the cheapest pass the engine can make over
+/// its items (sweeping a list of removed components does no less), so no engine loop that touches each item can
+/// scale better than this from 10,000 to 100,000, where the items no longer fit the processor's caches.
 /// </summary>
 [MemoryDiagnoser]
 public class CacheYardstickBenchmarks
 {
-    private const int BytesPerItem = 810;
-
-    private Item[] _items = [];
-    private byte[][] _spacers = [];
+    private Component[] _components = [];
 
     [Params(1_000, 10_000, 100_000)]
-    public int Items { get; set; }
+    public int Objects { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        _items = new Item[Items];
-        _spacers = new byte[Items][];
-        for (var i = 0; i < Items; i++)
-        {
-            _items[i] = new Item();
-            // Kept alive, so that a collection cannot pack the items together.
-            _spacers[i] = new byte[BytesPerItem - 48];
-        }
+        var world = BenchWorld.Populated(Objects);
+        _components = [.. world.Objects.All.SelectMany(obj => obj.Components)];
     }
 
-    /// <summary>One read and one write on every item, in order.</summary>
+    /// <summary>One read on every component, in order.</summary>
     [Benchmark]
-    public long TouchEveryItem()
+    public int ReadEveryComponent()
     {
-        var sum = 0L;
-        foreach (var item in _items) sum += ++item.Value;
-        return sum;
-    }
-
-    private sealed class Item
-    {
-        public long Value;
+        var live = 0;
+        foreach (var component in _components)
+        {
+            if (!component.IsRemoved) live++;
+        }
+        return live;
     }
 }

@@ -1,7 +1,5 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using Engine.Components;
-using Engine.Physics2D;
-using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.Bench;
@@ -11,37 +9,29 @@ namespace Engine.Bench;
 [InvocationCount(1)]
 public class UnloadBenchmarks
 {
-    private static readonly Tweening.TweenArgs Spin = new() { Z = -1f, Speed = 90f, Loop = Tweening.LoopType.Loop };
-
     private World _world = null!;
 
     [Params(1_000, 10_000, 100_000)]
     public int Objects { get; set; }
 
-    [IterationSetup]
-    public void Build()
+    /// <summary>
+    /// One unload an iteration is too few calls for the runtime to finish optimising the engine's code at 1,000
+    /// objects (measured: 0.47 ms there against 0.12 ms once optimised); a second of unloads first gets it there.
+    /// </summary>
+    [GlobalSetup]
+    public void WarmUp()
     {
-        _world = BenchWorld.Create();
-        var holder = _world.CreateObject("holder");
-        for (var i = 0; i < Objects; i++)
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(1))
         {
-            // Half at the root, half under one parent, as scenes hold both.
-            var obj = _world.CreateObject("o" + (i % 50), i % 2 == 0 ? null : holder);
-            obj.Add(new AreaRenderer { SortingOrder = i % 7 });
-            obj.Add(new BoxCollider2D());
-            obj.Add(new Ticker());
-            _world.Tweens.RotateBy(obj, Spin);
+            _world = BenchWorld.Populated(1_000);
+            _world.Shutdown();
         }
-        _world.Step(BenchWorld.Step);
     }
+
+    [IterationSetup]
+    public void Build() => _world = BenchWorld.Populated(Objects);
 
     [Benchmark]
     public void UnloadAll() => _world.Shutdown();
-
-    public sealed class Ticker : Behaviour, IFrameUpdate
-    {
-        public int Ticks { get; private set; }
-
-        public void Update() => Ticks++;
-    }
 }
