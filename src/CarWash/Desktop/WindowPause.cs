@@ -139,7 +139,7 @@ internal sealed class WindowPause : ISettingsPanel
     private void Pause()
     {
         _audio.Pause();
-        if (_world.Pointer.IsDown) _world.Pointer.Up(_world.Pointer.Screen);
+        if (_world.Pointer.IsDown) _world.Pointer.LetGo(_world.Pointer.Screen);
     }
 
     /// <summary>Over a pause button the cursor becomes a pointing hand, as over a link.</summary>
