@@ -40,6 +40,7 @@ internal sealed class WindowPause : ISettingsPanel
         _settings = settingsFile.Load();
         world.Audio.SetVolume(AudioChannel.Music, _settings.MusicVolume);
         world.Audio.SetVolume(AudioChannel.Effects, _settings.SoundVolume);
+        world.Pointer.EasyCarry = _settings.EasyCarry;
         if (_settings.FullScreen) Raylib.ToggleBorderlessWindowed();
         world.Services.Set<ISettingsPanel>(this);
     }

@@ -81,6 +81,7 @@ internal sealed class PlayerSettingsFile(string path, GameLog log)
             MusicVolume = Volume(root, "musicVolume"),
             SoundVolume = Volume(root, "soundVolume"),
             FullScreen = root.TryGetProperty("fullScreen", out var full) ? Flag(full, "fullScreen") : false,
+            EasyCarry = root.TryGetProperty("easyCarry", out var carry) ? Flag(carry, "easyCarry") : false,
         };
     }
 
@@ -133,5 +134,5 @@ internal sealed class PlayerSettingsFile(string path, GameLog log)
     }
 
     private static string Text(PlayerSettings settings) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\n  \"musicVolume\": {settings.MusicVolume:0.##},\n  \"soundVolume\": {settings.SoundVolume:0.##},\n  \"fullScreen\": {(settings.FullScreen ? "true" : "false")}\n}}\n");
+        $"{{\n  \"musicVolume\": {settings.MusicVolume:0.##},\n  \"soundVolume\": {settings.SoundVolume:0.##},\n  \"fullScreen\": {(settings.FullScreen ? "true" : "false")},\n  \"easyCarry\": {(settings.EasyCarry ? "true" : "false")}\n}}\n");
 }
