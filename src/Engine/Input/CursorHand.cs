@@ -8,8 +8,8 @@ namespace Engine.Input;
 /// A gamepad or the keyboard as a hand on the game's one pointer: each frame its controls move the drawn cursor (or
 /// jump it to a button), and its press button presses and holds at the cursor. It takes the pointer over from
 /// wherever the last hand left it the moment it is used. On a screen of buttons only (a menu, the shop, the end
-/// scene) the d-pad jumps between the buttons; elsewhere it moves the cursor like the stick. The shoulders or Tab
-/// jump in reading order everywhere.
+/// scene) a gamepad's d-pad jumps between the buttons; elsewhere it moves the cursor like the stick, as the
+/// keyboard's arrows always do. The shoulders or Tab jump in reading order everywhere.
 /// </summary>
 public sealed class CursorHand
 {
@@ -48,14 +48,14 @@ public sealed class CursorHand
                 _directionBefore = controls.Direction;
                 return;
             }
-            Cursor.Place(hands.Owner is null && hands.Position == Vector2.Zero ? _world.Camera.ViewportSize / 2f : hands.Position);
+            Cursor.Place(hands.Position);
             Focus.Clear();
         }
         var newlyPressed = new Vector2(
             controls.Direction.X != _directionBefore.X ? controls.Direction.X : 0f,
             controls.Direction.Y != _directionBefore.Y ? controls.Direction.Y : 0f);
         _directionBefore = controls.Direction;
-        var jumpsWithDirection = !_world.Pointer.IsDown && Focus.ButtonsOnly();
+        var jumpsWithDirection = Hand.Source == PointerSource.Gamepad && !_world.Pointer.IsDown && Focus.ButtonsOnly();
         var moved = false;
         for (var i = 0; i < Math.Abs(controls.FocusSteps); i++) moved |= Focus.Step(controls.FocusSteps > 0) && JumpToFocus();
         if (jumpsWithDirection && newlyPressed != Vector2.Zero)

@@ -29,8 +29,8 @@ public sealed class HandCursor
     /// <summary>How close, in view heights, counts as near.</summary>
     public const float NearReach = 0.02f;
 
-    // The stick's last few hundredths often never reach 1.
-    private const float FullThrow = 0.95f;
+    /// <summary>A stick deflected this far counts as pushed all the way: the last few hundredths often never come.</summary>
+    public const float FullThrow = 0.95f;
 
     private float _keysHeldSeconds;
 

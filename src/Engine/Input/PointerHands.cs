@@ -11,6 +11,8 @@ namespace Engine.Input;
 public sealed class PointerHands
 {
     private readonly PointerInput _pointer;
+    private Vector2 _position;
+    private bool _placed;
 
     internal PointerHands(PointerInput pointer) => _pointer = pointer;
 
@@ -20,8 +22,8 @@ public sealed class PointerHands
     /// <summary>The hand whose press is down now; no other is heard until it lets go.</summary>
     public PointerHand? Holder { get; private set; }
 
-    /// <summary>Where the pointer was last put by a hand that was heard.</summary>
-    public Vector2 Position { get; private set; }
+    /// <summary>Where the pointer was last put by a hand that was heard; the view's centre before any was.</summary>
+    public Vector2 Position => _placed ? _position : _pointer.ViewportSize / 2f;
 
     /// <summary>
     /// The window's area in viewport pixels (the viewport and the bars around it). A finger that leaves it while
@@ -63,7 +65,7 @@ public sealed class PointerHands
         if (Holder != hand) return false;
         Holder = null;
         if (hand.Source == PointerSource.Touch && !InsideWindow(screen)) screen = Position;
-        Position = screen;
+        _position = screen;
         _pointer.Up(screen);
         return true;
     }
@@ -87,7 +89,8 @@ public sealed class PointerHands
     private void Take(PointerHand hand, Vector2 screen)
     {
         Owner = hand;
-        Position = screen;
+        _position = screen;
+        _placed = true;
     }
 
     private bool InsideWindow(Vector2 screen)

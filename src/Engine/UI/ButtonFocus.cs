@@ -73,6 +73,9 @@ public sealed class ButtonFocus
 
     public void Clear() => Focused = null;
 
+    /// <summary>True when the focused button is the last in reading order, as of the last jump.</summary>
+    public bool IsLast => Focused is not null && _buttons.Count > 0 && _buttons[^1] == Focused;
+
     private bool FocusOn(int index)
     {
         if (index < 0) return false;

@@ -51,6 +51,7 @@ public sealed class AutoPlayer
     private readonly GameRandom _random;
     private readonly RoughPlay _rough;
     private readonly List<SceneVisit> _visits = [];
+    private readonly IPlayerHand _hand;
     private IEnumerator<int>? _script;
     private IEnumerator<int>? _adScript;
     private bool _sceneChanged;
@@ -62,9 +63,17 @@ public sealed class AutoPlayer
     // A double press whose first half loaded a scene: the second half lands on the new scene at the same spot.
     private Vector2? _secondPress;
 
-    public AutoPlayer(World world, int seed, RoughPlay? rough = null)
+    // However a device gets there, a move that has not arrived in this long presses where it is.
+    private const float ReachPatienceSeconds = 4f;
+
+    /// <summary>
+    /// A player for the world's game, its random draws from <paramref name="seed"/>, restless when <paramref name="rough"/>
+    /// says so, playing through <paramref name="hand"/> (the mouse when none is given).
+    /// </summary>
+    public AutoPlayer(World world, int seed, RoughPlay? rough = null, IPlayerHand? hand = null)
     {
         _world = world;
+        _hand = hand ?? new ExactHand(world, Engine.Input.PointerHand.Mouse);
         _rough = rough ?? RoughPlay.None;
         _random = new GameRandom(unchecked((seed * 7919) + 17));
         _pranksLeft = _rough.Pranks;
@@ -105,6 +114,12 @@ public sealed class AutoPlayer
     /// <summary>Pushes this frame's pointer input; call once before each step of the world.</summary>
     public void BeforeStep()
     {
+        Decide();
+        _hand.Act();
+    }
+
+    private void Decide()
+    {
         if (Finished) return;
         // A full-screen ad takes the screen and every press until it is closed; the game waits underneath.
         if (_adScript is null && AdDevice.Current.Screen.FullScreen is { IsOver: false } ad) _adScript = CloseAd(ad);
@@ -118,6 +133,7 @@ public sealed class AutoPlayer
             _sceneChanged = false;
             // A load lets go of the pointer; the player's hand follows.
             PointerHeld = false;
+            _hand.Hold(false);
             _script = PlayScene(_world.Scenes.CurrentIndex, _visits[^1]);
         }
         _script.MoveNext();
@@ -335,20 +351,25 @@ public sealed class AutoPlayer
         {
             var t = (float)i / frames;
             _pointer = Vector2.Lerp(start, target, t * t * (3f - (2f * t)));
-            if (pushToGame) _world.Pointer.MoveTo(PointerScreen);
+            if (pushToGame) _hand.Aim(PointerScreen);
             yield return 0;
         }
+        if (!pushToGame) yield break;
+        // A device that moves a cursor gets there a little later than the mouse would.
+        var until = _world.Clock.Time + ReachPatienceSeconds;
+        while (!_hand.Reached(PointerScreen) && _world.Clock.Time < until) yield return 0;
     }
 
     private void Down()
     {
-        _world.Pointer.Down(PointerScreen);
+        _hand.Aim(PointerScreen);
+        _hand.Hold(true);
         PointerHeld = true;
     }
 
     private void Up()
     {
-        _world.Pointer.Up(PointerScreen);
+        _hand.Hold(false);
         PointerHeld = false;
     }
 

@@ -94,6 +94,19 @@ public class CursorHandTests
     }
 
     [Fact]
+    public void The_keyboards_arrows_move_the_cursor_even_on_a_screen_of_buttons()
+    {
+        Thing("left", -4f, 0f, button: true);
+        Thing("right", 4f, 0f, button: true);
+        _t.Frames(1);
+        var keyboard = new CursorHand(_t.World, PointerHand.Keyboard);
+        keyboard.Apply(new HandControls(Vector2.Zero, new Vector2(1f, 0f), Held: false), TestWorld.Step);
+        _t.Frames(1);
+        Assert.Null(keyboard.Focus.Focused);
+        Assert.InRange(_t.World.Pointer.Screen.X - (_t.World.Camera.ViewportSize.X / 2f), 1f, 4f);
+    }
+
+    [Fact]
     public void Where_there_is_work_the_dpad_moves_the_cursor_and_tab_still_jumps()
     {
         Thing("button", 4f, 3f, button: true);
