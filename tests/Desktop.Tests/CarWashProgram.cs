@@ -9,6 +9,9 @@ internal static class CarWashProgram
     // Far above a normal run (a few seconds, most of it rasterising the art); only a hung program gets near it.
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
+    // A whole game played in the window goes at the game's own pace, two to three minutes of it.
+    private static readonly TimeSpan WholeGameTimeout = TimeSpan.FromMinutes(6);
+
     private static readonly Lazy<string> BuiltAssembly = new(Locate);
 
     /// <summary>The built program's main file.</summary>
@@ -113,7 +116,8 @@ internal static class CarWashProgram
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(Timeout);
+        var limit = args.Contains("--autoplay") && !args.Contains("--headless") ? WholeGameTimeout : Timeout;
+        using var timeout = new CancellationTokenSource(limit);
         try
         {
             if (whileRunning is not null)
@@ -138,7 +142,7 @@ internal static class CarWashProgram
             process.Kill(entireProcessTree: true);
             await process.WaitForExitAsync();
             throw new TimeoutException(
-                $"CarWash {string.Join(' ', args)} was still running after {Timeout.TotalSeconds} s\n--- standard output ---\n{await output}\n--- standard error ---\n{await error}");
+                $"CarWash {string.Join(' ', args)} was still running after {limit.TotalSeconds} s\n--- standard output ---\n{await output}\n--- standard error ---\n{await error}");
         }
         return new ProgramRun(process.ExitCode, await output, await error);
     }

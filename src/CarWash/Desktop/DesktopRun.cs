@@ -72,7 +72,9 @@ internal static class DesktopRun
         var cursorShown = true;
         var frames = 0;
         var letterbox = CurrentLetterbox();
-        var player = session.Options.Autoplay ? new AutoPlayer(world, session.Seed) { AdCloseButton = () => AdCloseButton(letterbox) } : null;
+        var player = session.Options.Autoplay
+            ? new AutoPlayer(world, session.Seed, hand: DirectHands.For(world, session.Options.AutoplayInput, FrameSeconds)) { AdCloseButton = () => AdCloseButton(letterbox) }
+            : null;
         var artReady = true;
         var artProgress = 1f;
         while (!Raylib.WindowShouldClose() && !session.StopRequested)
@@ -114,7 +116,7 @@ internal static class DesktopRun
             if (player is not null || ads.TakesPointer(world.Pointer, letterbox, pointer.Buttons)) pointer.Drop();
             else pointer.Feed(world.Pointer, letterbox);
             player?.BeforeStep();
-            world.StepForDrawing(MathF.Min(Raylib.GetFrameTime(), LongestStep));
+            world.StepForDrawing(FrameSeconds());
             audio.Update(world.Audio);
             stats.EndUpdate();
             cursorShown = ApplyCursor(world, cursorShown);
@@ -136,6 +138,8 @@ internal static class DesktopRun
             Raylib.EndDrawing();
         }
     }
+
+    private static float FrameSeconds() => MathF.Min(Raylib.GetFrameTime(), LongestStep);
 
     /// <summary>The centre of the full-screen ad's close button, in viewport pixels.</summary>
     private static System.Numerics.Vector2 AdCloseButton(Letterbox letterbox)

@@ -18,7 +18,7 @@ public sealed class PlayerRun : IDisposable
         Game = new GameHarness(0, seed);
         Game.World.Scenes.Loaded += scene => Loads.Add(scene);
         beforePlaying?.Invoke(Game);
-        Player = new AutoPlayer(Game.World, seed, rough, HeadlessHands.For(Game.World, source, GameHarness.Step));
+        Player = new AutoPlayer(Game.World, seed, rough, DirectHands.For(Game.World, source, static () => GameHarness.Step));
     }
 
     public GameHarness Game { get; }
