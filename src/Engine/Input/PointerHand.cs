@@ -1,7 +1,10 @@
 namespace Engine.Input;
 
-/// <summary>One device that drives the pointer: its kind, and the system's number for it (two gamepads are two hands).</summary>
-public readonly record struct PointerHand(PointerSource Source, ulong Device = 0)
+/// <summary>
+/// One device that drives the pointer: its kind, the system's number for it (two gamepads are two hands), and for a
+/// gamepad how its buttons are marked.
+/// </summary>
+public readonly record struct PointerHand(PointerSource Source, ulong Device = 0, PadFaces Faces = PadFaces.Letters)
 {
     public static PointerHand Mouse { get; } = new(PointerSource.Mouse);
 
