@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// One device's buttons and stick as its events arrive, taken once a frame as <see cref="HandControls"/>. A press
+/// counts even when it is let go of before the frame that reads it: that frame sees it held, the next one let go.
+/// Two keys with one meaning (an arrow and its WASD letter) hold it until both are up.
+/// </summary>
+public sealed class ControlState
+{
+    private static readonly int Count = Enum.GetValues<ControlButton>().Length;
+
+    private readonly int[] _down = new int[Count];
+    private readonly bool[] _pressedSinceTaken = new bool[Count];
+    private Vector2 _stick;
+
+    /// <summary>Back was pressed in the frame last taken.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>Pause was pressed in the frame last taken.</summary>
+    public bool PausePressed { get; private set; }
+
+    public void Down(ControlButton button)
+    {
+        var index = (int)button;
+        _down[index]++;
+        _pressedSinceTaken[index] = true;
+    }
+
+    public void Up(ControlButton button)
+    {
+        var index = (int)button;
+        if (_down[index] > 0) _down[index]--;
+    }
+
+    /// <summary>The left stick's raw reading, -1 to 1 on each axis, y down.</summary>
+    public void Stick(Vector2 reading) => _stick = reading;
+
+    /// <summary>Forgets everything held, as when the device goes away or the window loses the keyboard.</summary>
+    public void Clear()
+    {
+        Array.Clear(_down);
+        Array.Clear(_pressedSinceTaken);
+        _stick = Vector2.Zero;
+        BackPressed = false;
+        PausePressed = false;
+    }
+
+    /// <summary>This frame's controls; the presses counted since the last call are used up.</summary>
+    public HandControls TakeFrame()
+    {
+        var direction = new Vector2(Axis(ControlButton.Left, ControlButton.Right), Axis(ControlButton.Up, ControlButton.Down));
+        var steps = (Pressed(ControlButton.Next) ? 1 : 0) - (Pressed(ControlButton.Previous) ? 1 : 0);
+        var controls = new HandControls(_stick, direction, Held(ControlButton.Press), steps);
+        BackPressed = Pressed(ControlButton.Back);
+        PausePressed = Pressed(ControlButton.Pause);
+        Array.Clear(_pressedSinceTaken);
+        return controls;
+    }
+
+    private bool Pressed(ControlButton button) => _pressedSinceTaken[(int)button];
+
+    private bool Held(ControlButton button) => _down[(int)button] > 0 || _pressedSinceTaken[(int)button];
+
+    private float Axis(ControlButton negative, ControlButton positive) => (Held(positive) ? 1f : 0f) - (Held(negative) ? 1f : 0f);
+}
