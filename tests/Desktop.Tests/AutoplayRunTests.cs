@@ -33,28 +33,35 @@ public sealed class AutoplayRunTests : IDisposable
         var run = await Run($"--headless --autoplay --autoplay-input {device} --seed 2 --log game.log --trace game.trace");
 
         run.ExpectExit(0);
-        await AssertPlayedToTheEnd();
+        await AssertPlayedToTheEnd("");
     }
 
-    [WindowTheory]
-    [InlineData("mouse")]
-    [InlineData("gamepad")]
-    [InlineData("keyboard")]
-    [InlineData("touch")]
-    public async Task Through_every_device_the_player_plays_in_the_window_from_the_menu_to_the_celebration(string device)
+    [XvfbFact]
+    public async Task Through_every_device_the_player_plays_in_the_window_from_the_menu_to_the_celebration()
     {
-        var run = await CarWashProgram.RunAsync(_files.Path, ["--autoplay", "--autoplay-input", device, "--seed", "2", "--log", "game.log", "--trace", "game.trace"], CarWashProgram.CurrentDisplay);
+        // Each device in a run of its own, on a display of its own so that no window takes another's focus (which
+        // pauses the game); side by side, as each whole game goes at the game's own pace.
+        string[] devices = ["mouse", "gamepad", "keyboard", "touch"];
+        var runs = await Task.WhenAll(devices.Select(async device =>
+        {
+            Directory.CreateDirectory(_files.File(device));
+            using var display = await VirtualDisplay.StartAsync(1280, 720);
+            return await CarWashProgram.RunAsync(_files.File(device), ["--autoplay", "--autoplay-input", device, "--seed", "2", "--log", "game.log", "--trace", "game.trace"], display.Name);
+        }));
 
-        run.ExpectExit(0);
-        await AssertPlayedToTheEnd();
+        for (var i = 0; i < devices.Length; i++)
+        {
+            runs[i].ExpectExit(0);
+            await AssertPlayedToTheEnd(devices[i]);
+        }
     }
 
     /// <summary>Every scene in order, both stations worked to their last step, the scratches burnt off.</summary>
-    private async Task AssertPlayedToTheEnd()
+    private async Task AssertPlayedToTheEnd(string folder)
     {
-        var scenes = (await File.ReadAllLinesAsync(_files.File("game.trace"))).Select(line => line.Split(' ')[^1]);
+        var scenes = (await File.ReadAllLinesAsync(_files.File(Path.Combine(folder, "game.trace")))).Select(line => line.Split(' ')[^1]);
         Assert.Equal(["0", "1", "2", "3", "4"], scenes);
-        var log = await File.ReadAllLinesAsync(_files.File("game.log"));
+        var log = await File.ReadAllLinesAsync(_files.File(Path.Combine(folder, "game.log")));
         Assert.Contains("sratch1", log);
         Assert.Contains("sratch2", log);
         Assert.Single(log, "7");
