@@ -42,10 +42,11 @@ public sealed class PointerHands
         return true;
     }
 
-    /// <summary>The hand moved the pointer; false when another hand holds it.</summary>
+    /// <summary>The hand moved the pointer; false when another hand holds it, and for a finger that does not touch (it has no hover).</summary>
     public bool Move(PointerHand hand, Vector2 screen)
     {
         if (Holder is { } holder && holder != hand) return false;
+        if (hand.Source == PointerSource.Touch && Holder != hand) return false;
         if (Holder == hand && hand.Source == PointerSource.Touch && !InsideWindow(screen))
         {
             // Off the edge the system may stop telling where the finger is: it lets go where it was last seen.

@@ -53,6 +53,24 @@ public class PointerHandsTests
     }
 
     [Fact]
+    public void The_first_finger_down_owns_the_pointer_and_a_second_is_not_heard_even_after_the_first_lifts()
+    {
+        var second = new PointerHand(PointerSource.Touch, 8);
+        Hands.Press(Finger, OnTool);
+        Assert.False(Hands.Press(second, Elsewhere));
+        Assert.False(Hands.Move(second, Elsewhere));
+        Hands.Release(Finger, OnTool);
+        // Still down, the second finger slides about: a finger that did not press has no hover to give.
+        Assert.False(Hands.Move(second, Elsewhere));
+        _t.Frames(1);
+        Assert.Equal(OnTool, _t.World.Pointer.Screen);
+        Assert.Equal(Finger, Hands.Owner);
+        // Lifted and put down again, it is a new touch and owns the pointer.
+        Assert.True(Hands.Press(second, Elsewhere));
+        Assert.Equal(second, Hands.Owner);
+    }
+
+    [Fact]
     public void Two_gamepads_either_works_and_the_last_used_owns_the_pointer()
     {
         Hands.Move(FirstPad, Elsewhere);
