@@ -12,7 +12,7 @@ public sealed class ControlState
     private static readonly int Count = Enum.GetValues<ControlButton>().Length;
 
     private readonly int[] _down = new int[Count];
-    private readonly bool[] _pressedSinceTaken = new bool[Count];
+    private readonly int[] _pressesSinceTaken = new int[Count];
     private Vector2 _stick;
 
     /// <summary>Back was pressed in the frame last taken.</summary>
@@ -25,7 +25,7 @@ public sealed class ControlState
     {
         var index = (int)button;
         _down[index]++;
-        _pressedSinceTaken[index] = true;
+        _pressesSinceTaken[index]++;
     }
 
     public void Up(ControlButton button)
@@ -41,7 +41,7 @@ public sealed class ControlState
     public void Clear()
     {
         Array.Clear(_down);
-        Array.Clear(_pressedSinceTaken);
+        Array.Clear(_pressesSinceTaken);
         _stick = Vector2.Zero;
         BackPressed = false;
         PausePressed = false;
@@ -51,17 +51,19 @@ public sealed class ControlState
     public HandControls TakeFrame()
     {
         var direction = new Vector2(Axis(ControlButton.Left, ControlButton.Right), Axis(ControlButton.Up, ControlButton.Down));
-        var steps = (Pressed(ControlButton.Next) ? 1 : 0) - (Pressed(ControlButton.Previous) ? 1 : 0);
+        var steps = Presses(ControlButton.Next) - Presses(ControlButton.Previous);
         var controls = new HandControls(_stick, direction, Held(ControlButton.Press), steps);
         BackPressed = Pressed(ControlButton.Back);
         PausePressed = Pressed(ControlButton.Pause);
-        Array.Clear(_pressedSinceTaken);
+        Array.Clear(_pressesSinceTaken);
         return controls;
     }
 
-    private bool Pressed(ControlButton button) => _pressedSinceTaken[(int)button];
+    private int Presses(ControlButton button) => _pressesSinceTaken[(int)button];
 
-    private bool Held(ControlButton button) => _down[(int)button] > 0 || _pressedSinceTaken[(int)button];
+    private bool Pressed(ControlButton button) => Presses(button) > 0;
+
+    private bool Held(ControlButton button) => _down[(int)button] > 0 || Pressed(button);
 
     private float Axis(ControlButton negative, ControlButton positive) => (Held(positive) ? 1f : 0f) - (Held(negative) ? 1f : 0f);
 }

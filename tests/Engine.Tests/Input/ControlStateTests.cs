@@ -37,11 +37,18 @@ public class ControlStateTests
     [Theory]
     [InlineData(ControlButton.Next, 1)]
     [InlineData(ControlButton.Previous, -1)]
-    public void A_jump_counts_once_for_the_frame_it_was_pressed_in(ControlButton button, int steps)
+    public void Each_jump_counts_once_in_the_frame_it_was_pressed_in(ControlButton button, int step)
     {
         _state.Down(button);
-        Assert.Equal(steps, _state.TakeFrame().FocusSteps);
+        Assert.Equal(step, _state.TakeFrame().FocusSteps);
         Assert.Equal(0, _state.TakeFrame().FocusSteps);
+        // Tab tapped twice between two frames jumps twice.
+        _state.Up(button);
+        _state.Down(button);
+        _state.Up(button);
+        _state.Down(button);
+        _state.Up(button);
+        Assert.Equal(2 * step, _state.TakeFrame().FocusSteps);
     }
 
     [Fact]
