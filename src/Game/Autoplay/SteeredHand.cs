@@ -24,10 +24,15 @@ public sealed class SteeredHand(World world, PointerHand hand, Action<HandContro
     private Vector2 _aim;
     private Vector2 _aimBefore;
     private bool _down;
+    private bool _aimed;
     private bool _keysLastFrame;
     private bool _jumpedLastFrame;
 
-    public void Aim(Vector2 screen) => _aim = screen;
+    public void Aim(Vector2 screen)
+    {
+        _aim = screen;
+        _aimed = true;
+    }
 
     public void Hold(bool down) => _down = down;
 
@@ -41,6 +46,8 @@ public sealed class SteeredHand(World world, PointerHand hand, Action<HandContro
 
     public void Act()
     {
+        // Until the player first aims, the device lies untouched.
+        if (!_aimed) return;
         var at = world.Hands.Position;
         var still = _aim == _aimBefore;
         _aimBefore = _aim;

@@ -5,12 +5,14 @@ namespace Game.Interaction;
 /// <summary>
 /// A small picture of the press button over the tool that waits to be picked up, for a player on a gamepad (its A or
 /// cross) or the keyboard (the space bar): the one moment the game asks to hold a button. It shows only while one of
-/// those has the pointer and no tool is held, so a mouse or touch player never sees it.
+/// those has the pointer and no tool is held, so a mouse or touch player never sees it. It sits beside the hint arrow
+/// while the arrow shows, and over the tool otherwise.
 /// </summary>
 public sealed class ButtonHint : Behaviour, IFrameUpdate
 {
-    // The hint floats this far above the top of the tool's collider.
+    // The hint floats this far above the top of the tool's collider, or this far left of the arrow.
     private const float Lift = 0.35f;
+    private const float BesideArrow = 0.85f;
 
     private static readonly Color Shown = new(1f, 1f, 1f, 1f);
     private static readonly Color Hidden = new(1f, 1f, 1f, 0f);
@@ -27,7 +29,9 @@ public sealed class ButtonHint : Behaviour, IFrameUpdate
             return;
         }
         var top = collider.Bounds;
-        Object.Position = new Vector3((top.Min.X + top.Max.X) / 2f, top.Max.Y + Lift, Object.Position.Z);
+        var at = new Vector2((top.Min.X + top.Max.X) / 2f, top.Max.Y + Lift);
+        if (Find<Sprite>(HintArrow.ObjectName) is { Color.A: > 0f } arrow) at = new Vector2(arrow.Object.Position.X - BesideArrow, arrow.Object.Position.Y);
+        Object.Position = new Vector3(at, Object.Position.Z);
         var image = owner!.Value switch
         {
             { Source: PointerSource.Keyboard } => "keySpace",

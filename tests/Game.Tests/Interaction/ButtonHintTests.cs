@@ -31,10 +31,7 @@ public class ButtonHintTests
         var hint = Hint(wash);
         Assert.Equal(image, hint.ImageName);
         Assert.Equal(1f, hint.Color.A);
-        var pipe = wash.Game.Get<Collider2D>("waterPipe").Bounds;
-        var at = StationDriver.Flat(hint.Object.Position);
-        Assert.InRange(at.X, pipe.Min.X, pipe.Max.X);
-        Assert.True(at.Y > pipe.Max.Y);
+        AssertBesideTheArrow(wash, hint);
 
         wash.Game.World.Hands.Press(hand, wash.Game.ToScreen(wash.At("waterPipe")));
         wash.Game.Frames(1);
@@ -71,6 +68,29 @@ public class ButtonHintTests
         bay.WaitForTurn("filter");
         bay.Game.Frames(1);
         Assert.Equal(1f, Hint(bay).Color.A);
-        Assert.InRange(Hint(bay).Object.Position.X, bay.Game.Get<Collider2D>("filter").Bounds.Min.X, bay.Game.Get<Collider2D>("filter").Bounds.Max.X);
+        AssertBesideTheArrow(bay, Hint(bay));
+    }
+
+    [Fact]
+    public void With_the_arrow_hidden_it_floats_over_the_tool()
+    {
+        var wash = new WashDriver();
+        wash.WaitForTurn("waterPipe");
+        wash.Game.World.Hands.Move(PointerHand.Keyboard, new Vector2(100f, 100f));
+        wash.Game.Get<Sprite>("Arrow").Color = new Engine.Rendering.Color(1f, 1f, 1f, 0f);
+        wash.Game.Frames(1);
+        var pipe = wash.Game.Get<Collider2D>("waterPipe").Bounds;
+        var at = StationDriver.Flat(Hint(wash).Object.Position);
+        Assert.Equal((pipe.Min.X + pipe.Max.X) / 2f, at.X, 3);
+        Assert.True(at.Y > pipe.Max.Y);
+    }
+
+    /// <summary>Left of the arrow that points at the tool, at the arrow's height (a frame behind its bob), clear of it.</summary>
+    private static void AssertBesideTheArrow(StationDriver station, Sprite hint)
+    {
+        var arrow = station.Game.Get<Sprite>("Arrow");
+        Assert.InRange(MathF.Abs(arrow.Object.Position.Y - hint.Object.Position.Y), 0f, 0.05f);
+        Assert.False(hint.Bounds.Overlaps(arrow.Bounds));
+        Assert.True(hint.Object.Position.X < arrow.Object.Position.X);
     }
 }
