@@ -110,7 +110,7 @@ public sealed class InteractiveWindowTests : IDisposable
         run.ExpectExit(0);
     }
 
-    private static Vector2 Centre(Raylib_cs.Rectangle box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+    private static Vector2 Centre(CarWash.Drawing.Rect box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
 
     private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 

@@ -72,7 +72,10 @@ internal sealed unsafe class GameWindow : IDisposable
     /// Opens the window, or returns null with <paramref name="problem"/> saying why: no display to open it on, or no
     /// renderer that works on it.
     /// </summary>
-    public static GameWindow? Open(out string? problem)
+    public static GameWindow? Open(out string? problem) => Open(DefaultWidth, DefaultHeight, hidden: false, out problem);
+
+    /// <summary>A window of the given size; a hidden one draws and reads back like a shown one, for checks of the drawing.</summary>
+    public static GameWindow? Open(int width, int height, bool hidden, out string? problem)
     {
         SdlMessages.Capture();
         // The game has its own handling of Ctrl+C and SIGTERM, which keeps the --stats rows.
@@ -86,7 +89,8 @@ internal sealed unsafe class GameWindow : IDisposable
             return null;
         }
         var videoDriver = SDL_GetCurrentVideoDriver() ?? "unknown";
-        var window = SDL_CreateWindow(Title, DefaultWidth, DefaultHeight, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | (hidden ? SDL_WindowFlags.SDL_WINDOW_HIDDEN : 0);
+        var window = SDL_CreateWindow(Title, width, height, flags);
         if (window is null)
         {
             problem = $"cannot open a window on the {videoDriver} display: {SDL_GetError()}";
@@ -102,6 +106,7 @@ internal sealed unsafe class GameWindow : IDisposable
             return null;
         }
         var vsync = SDL_SetRenderVSync(renderer, 1);
+        // Where the renderer cannot wait for the screen, the frame loop keeps the pace itself.
         problem = null;
         return new GameWindow(window, renderer, videoDriver, rendererName, vsync, notes);
     }
@@ -129,6 +134,9 @@ internal sealed unsafe class GameWindow : IDisposable
         var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(_window));
         return mode is not null && mode->refresh_rate > 1f ? mode->refresh_rate : 60f;
     }
+
+    /// <summary>Whether presenting waits for the screen's next picture; true when the system gives it.</summary>
+    public bool SetVSync(bool on) => SDL_SetRenderVSync(_renderer, on ? 1 : 0);
 
     /// <summary>Full screen as a borderless window over the whole desktop, or back to the window.</summary>
     public void SetFullScreen(bool on) => SDL_SetWindowFullscreen(_window, on);
