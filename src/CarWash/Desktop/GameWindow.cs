@@ -40,6 +40,9 @@ internal sealed unsafe class GameWindow : IDisposable
     private readonly SDL_Cursor* _pointingHand;
     private bool _cursorShown = true;
 
+    // Where the window was before it covered the screen by itself, to go back to.
+    private SDL_Rect? _beforeCovering;
+
     private GameWindow(SDL_Window* window, SDL_Renderer* renderer, string videoDriver, string rendererName, bool vsync, List<string> notes)
     {
         _window = window;
@@ -66,7 +69,8 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public SDL_Window* Handle => _window;
 
-    public bool FullScreen => (SDL_GetWindowFlags(_window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+    /// <summary>The window covers its screen, by the system's full screen or (with no window manager to ask) by itself.</summary>
+    public bool FullScreen { get; private set; }
 
     /// <summary>
     /// Opens the window, or returns null with <paramref name="problem"/> saying why: no display to open it on, or no
@@ -138,8 +142,61 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>Whether presenting waits for the screen's next picture; true when the system gives it.</summary>
     public bool SetVSync(bool on) => SDL_SetRenderVSync(_renderer, on ? 1 : 0);
 
-    /// <summary>Full screen as a borderless window over the whole desktop, or back to the window.</summary>
-    public void SetFullScreen(bool on) => SDL_SetWindowFullscreen(_window, on);
+    /// <summary>
+    /// Full screen as a borderless window over the whole desktop, or back to the window. The window manager is asked
+    /// for it; where there is none to answer (a bare X server), the window covers the screen itself.
+    /// </summary>
+    public void SetFullScreen(bool on)
+    {
+        if (on == FullScreen) return;
+        FullScreen = on;
+        if (!on)
+        {
+            if (_beforeCovering is { } before) Uncover(before);
+            else
+            {
+                SDL_SetWindowFullscreen(_window, false);
+                SDL_SyncWindow(_window);
+            }
+            return;
+        }
+        SDL_SetWindowFullscreen(_window, true);
+        if (SDL_SyncWindow(_window) || CoversItsDisplay(out _)) return;
+        SDL_SetWindowFullscreen(_window, false);
+        Cover();
+    }
+
+    private bool CoversItsDisplay(out SDL_Rect display)
+    {
+        int x, y, width, height;
+        SDL_Rect bounds;
+        var known = SDL_GetDisplayBounds(SDL_GetDisplayForWindow(_window), &bounds);
+        display = bounds;
+        return known && SDL_GetWindowPosition(_window, &x, &y) && SDL_GetWindowSize(_window, &width, &height)
+            && x == bounds.x && y == bounds.y && width == bounds.w && height == bounds.h;
+    }
+
+    private void Cover()
+    {
+        int x, y, width, height;
+        SDL_GetWindowPosition(_window, &x, &y);
+        SDL_GetWindowSize(_window, &width, &height);
+        _beforeCovering = new SDL_Rect { x = x, y = y, w = width, h = height };
+        CoversItsDisplay(out var display);
+        SDL_SetWindowBordered(_window, false);
+        SDL_SetWindowPosition(_window, display.x, display.y);
+        SDL_SetWindowSize(_window, display.w, display.h);
+        SDL_SyncWindow(_window);
+    }
+
+    private void Uncover(SDL_Rect before)
+    {
+        _beforeCovering = null;
+        SDL_SetWindowBordered(_window, true);
+        SDL_SetWindowSize(_window, before.w, before.h);
+        SDL_SetWindowPosition(_window, before.x, before.y);
+        SDL_SyncWindow(_window);
+    }
 
     public void ShowCursor(bool shown)
     {
