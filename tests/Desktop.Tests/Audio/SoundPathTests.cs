@@ -104,4 +104,27 @@ public sealed class SoundPathTests(NullSoundDevice sound) : IClassFixture<NullSo
             () => speakers.TakenSeconds(click) > 0 && speakers.TakenSeconds(menu.Music) > music && speakers.Passes(click) > passes,
             "both sounds taken by the device again, and the looping click fed again");
     }
+
+    [LinuxFact]
+    public async Task Feeding_the_loops_frame_after_frame_allocates_nothing()
+    {
+        var speakers = sound.Speakers;
+        using var menu = new SoundWorld(sound.Device, sound.Log);
+        menu.Click.Loop = true;
+        menu.Click.Play();
+        var passes = speakers.Passes(menu.Click);
+        // The device takes all that is queued at once, so each of these frames feeds both loops anew.
+        await menu.PlayUntil(() => speakers.Passes(menu.Click) > passes, "the looping click fed again");
+
+        long allocated = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            await Task.Delay(1);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            sound.Device.Update(menu.World.Audio);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(speakers.Passes(menu.Click) > passes + 1, "the looping click was not fed on these frames");
+        Assert.Equal(0, allocated);
+    }
 }
