@@ -57,9 +57,8 @@ internal static class DesktopRun
     private static int Run(WindowStart start, GameWindow? window, string? problem)
     {
         var session = start.Session;
-        var verbose = session.Options.Verbose;
         var stats = session.Stats ?? FrameStats.InMemory();
-        SdlMessages.PassOn(session.Log, verbose);
+        SdlMessages.WriteTo(session.Log);
         if (window is null)
         {
             Console.Error.WriteLine($"error: {problem}");
@@ -89,7 +88,7 @@ internal static class DesktopRun
         {
             events.Poll();
             if (events.CloseRequested) break;
-            SdlMessages.PassOn(session.Log, verbose);
+            SdlMessages.WriteTo(session.Log);
             letterbox = CurrentLetterbox(window);
             world.Camera.ViewportSize = letterbox.Size;
             var standsStill = pause.StandsStill(letterbox, pointer.Buttons);

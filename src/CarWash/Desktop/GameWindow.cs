@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarWash.Audio;
 using CarWash.Drawing;
 using CarWash.Hosting;
 using SDL;
@@ -27,12 +28,16 @@ internal sealed unsafe class GameWindow : IDisposable
     private const int ConnectAttempts = 20;
     private static readonly TimeSpan BetweenAttempts = TimeSpan.FromMilliseconds(100);
 
-    /// <summary>The renderers tried in order on each system; the first that opens is used, software last everywhere.</summary>
+    /// <summary>
+    /// The renderers tried in order on each system; the first that opens is used, software last everywhere. Linux
+    /// leaves Vulkan out: Mesa's software Vulkan (what a machine without a GPU driver has) opens, then crashes the
+    /// game inside the driver at the first picture, where nothing can fall back.
+    /// </summary>
     private static readonly Dictionary<HostSystem, string[]> RendererOrder = new()
     {
         [HostSystem.Windows] = ["direct3d11", "direct3d12", "opengl", "software"],
         [HostSystem.MacOS] = ["metal", "opengl", "software"],
-        [HostSystem.Linux] = ["opengl", "vulkan", "opengles2", "software"],
+        [HostSystem.Linux] = ["opengl", "opengles2", "software"],
     };
 
     private readonly SDL_Window* _window;
@@ -81,7 +86,8 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>A window of the given size; a hidden one draws and reads back like a shown one, for checks of the drawing.</summary>
     public static GameWindow? Open(int width, int height, bool hidden, out string? problem)
     {
-        SdlMessages.Capture();
+        // SDL's own messages go to the game's log, never straight to the terminal.
+        SdlMessages.Install();
         // The game has its own handling of Ctrl+C and SIGTERM, which keeps the --stats rows.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1"u8);
         if (VideoDrivers() is { } drivers) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, drivers);
