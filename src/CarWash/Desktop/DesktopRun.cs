@@ -71,6 +71,7 @@ internal static class DesktopRun
         var keys = new WindowKeys(macKeys: OperatingSystem.IsMacOS());
         var events = new WindowEvents(window, pointer, keys);
         using var audio = AudioDevice.Open(session.Log);
+        events.Audio = audio;
         using var device = AdDeviceSetup.Install(session, window: true);
         var world = session.CreateWorld(audio.Output, new SystemLinkOpener());
         audio.Attach(world);

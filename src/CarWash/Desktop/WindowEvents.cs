@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarWash.Audio;
 using SDL;
 using static SDL.SDL3;
 
@@ -29,11 +30,8 @@ internal sealed unsafe class WindowEvents(GameWindow window, PointerFeed pointer
     /// <summary>Nothing of the window can be seen: minimised, hidden or covered whole.</summary>
     public bool Hidden => _minimised || _hidden;
 
-    /// <summary>A sound device appeared (its SDL id), for the sound output to come back on.</summary>
-    public Action<SDL_AudioDeviceID>? AudioDeviceAdded { get; set; }
-
-    /// <summary>A sound device went away (its SDL id), for the sound output to let go of it.</summary>
-    public Action<SDL_AudioDeviceID>? AudioDeviceRemoved { get; set; }
+    /// <summary>The sound device, told of sound devices coming and going so that it can let go of one and come back on another.</summary>
+    public AudioDevice? Audio { get; set; }
 
     /// <summary>Takes every event queued since the last call; once a frame, before anything reads the input.</summary>
     public void Poll()
@@ -92,10 +90,10 @@ internal sealed unsafe class WindowEvents(GameWindow window, PointerFeed pointer
                 _hidden = false;
                 break;
             case SDL_EventType.SDL_EVENT_AUDIO_DEVICE_ADDED:
-                if (!e.adevice.recording) AudioDeviceAdded?.Invoke(e.adevice.which);
+                Audio?.OnDeviceAdded((uint)e.adevice.which, e.adevice.recording);
                 break;
             case SDL_EventType.SDL_EVENT_AUDIO_DEVICE_REMOVED:
-                if (!e.adevice.recording) AudioDeviceRemoved?.Invoke(e.adevice.which);
+                Audio?.OnDeviceRemoved((uint)e.adevice.which, e.adevice.recording);
                 break;
         }
     }
