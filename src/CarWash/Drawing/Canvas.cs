@@ -26,7 +26,12 @@ internal sealed unsafe class Canvas
     private const int MaxCornerSegments = 16;
     private const int CircleSegments = 48;
 
-    public Canvas(SDL_Renderer* renderer) => _renderer = renderer;
+    public Canvas(SDL_Renderer* renderer)
+    {
+        _renderer = renderer;
+        // Shapes without a texture blend by their colour's opacity, as textured ones do: veils, glosses and shadows see through.
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+    }
 
     public SDL_Renderer* Renderer => _renderer;
 
