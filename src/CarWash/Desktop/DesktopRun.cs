@@ -3,8 +3,10 @@ using CarWash.Audio;
 using CarWash.Drawing;
 using CarWash.Hosting;
 using CarWash.Settings;
+using Engine.Input;
 using Engine.Scenes;
 using Game.Autoplay;
+using Game.Input;
 
 namespace CarWash.Desktop;
 
@@ -78,6 +80,11 @@ internal static class DesktopRun
         using var drawer = new SceneDrawer(world, session.Log, canvas, start.TakeArt());
         using var ads = new AdOverlay(world, session.Log, canvas, device.Screen, start.ArtCache, drawer.Text);
         var pause = new WindowPause(world, audio, PlayerSettingsFile.ForPlayer(session.Log), window, events, pointer, keys, drawer.Text);
+        var devices = new PlayerDevices(world);
+        using var gamepads = new Gamepads(devices, session.Log);
+        events.Devices = devices;
+        events.Gamepads = gamepads;
+        pause.Devices = devices;
         var pacer = new FramePacer(window.RefreshRate());
 
         var frames = 0;
@@ -129,13 +136,22 @@ internal static class DesktopRun
         {
             stats.BeginFrame();
             // The built-in player has the game's pointer (and closes the ads itself): the mouse's clicks are dropped.
+            world.Hands.WindowArea = WindowArea(window, letterbox);
             if (player is not null || ads.TakesPointer(world.Pointer, letterbox, pointer.Buttons)) pointer.Drop();
-            else pointer.Feed(world.Pointer, letterbox);
+            else pointer.Feed(world.Hands, letterbox);
+            devices.Apply(FrameSeconds());
             player?.BeforeStep();
             world.StepForDrawing(FrameSeconds());
             audio.Update(world.Audio);
             stats.EndUpdate();
-            window.ShowCursor(world.CursorVisible);
+            // A gamepad or keyboard player has the game's hand cursor, and a finger needs none.
+            window.ShowCursor(world.CursorVisible && world.Hands.Owner?.Source is null or PointerSource.Mouse);
+        }
+
+        void DrawHand(CursorHand hand)
+        {
+            if (hand.Focus.Ring is { } ring) FocusRing.Draw(canvas, FocusRing.InWindow(ring, letterbox.Origin), letterbox.Height);
+            HandCursorPicture.Draw(canvas, letterbox.Origin + hand.Cursor.Position, world.Pointer.IsDown && world.Hands.Holder == hand.Hand, letterbox.Height);
         }
 
         // Bottom to top: the game (or the loading bar in its place), then what this mode lays over it.
@@ -147,10 +163,18 @@ internal static class DesktopRun
             else if (gameShown)
             {
                 if (drawer.ShowAreas) DebugOverlay.DrawFigures(canvas, drawer.Text, stats, window.RendererName, letterbox.Origin, letterbox.Height);
-                if (player is not null) PlayerCursor.Draw(canvas, letterbox.Origin + player.PointerScreen, player.PointerHeld, letterbox.Height);
+                if (devices.InUse is { } hand) DrawHand(hand);
+                else if (player is not null && world.Hands.Owner?.Source is null or PointerSource.Mouse) PlayerCursor.Draw(canvas, letterbox.Origin + player.PointerScreen, player.PointerHeld, letterbox.Height);
                 stats.EndFrame();
             }
         }
+    }
+
+    /// <summary>The whole window in viewport pixels: a finger is inside it over the bars beside the game too.</summary>
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) WindowArea(GameWindow window, Letterbox letterbox)
+    {
+        var (width, height) = window.PixelSize();
+        return (letterbox.ToViewport(System.Numerics.Vector2.Zero), letterbox.ToViewport(new System.Numerics.Vector2(width, height)));
     }
 
     /// <summary>Closes the outputs of a launch whose display never answered, once its files are open.</summary>

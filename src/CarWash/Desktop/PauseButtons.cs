@@ -25,7 +25,8 @@ internal sealed class PauseButtons
     private const float MinusLeft = 0.25f;
     private const float PlusLeft = 0.5f;
 
-    private static readonly PauseChoice[] Choices =
+    /// <summary>The buttons in reading order, as a gamepad or the keyboard steps through them.</summary>
+    public static readonly PauseChoice[] Choices =
         [PauseChoice.Resume, PauseChoice.Quit, PauseChoice.MusicDown, PauseChoice.MusicUp, PauseChoice.SoundDown, PauseChoice.SoundUp];
 
     private PauseChoice _pressed;

@@ -3,7 +3,9 @@ using CarWash.Drawing;
 using CarWash.Settings;
 using Engine.Audio;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Core;
+using Game.Input;
 
 namespace CarWash.Desktop;
 
@@ -31,6 +33,7 @@ internal sealed class WindowPause : ISettingsPanel
     private PlayerSettings _settings;
     private bool _paused;
     private bool _overButton;
+    private int _focus = -1;
 
     /// <summary>The panel writes with <paramref name="text"/>, the scene's painter, so the font is loaded once.</summary>
     public WindowPause(World world, AudioDevice audio, PlayerSettingsFile settingsFile, GameWindow window, WindowEvents events, PointerFeed pointer, WindowKeys keys, TextPainter text)
@@ -50,6 +53,12 @@ internal sealed class WindowPause : ISettingsPanel
         if (_settings.FullScreen) window.SetFullScreen(true);
         world.Services.Set<ISettingsPanel>(this);
     }
+
+    /// <summary>The keyboard and the gamepads: their pause button and unplugging the pad in use open the panel, and on it they step between its buttons.</summary>
+    public PlayerDevices? Devices { get; set; }
+
+    /// <summary>The panel button a gamepad or the keyboard stepped to, ringed; none until one does.</summary>
+    public PauseChoice Focused => _focus >= 0 ? PauseButtons.Choices[_focus] : PauseChoice.None;
 
     /// <summary>F3 was pressed an odd number of times this frame, whether the game runs or stands still.</summary>
     public bool OverlayToggled => _keys.Overlay % 2 == 1;
@@ -76,6 +85,13 @@ internal sealed class WindowPause : ISettingsPanel
             _state.TogglePanel();
             _buttons.Reset();
         }
+        if (Devices?.PauseRequested == true && !_state.PanelOpen)
+        {
+            _state.TogglePanel();
+            _buttons.Reset();
+        }
+        if (_state.PanelOpen && Devices is not null) ChooseByDevice(Devices.TakeForPanel());
+        if (!_state.PanelOpen) _focus = -1;
         var mouse = _pointer.Mouse;
         if (_state.PanelOpen)
         {
@@ -94,7 +110,9 @@ internal sealed class WindowPause : ISettingsPanel
     /// <summary>Over the frozen scene: the panel, or the small badge while the window is away.</summary>
     public void Draw(Letterbox letterbox)
     {
-        if (_paused) _panel.Draw(letterbox, _state, _buttons, _pointer.Mouse, Pips(_settings.MusicVolume), Pips(_settings.SoundVolume), VolumeSteps);
+        if (!_paused) return;
+        _panel.Draw(letterbox, _state, _buttons, _pointer.Mouse, Pips(_settings.MusicVolume), Pips(_settings.SoundVolume), VolumeSteps);
+        if (_state.PanelOpen && Focused != PauseChoice.None) FocusRing.Draw(_window.Canvas, PauseButtons.Button(letterbox, Focused), letterbox.Height);
     }
 
     /// <summary>The menu's settings button asks for the panel; it opens with the next frame, and the game waits under it.</summary>
@@ -102,6 +120,15 @@ internal sealed class WindowPause : ISettingsPanel
     {
         _state.OpenSettings();
         _buttons.Reset();
+    }
+
+    /// <summary>Steps, presses the ringed button, or goes back (resumes) and pauses again (resumes too), as the devices asked.</summary>
+    private void ChooseByDevice(PanelControls panel)
+    {
+        var count = PauseButtons.Choices.Length;
+        for (var i = 0; i < Math.Abs(panel.FocusSteps); i++) _focus = FocusOrder.Step(count, _focus, panel.FocusSteps > 0);
+        for (var i = 0; i < panel.Presses && _focus >= 0; i++) Choose(PauseButtons.Choices[_focus]);
+        if (panel.Back || panel.Pause) _state.Choose(PauseChoice.Resume);
     }
 
     private void Choose(PauseChoice choice)
