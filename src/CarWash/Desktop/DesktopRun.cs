@@ -1,5 +1,6 @@
 using CarWash.Ads;
 using CarWash.Audio;
+using CarWash.Autoplay;
 using CarWash.Drawing;
 using CarWash.Hosting;
 using CarWash.Settings;
@@ -90,9 +91,10 @@ internal static class DesktopRun
         var frames = 0;
         float FrameSeconds() => MathF.Min(pacer.FrameTime, LongestStep);
         var letterbox = CurrentLetterbox(window);
-        var player = session.Options.Autoplay
-            ? new AutoPlayer(world, session.Seed, hand: DirectHands.For(world, session.Options.AutoplayInput, FrameSeconds)) { AdCloseButton = () => AdCloseButton(letterbox) }
+        using var playerHands = session.Options.Autoplay
+            ? WindowHands.For(session.Options.AutoplayInput, world, window, () => letterbox, pointer, () => AdCloseButton(letterbox), out var handProblem) ?? throw new LaunchException($"the built-in player has no {session.Options.AutoplayInput} to play with: {handProblem}")
             : null;
+        var player = playerHands is null ? null : new AutoPlayer(world, session.Seed, hand: playerHands.Hand) { AdCloseButton = () => AdCloseButton(letterbox) };
         var artReady = true;
         var artProgress = 1f;
         while (!session.StopRequested)
@@ -135,9 +137,9 @@ internal static class DesktopRun
         void StepGame()
         {
             stats.BeginFrame();
-            // The built-in player has the game's pointer (and closes the ads itself): the mouse's clicks are dropped.
             world.Hands.WindowArea = WindowArea(window, letterbox);
-            if (player is not null || ads.TakesPointer(world.Pointer, letterbox, pointer.Buttons)) pointer.Drop();
+            // The built-in player's devices send their events as a person's do, into the same queues.
+            if (ads.TakesPointer(world.Pointer, letterbox, pointer.Buttons)) pointer.Drop();
             else pointer.Feed(world.Hands, letterbox);
             devices.Apply(FrameSeconds());
             player?.BeforeStep();

@@ -129,7 +129,10 @@ internal sealed unsafe class WindowEvents(GameWindow window, PointerFeed pointer
                 Gamepads?.Axis(e.gaxis.which, (SDL_GamepadAxis)e.gaxis.axis);
                 break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN:
-                if (!e.key.repeat) keys.Press(e.key.key, WindowKeys.Modifiers(e.key.mod));
+                // A held key's repeats are not new presses: the hand keeps moving while it is held.
+                if (e.key.repeat) break;
+                keys.Press(e.key.key, WindowKeys.Modifiers(e.key.mod));
+                if (Devices is not null) DeviceKeys.Key(Devices, e.key.key, down: true, WindowKeys.Modifiers(e.key.mod));
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
                 _focused = true;
