@@ -42,8 +42,33 @@ internal sealed unsafe class Gamepads : IDisposable
         if (!_started) log.Write($"no gamepads: {SDL_GetError()}");
     }
 
-    /// <summary>For the window's event pump: a joystick came (found at start, or plugged in).</summary>
-    public void Added(SDL_JoystickID id)
+    /// <summary>For the window's event pump: takes the event when it is a gamepad's or joystick's; false for any other.</summary>
+    public bool Route(in SDL_Event e)
+    {
+        switch ((SDL_EventType)e.type)
+        {
+            case SDL_EventType.SDL_EVENT_JOYSTICK_ADDED:
+            case SDL_EventType.SDL_EVENT_GAMEPAD_ADDED:
+                Added(e.jdevice.which);
+                return true;
+            case SDL_EventType.SDL_EVENT_JOYSTICK_REMOVED:
+            case SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED:
+                Removed(e.jdevice.which);
+                return true;
+            case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN:
+            case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_UP:
+                Button(e.gbutton.which, (SDL_GamepadButton)e.gbutton.button, e.gbutton.down);
+                return true;
+            case SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION:
+                Axis(e.gaxis.which, (SDL_GamepadAxis)e.gaxis.axis);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>A joystick came (found at start, or plugged in).</summary>
+    private void Added(SDL_JoystickID id)
     {
         if (!_started || _open.ContainsKey(id)) return;
         if (!SDL_IsGamepad(id))
@@ -63,15 +88,15 @@ internal sealed unsafe class Gamepads : IDisposable
         _log.Write($"gamepad: {SDL_GetGamepadNameForID(id)}");
     }
 
-    /// <summary>For the window's event pump: a gamepad went away.</summary>
-    public void Removed(SDL_JoystickID id)
+    /// <summary>A gamepad went away.</summary>
+    private void Removed(SDL_JoystickID id)
     {
         if (!_open.Remove(id, out var gamepad)) return;
         SDL_CloseGamepad((SDL_Gamepad*)gamepad);
         _devices.GamepadRemoved((ulong)id);
     }
 
-    public void Button(SDL_JoystickID id, SDL_GamepadButton button, bool down)
+    private void Button(SDL_JoystickID id, SDL_GamepadButton button, bool down)
     {
         if (_devices.Gamepad((ulong)id) is not { } state) return;
         foreach (var (known, meaning) in Meanings)
@@ -83,7 +108,7 @@ internal sealed unsafe class Gamepads : IDisposable
     }
 
     /// <summary>The left stick moved; the other axes mean nothing to the game.</summary>
-    public void Axis(SDL_JoystickID id, SDL_GamepadAxis axis)
+    private void Axis(SDL_JoystickID id, SDL_GamepadAxis axis)
     {
         if (axis is not (SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTX or SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY)) return;
         if (_devices.Gamepad((ulong)id) is not { } state || !_open.TryGetValue(id, out var handle)) return;

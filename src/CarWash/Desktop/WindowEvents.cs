@@ -113,20 +113,8 @@ internal sealed unsafe class WindowEvents(GameWindow window, PointerFeed pointer
             case SDL_EventType.SDL_EVENT_KEY_UP:
                 if (Devices is not null) DeviceKeys.Key(Devices, e.key.key, down: false, WindowKeys.Modifiers(e.key.mod));
                 break;
-            case SDL_EventType.SDL_EVENT_JOYSTICK_ADDED:
-            case SDL_EventType.SDL_EVENT_GAMEPAD_ADDED:
-                Gamepads?.Added(e.jdevice.which);
-                break;
-            case SDL_EventType.SDL_EVENT_JOYSTICK_REMOVED:
-            case SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED:
-                Gamepads?.Removed(e.jdevice.which);
-                break;
-            case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN:
-            case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_UP:
-                Gamepads?.Button(e.gbutton.which, (SDL_GamepadButton)e.gbutton.button, e.gbutton.down);
-                break;
-            case SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION:
-                Gamepads?.Axis(e.gaxis.which, (SDL_GamepadAxis)e.gaxis.axis);
+            default:
+                Gamepads?.Route(e);
                 break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN:
                 // A held key's repeats are not new presses: the hand keeps moving while it is held.
