@@ -10,4 +10,7 @@ internal enum PauseChoice
     MusicUp,
     SoundDown,
     SoundUp,
+
+    /// <summary>The easy carry switch: a tap picks a tool up, the next puts it down.</summary>
+    EasyCarry,
 }

@@ -111,7 +111,7 @@ internal sealed class WindowPause : ISettingsPanel
     public void Draw(Letterbox letterbox)
     {
         if (!_paused) return;
-        _panel.Draw(letterbox, _state, _buttons, _pointer.Mouse, Pips(_settings.MusicVolume), Pips(_settings.SoundVolume), VolumeSteps);
+        _panel.Draw(letterbox, _state, _buttons, _pointer.Mouse, Pips(_settings.MusicVolume), Pips(_settings.SoundVolume), VolumeSteps, _settings.EasyCarry);
         if (_state.PanelOpen && Focused != PauseChoice.None) FocusRing.Draw(_window.Canvas, PauseButtons.Button(letterbox, Focused), letterbox.Height);
     }
 
@@ -140,6 +140,10 @@ internal sealed class WindowPause : ISettingsPanel
                 break;
             case PauseChoice.SoundDown or PauseChoice.SoundUp:
                 SetSound(Stepped(_settings.SoundVolume, choice == PauseChoice.SoundUp));
+                break;
+            case PauseChoice.EasyCarry:
+                _world.Pointer.EasyCarry = !_settings.EasyCarry;
+                Remember(_settings with { EasyCarry = !_settings.EasyCarry });
                 break;
             default:
                 _state.Choose(choice);

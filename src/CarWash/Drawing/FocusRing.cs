@@ -17,8 +17,8 @@ internal static class FocusRing
         var unit = MathF.Max(1f, viewportHeight / 720f);
         var gap = 5f * unit;
         var around = new Rect(box.X - gap, box.Y - gap, box.Width + (2f * gap), box.Height + (2f * gap));
-        canvas.OutlineRounded(around, Roundness, 7f * unit, Outer);
-        canvas.OutlineRounded(around, Roundness, 4f * unit, Inner);
+        canvas.OutlineRounded(around, Roundness, 9f * unit, Outer);
+        canvas.OutlineRounded(around, Roundness, 5f * unit, Inner);
     }
 
     /// <summary>A box in viewport pixels as a rectangle in the window.</summary>

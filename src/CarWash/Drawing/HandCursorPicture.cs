@@ -17,7 +17,7 @@ internal static class HandCursorPicture
     /// <summary>Draws the hand with its fingertip at the window pixel; it grows with the viewport height.</summary>
     public static void Draw(Canvas canvas, Vector2 tip, bool held, float viewportHeight)
     {
-        var unit = MathF.Max(0.8f, viewportHeight / 720f) * 1.2f;
+        var unit = MathF.Max(0.8f, viewportHeight / 720f) * 1.6f;
         if (held) canvas.Ring(tip, 13f * unit, 18f * unit, Pressed);
         // Pressed, the finger bends a little, as a real one would.
         var dip = held ? new Vector2(0f, 2f * unit) : Vector2.Zero;
