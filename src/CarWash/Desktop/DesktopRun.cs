@@ -24,9 +24,7 @@ internal static class DesktopRun
     public static int Run(HostOptions options)
     {
         var opening = Task.Run(() => WindowStart.Open(options));
-        GameWindow? window;
-        string? problem;
-        using (UnansweredDisplay.Watch(() => CloseOpened(opening))) window = GameWindow.Open(out problem);
+        var window = GameWindow.Open(UnansweredDisplay.Watch(() => CloseOpened(opening)), out var problem);
         // Clicks and keys wait in the window's event queue from the moment it is up, while the rest is still getting ready.
         using (window)
         {

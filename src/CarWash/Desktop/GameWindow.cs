@@ -81,10 +81,12 @@ internal sealed unsafe class GameWindow : IDisposable
     /// Opens the window, or returns null with <paramref name="problem"/> saying why: no display to open it on, or no
     /// renderer that works on it.
     /// </summary>
-    public static GameWindow? Open(out string? problem) => Open(DefaultWidth, DefaultHeight, hidden: false, out problem);
+    /// <param name="connecting">Disposed once the display has answered (see <see cref="UnansweredDisplay"/>).</param>
+    /// <param name="problem">Why there is no window.</param>
+    public static GameWindow? Open(IDisposable? connecting, out string? problem) => Open(DefaultWidth, DefaultHeight, hidden: false, connecting, out problem);
 
     /// <summary>A window of the given size; a hidden one draws and reads back like a shown one, for checks of the drawing.</summary>
-    public static GameWindow? Open(int width, int height, bool hidden, out string? problem)
+    public static GameWindow? Open(int width, int height, bool hidden, IDisposable? connecting, out string? problem)
     {
         // SDL's own messages go to the game's log, never straight to the terminal.
         SdlMessages.Install();
@@ -93,7 +95,9 @@ internal sealed unsafe class GameWindow : IDisposable
         if (VideoDrivers() is { } drivers) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, drivers);
         SDL_SetAppMetadata(Title, "1.0.0", "garage.sunny.carwash");
         var notes = new List<string>();
-        if (!Connect(notes))
+        var connected = Connect(notes);
+        connecting?.Dispose();
+        if (!connected)
         {
             problem = "cannot open a window (no display?); use --headless to run without one";
             return null;

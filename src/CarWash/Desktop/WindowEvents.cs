@@ -66,7 +66,7 @@ internal sealed unsafe class WindowEvents(GameWindow window, PointerFeed pointer
                 pointer.MoveTo(new Vector2(e.motion.x, e.motion.y));
                 break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN:
-                if (!e.key.repeat) keys.Press(e.key.key, WindowKeys.Modifiers(e.key.mod));
+                keys.KeyDown(e.key.key, WindowKeys.Modifiers(e.key.mod), e.key.repeat, e.key.timestamp);
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
                 _focused = true;
