@@ -69,4 +69,18 @@ public sealed class DisplayFaultTests : IDisposable
         var sky = shot.Pixel(480, 250);
         Assert.True(sky.B > 150 && sky.B > sky.R, $"{story}: the menu was not drawn ({sky}); {run}");
     }
+
+    [XvfbFact]
+    public async Task A_display_no_window_can_be_drawn_on_ends_the_launch_with_one_line_and_exit_code_1()
+    {
+        // Eight bits a pixel (a palette) and no OpenGL: nothing SDL can draw a window on. The later screen option wins.
+        using var display = await VirtualDisplay.StartAsync(1280, 720, "-screen", "0", "1280x720x8", "-extension", "GLX");
+
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "30", "--verbose"], display.Name);
+
+        run.ExpectExit(1);
+        Assert.Equal(["error: cannot open a window (no display?); use --headless to run without one"], run.ErrorLines.Where(line => !line.StartsWith("warning: ", StringComparison.Ordinal)));
+        // SDL's reason is in the log, for whoever reads it.
+        Assert.Contains(run.OutputLines, line => line.StartsWith("window: the display did not open: ", StringComparison.Ordinal));
+    }
 }

@@ -48,6 +48,7 @@ internal sealed class AudioDevice : IDisposable
     public static AudioDevice Open(GameLog log)
     {
         var alsaQuiet = AlsaMessages.Silence();
+        PipeWireMessages.Silence();
         SdlMessages.Install();
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {

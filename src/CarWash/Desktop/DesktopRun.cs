@@ -27,9 +27,7 @@ internal static class DesktopRun
     public static int Run(HostOptions options)
     {
         var opening = Task.Run(() => WindowStart.Open(options));
-        GameWindow? window;
-        string? problem;
-        using (UnansweredDisplay.Watch(() => CloseOpened(opening))) window = GameWindow.Open(out problem);
+        var window = GameWindow.Open(UnansweredDisplay.Watch(() => CloseOpened(opening)), out var problem, out var notes);
         // Clicks and keys wait in the window's event queue from the moment it is up, while the rest is still getting ready.
         using (window)
         {
@@ -46,7 +44,7 @@ internal static class DesktopRun
             {
                 try
                 {
-                    return start.Session.ExitCode(Run(start, window, problem));
+                    return start.Session.ExitCode(Run(start, window, problem, notes));
                 }
                 catch (LaunchException e)
                 {
@@ -57,17 +55,17 @@ internal static class DesktopRun
         }
     }
 
-    private static int Run(WindowStart start, GameWindow? window, string? problem)
+    private static int Run(WindowStart start, GameWindow? window, string? problem, IReadOnlyList<string> notes)
     {
         var session = start.Session;
         var stats = session.Stats ?? FrameStats.InMemory();
         SdlMessages.WriteTo(session.Log);
+        foreach (var note in notes) session.Log.Write(note);
         if (window is null)
         {
             Console.Error.WriteLine($"error: {problem}");
             return 1;
         }
-        foreach (var note in window.Notes) session.Log.Write(note);
         DisplayLoss.Install(session.Dispose, window.VideoDriver);
         var canvas = window.Canvas;
         var pointer = new PointerFeed();

@@ -54,7 +54,6 @@ internal sealed unsafe class GameWindow : IDisposable
         _renderer = renderer;
         VideoDriver = videoDriver;
         RendererName = rendererName;
-        Notes = notes;
         Canvas = new Canvas(renderer);
         _pointingHand = SDL_CreateSystemCursor(SDL_SystemCursor.SDL_SYSTEM_CURSOR_POINTER);
         SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
@@ -67,9 +66,6 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>The renderer in use, as SDL names it ("opengl", "direct3d11", "metal", "software").</summary>
     public string RendererName { get; }
 
-    /// <summary>What the opening found (the renderers that failed, the one in use), for the game's log under --verbose.</summary>
-    public IReadOnlyList<string> Notes { get; }
-
     public Canvas Canvas { get; }
 
     public SDL_Window* Handle => _window;
@@ -81,10 +77,14 @@ internal sealed unsafe class GameWindow : IDisposable
     /// Opens the window, or returns null with <paramref name="problem"/> saying why: no display to open it on, or no
     /// renderer that works on it.
     /// </summary>
-    public static GameWindow? Open(out string? problem) => Open(DefaultWidth, DefaultHeight, hidden: false, out problem);
+    /// <param name="connecting">Disposed once the display has answered (see <see cref="UnansweredDisplay"/>).</param>
+    /// <param name="problem">Why there is no window.</param>
+    /// <param name="notes">What the opening found, for the game's log: SDL's reasons, the renderers that failed, the one in use.</param>
+    public static GameWindow? Open(IDisposable? connecting, out string? problem, out IReadOnlyList<string> notes) =>
+        Open(DefaultWidth, DefaultHeight, hidden: false, connecting, out problem, out notes);
 
     /// <summary>A window of the given size; a hidden one draws and reads back like a shown one, for checks of the drawing.</summary>
-    public static GameWindow? Open(int width, int height, bool hidden, out string? problem)
+    public static GameWindow? Open(int width, int height, bool hidden, IDisposable? connecting, out string? problem, out IReadOnlyList<string> notes)
     {
         // SDL's own messages go to the game's log, never straight to the terminal.
         SdlMessages.Install();
@@ -92,8 +92,11 @@ internal sealed unsafe class GameWindow : IDisposable
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1"u8);
         if (VideoDrivers() is { } drivers) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, drivers);
         SDL_SetAppMetadata(Title, "1.0.0", "garage.sunny.carwash");
-        var notes = new List<string>();
-        if (!Connect(notes))
+        var found = new List<string>();
+        notes = found;
+        var connected = Connect(found);
+        connecting?.Dispose();
+        if (!connected)
         {
             problem = "cannot open a window (no display?); use --headless to run without one";
             return null;
@@ -107,7 +110,7 @@ internal sealed unsafe class GameWindow : IDisposable
             SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
             return null;
         }
-        var renderer = CreateRenderer(window, notes, out var rendererName);
+        var renderer = CreateRenderer(window, found, out var rendererName);
         if (renderer is null)
         {
             problem = $"cannot draw in a window on the {videoDriver} display: no renderer works here ({string.Join(", ", RendererOrder[ThisSystem.Kind])} were tried)";
@@ -118,7 +121,7 @@ internal sealed unsafe class GameWindow : IDisposable
         var vsync = SDL_SetRenderVSync(renderer, 1);
         // Where the renderer cannot wait for the screen, the frame loop keeps the pace itself.
         problem = null;
-        return new GameWindow(window, renderer, videoDriver, rendererName, vsync, notes);
+        return new GameWindow(window, renderer, videoDriver, rendererName, vsync, found);
     }
 
     /// <summary>The size of the drawing space, in pixels.</summary>
@@ -246,7 +249,7 @@ internal sealed unsafe class GameWindow : IDisposable
         for (var attempt = 1; attempt <= ConnectAttempts; attempt++)
         {
             if (SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO)) return true;
-            if (attempt == 1) notes.Add($"window: no display yet: {SDL_GetError()}");
+            if (attempt == 1) notes.Add($"window: the display did not open: {SDL_GetError()}");
             // No display named at all will not appear by waiting.
             if (!DisplayNamed()) return false;
             if (attempt < ConnectAttempts) Thread.Sleep(BetweenAttempts);

@@ -2,8 +2,8 @@ namespace CarWash.Desktop;
 
 /// <summary>
 /// Ends a launch whose display took the connection and then never answered, which would otherwise hang the window's
-/// opening for ever: after a few seconds without a window, the outputs are closed, one line says why, and the game
-/// exits with code 1. Disposed once the window is open.
+/// opening for ever: after a few seconds without an answer, the outputs are closed, one line says why, and the game
+/// exits with code 1. Disposed once the display has answered (or refused).
 /// </summary>
 internal sealed class UnansweredDisplay : IDisposable
 {

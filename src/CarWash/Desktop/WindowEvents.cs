@@ -117,10 +117,9 @@ internal sealed unsafe class WindowEvents(GameWindow window, PointerFeed pointer
                 Gamepads?.Route(e);
                 break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN:
+                keys.KeyDown(e.key.key, WindowKeys.Modifiers(e.key.mod), e.key.repeat, e.key.timestamp);
                 // A held key's repeats are not new presses: the hand keeps moving while it is held.
-                if (e.key.repeat) break;
-                keys.Press(e.key.key, WindowKeys.Modifiers(e.key.mod));
-                if (Devices is not null) DeviceKeys.Key(Devices, e.key.key, down: true, WindowKeys.Modifiers(e.key.mod));
+                if (Devices is not null && !e.key.repeat) DeviceKeys.Key(Devices, e.key.key, down: true, WindowKeys.Modifiers(e.key.mod));
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
                 _focused = true;

@@ -9,7 +9,17 @@ namespace CarWash.Desktop;
 /// </summary>
 internal sealed class WindowKeys
 {
+    /// <summary>
+    /// A key's own repeat comes after the system's repeat delay, a few hundred milliseconds on every desktop; a
+    /// "repeat" sooner than this after the key went down is a second tap that the X11 driver merged with the first
+    /// (it takes a release and a press at the same instant for a held key).
+    /// </summary>
+    public const ulong MergedTapNanoseconds = 50_000_000;
+
     private readonly bool _macKeys;
+
+    // When each key last went down, and whether it has repeated since: an own repeat is never a new press.
+    private readonly Dictionary<SDL_Keycode, (ulong Down, bool Repeated)> _downs = new(8);
 
     /// <param name="macKeys">Also Cmd+Ctrl+F for full screen, as on a Mac, where the system takes F11.</param>
     public WindowKeys(bool macKeys) => _macKeys = macKeys;
@@ -31,7 +41,27 @@ internal sealed class WindowKeys
         Overlay = 0;
     }
 
-    /// <summary>One key going down (not a repeat of a held key), with the modifiers held as it did.</summary>
+    /// <summary>
+    /// A key event going down at <paramref name="timestamp"/> (SDL's nanoseconds), with the modifiers held as it did:
+    /// a first press counts, a held key's own repeats do not.
+    /// </summary>
+    public void KeyDown(SDL_Keycode key, KeyModifiers held, bool repeat, ulong timestamp)
+    {
+        if (repeat)
+        {
+            var known = _downs.TryGetValue(key, out var down);
+            var mergedTap = known && !down.Repeated && timestamp - down.Down < MergedTapNanoseconds;
+            if (!mergedTap)
+            {
+                if (known) _downs[key] = down with { Repeated = true };
+                return;
+            }
+        }
+        _downs[key] = (timestamp, false);
+        Press(key, held);
+    }
+
+    /// <summary>One press of a key, with the modifiers held as it went down.</summary>
     public void Press(SDL_Keycode key, KeyModifiers held)
     {
         if (key == SDL_Keycode.SDLK_ESCAPE) Escape++;

@@ -56,6 +56,30 @@ public sealed class WindowKeysTests
         Assert.True(keys is { Overlay: 0, Escape: 0, FullScreen: 0 });
     }
 
+    /// <summary>
+    /// Key events of one frame as "down" or "repeat" at a time in milliseconds: a held key's repeats (after the
+    /// system's delay) are not presses, a "repeat" the moment after a press is a second tap merged by the driver.
+    /// </summary>
+    [Theory]
+    [InlineData("a key held down, repeating", "down@0 repeat@500 repeat@533 repeat@566", 1)]
+    [InlineData("two taps merged into a press and a repeat", "down@0 repeat@2", 2)]
+    [InlineData("three taps merged", "down@0 repeat@2 repeat@4", 3)]
+    [InlineData("two taps, then the second held", "down@0 repeat@2 repeat@500 repeat@533", 2)]
+    [InlineData("two separate taps", "down@0 down@120", 2)]
+    [InlineData("a repeat with no press seen (held since before the window had the keyboard)", "repeat@0 repeat@33", 0)]
+    public void A_held_keys_repeats_are_not_presses_but_taps_merged_by_the_driver_are(string story, string events, int presses)
+    {
+        var keys = new WindowKeys(macKeys: false);
+        keys.BeginFrame();
+        foreach (var keyEvent in events.Split(' '))
+        {
+            var parts = keyEvent.Split('@');
+            keys.KeyDown(SDL_Keycode.SDLK_F11, KeyModifiers.None, repeat: parts[0] == "repeat", ulong.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) * 1_000_000);
+        }
+
+        Assert.True(keys.FullScreen == presses, $"{story}: {keys.FullScreen} presses heard, not {presses}");
+    }
+
     [Theory]
     [InlineData(SDL_Keymod.SDL_KMOD_LALT, "Alt")]
     [InlineData(SDL_Keymod.SDL_KMOD_RALT | SDL_Keymod.SDL_KMOD_NUM, "Alt")]
