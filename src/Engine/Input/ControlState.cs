@@ -13,6 +13,7 @@ public sealed class ControlState
 
     private readonly int[] _down = new int[Count];
     private readonly int[] _pressesSinceTaken = new int[Count];
+    private readonly int[] _pressesLastTaken = new int[Count];
     private Vector2 _stick;
 
     /// <summary>Back was pressed in the frame last taken.</summary>
@@ -42,6 +43,7 @@ public sealed class ControlState
     {
         Array.Clear(_down);
         Array.Clear(_pressesSinceTaken);
+        Array.Clear(_pressesLastTaken);
         _stick = Vector2.Zero;
         BackPressed = false;
         PausePressed = false;
@@ -55,9 +57,13 @@ public sealed class ControlState
         var controls = new HandControls(_stick, direction, Held(ControlButton.Press), steps);
         BackPressed = Pressed(ControlButton.Back);
         PausePressed = Pressed(ControlButton.Pause);
+        Array.Copy(_pressesSinceTaken, _pressesLastTaken, Count);
         Array.Clear(_pressesSinceTaken);
         return controls;
     }
+
+    /// <summary>How often the button was pressed in the frame last taken: a panel's buttons go by presses, not by holding.</summary>
+    public int PressesTaken(ControlButton button) => _pressesLastTaken[(int)button];
 
     private int Presses(ControlButton button) => _pressesSinceTaken[(int)button];
 

@@ -54,7 +54,6 @@ public sealed class PointerHands
             _pointer.LetGo(Position);
             return true;
         }
-        if (Owner == hand && screen == Position) return true;
         Take(hand, screen);
         _pointer.MoveTo(screen);
         return true;

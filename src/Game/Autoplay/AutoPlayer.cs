@@ -141,7 +141,8 @@ public sealed class AutoPlayer
 
     private void OnSceneLoaded(int scene)
     {
-        if (_visits.Count > 0 && _buttonReleaseFrame == _world.Clock.Frame) _visits[^1].LeftByButton = true;
+        // A release reaches the game in the next frame, or a frame or two later through a device's events.
+        if (_visits.Count > 0 && _world.Clock.Frame - _buttonReleaseFrame is >= 0 and <= 2) _visits[^1].LeftByButton = true;
         _visits.Add(new SceneVisit(scene));
         _sceneChanged = true;
     }
@@ -218,8 +219,7 @@ public sealed class AutoPlayer
     {
         if (PointerHeld)
         {
-            Up();
-            yield return 0;
+            foreach (var frame in LetGo()) yield return frame;
         }
         var early = PrankDue() && Spend();
         var look = early ? AdGlanceSeconds : ad.CountdownSeconds > 0f ? ad.CountdownSeconds + LookSeconds : AdLookSeconds;
@@ -234,8 +234,10 @@ public sealed class AutoPlayer
         PointerHeld = true;
         for (var i = 0; i < ButtonHoldFrames; i++) yield return 0;
         PointerHeld = false;
-        ad.Close();
+        _hand.CloseAd(ad);
         yield return 0;
+        var patience = _world.Clock.Time + ReachPatienceSeconds;
+        while (!ad.IsOver && _world.Clock.Time < patience) yield return 0;
     }
 
     /// <summary>Picks the tool up, brings it into its area and keeps it there until its work is done, then lets go.</summary>
@@ -248,13 +250,11 @@ public sealed class AutoPlayer
             yield break;
         }
         foreach (var frame in MoveTo(SceneSurvey.PressPoint(tool))) yield return frame;
-        Down();
-        yield return 0;
+        foreach (var frame in PressDown()) yield return frame;
         if (_world.Pointer.Captured != tool)
         {
             // Something above the tool took the press; let go and look again.
-            Up();
-            yield return 0;
+            foreach (var frame in LetGo()) yield return frame;
             yield break;
         }
         var grip = Flat(tool.Position) - _pointer;
@@ -293,8 +293,7 @@ public sealed class AutoPlayer
             }
         }
         var finished = tool.Get<Drag>() is null;
-        Up();
-        yield return 0;
+        foreach (var frame in LetGo()) yield return frame;
         if (finished) visit.ToolsFinished++;
     }
 
@@ -326,13 +325,27 @@ public sealed class AutoPlayer
     private IEnumerable<int> PressAt(Vector2 point)
     {
         foreach (var frame in MoveTo(point)) yield return frame;
-        Down();
-        yield return 0;
+        foreach (var frame in PressDown()) yield return frame;
         for (var i = 0; i < ButtonHoldFrames; i++) yield return 0;
         // A button acts on release, and a scene it loads is built at the end of that frame.
         _buttonReleaseFrame = _world.Clock.Frame + 1;
+        foreach (var frame in LetGo()) yield return frame;
+    }
+
+    /// <summary>Presses, and waits for the frame in which the press has reached the game.</summary>
+    private IEnumerable<int> PressDown()
+    {
+        Down();
+        yield return 0;
+        while (!_hand.Settled) yield return 0;
+    }
+
+    /// <summary>Lets go, and waits for the frame in which the release has reached the game.</summary>
+    private IEnumerable<int> LetGo()
+    {
         Up();
         yield return 0;
+        while (!_hand.Settled) yield return 0;
     }
 
     private IEnumerable<int> Wait(float seconds)
@@ -422,11 +435,9 @@ public sealed class AutoPlayer
             yield break;
         }
         foreach (var frame in MoveTo(point)) yield return frame;
-        Down();
-        yield return 0;
+        foreach (var frame in PressDown()) yield return frame;
         foreach (var frame in MoveTo(point + new Vector2(_random.Range(-1.5f, 1.5f), _random.Range(-1f, 1f)))) yield return frame;
-        Up();
-        yield return 0;
+        foreach (var frame in LetGo()) yield return frame;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

@@ -25,6 +25,11 @@ public sealed class ExactHand(World world, PointerHand hand) : IPlayerHand
         else world.Hands.Release(hand, _aim);
     }
 
+    public bool Settled => true;
+
+    /// <summary>Fed straight in, with no window to draw the ad's button: the ad is closed as its button would.</summary>
+    public void CloseAd(AdSdks.Simulation.FullScreenAd ad) => ad.Close();
+
     public bool Reached(Vector2 screen) => true;
 
     public void Act()

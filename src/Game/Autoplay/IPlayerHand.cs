@@ -1,3 +1,5 @@
+using AdSdks.Simulation;
+
 namespace Game.Autoplay;
 
 /// <summary>
@@ -15,6 +17,15 @@ public interface IPlayerHand
     /// <summary>True once the game's pointer is at the point the player aimed at, so that a press lands there.</summary>
     bool Reached(Vector2 screen);
 
+    /// <summary>
+    /// True once everything the hand did has reached the game: at once for a hand fed straight in, a frame or two
+    /// later for one whose device sends events the window reads at its next frame.
+    /// </summary>
+    bool Settled { get; }
+
     /// <summary>Once a frame, after the player has decided and before the world's step: the device acts.</summary>
     void Act();
+
+    /// <summary>Closes the full-screen ad as this device does: a click or tap on its close button, or the back button.</summary>
+    void CloseAd(FullScreenAd ad);
 }

@@ -7,9 +7,11 @@ namespace Game.Autoplay;
 /// A gamepad or the keyboard in the built-in player's hands: each frame it works the stick or the keys towards the
 /// point aimed at, as a person watching the hand cursor would, and holds the press button while the player presses.
 /// Aimed at a button and standing still, it jumps there with the shoulders or Tab instead. What it does goes to
-/// <paramref name="device"/>: straight to the game's hand when headless, or into a virtual device in a window.
+/// <paramref name="device"/>: straight to the game's hand when headless, or into a virtual device in a window, whose
+/// events reach the game <paramref name="latencyFrames"/> later. <paramref name="tapBack"/> taps the device's back
+/// button, which closes a full-screen ad; without one an ad is closed as its button would close it.
 /// </summary>
-public sealed class SteeredHand(World world, PointerHand hand, Action<HandControls> device) : IPlayerHand
+public sealed class SteeredHand(World world, PointerHand hand, Action<HandControls> device, int latencyFrames = 0, Action? tapBack = null) : IPlayerHand
 {
     /// <summary>Close enough, in viewport pixels, to press where the player aimed.</summary>
     public const float Tolerance = 2.5f;
@@ -25,6 +27,7 @@ public sealed class SteeredHand(World world, PointerHand hand, Action<HandContro
     private Vector2 _aimBefore;
     private bool _down;
     private bool _aimed;
+    private long _heldChangedAt = long.MinValue / 2;
     private bool _keysLastFrame;
     private bool _jumpedLastFrame;
 
@@ -34,9 +37,22 @@ public sealed class SteeredHand(World world, PointerHand hand, Action<HandContro
         _aimed = true;
     }
 
-    public void Hold(bool down) => _down = down;
+    public void Hold(bool down)
+    {
+        if (down == _down) return;
+        _down = down;
+        _heldChangedAt = world.Clock.Frame;
+    }
 
     /// <summary>At the point, or on the same button as it (where a jump puts the pointer at the button's centre).</summary>
+    public bool Settled => world.Clock.Frame - _heldChangedAt >= latencyFrames;
+
+    public void CloseAd(AdSdks.Simulation.FullScreenAd ad)
+    {
+        if (tapBack is null) ad.Close();
+        else tapBack();
+    }
+
     public bool Reached(Vector2 screen)
     {
         if (world.Hands.Owner != hand) return false;

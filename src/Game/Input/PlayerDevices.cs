@@ -94,6 +94,29 @@ public sealed class PlayerDevices
         foreach (var gamepad in _gamepads) Apply(gamepad.State, gamepad.Hand, seconds);
     }
 
+    /// <summary>
+    /// Once a frame while a panel is up and the game stands still: what every device asked of the panel. Down and
+    /// right on the d-pad or the arrows go to the next button, up and left to the one before.
+    /// </summary>
+    public PanelControls TakeForPanel()
+    {
+        var panel = Take(Keyboard);
+        foreach (var gamepad in _gamepads)
+        {
+            var more = Take(gamepad.State);
+            panel = new PanelControls(panel.FocusSteps + more.FocusSteps, panel.Presses + more.Presses, panel.Back || more.Back, panel.Pause || more.Pause);
+        }
+        return panel;
+    }
+
+    private static PanelControls Take(ControlState state)
+    {
+        var controls = state.TakeFrame();
+        var forward = state.PressesTaken(ControlButton.Down) + state.PressesTaken(ControlButton.Right);
+        var back = state.PressesTaken(ControlButton.Up) + state.PressesTaken(ControlButton.Left);
+        return new PanelControls(controls.FocusSteps + forward - back, state.PressesTaken(ControlButton.Press), state.BackPressed, state.PausePressed);
+    }
+
     private void Apply(ControlState state, CursorHand hand, float seconds)
     {
         var controls = state.TakeFrame();
