@@ -9,8 +9,8 @@ internal static class CarWashProgram
     // Far above a normal run (a few seconds, most of it rasterising the art); only a hung program gets near it.
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
-    // A whole game played in the window goes at the game's own pace, four or five minutes of it on a busy machine.
-    private static readonly TimeSpan WholeGameTimeout = TimeSpan.FromMinutes(10);
+    // A whole game played in the window goes at the game's own pace, four or five minutes of it on a busy machine, and far longer on one shared with other builds.
+    private static readonly TimeSpan WholeGameTimeout = TimeSpan.FromMinutes(15);
 
     private static readonly Lazy<string> BuiltAssembly = new(Locate);
 
