@@ -27,6 +27,7 @@ public sealed class SettingsRunTests : IDisposable
         var gear = MenuLayout.Spot("SettingsButton", letterbox);
         var musicDown = Centre(PauseButtons.Button(letterbox, PauseChoice.MusicDown));
         var soundDown = Centre(PauseButtons.Button(letterbox, PauseChoice.SoundDown));
+        var easyCarry = Centre(PauseButtons.Button(letterbox, PauseChoice.EasyCarry));
         var resumeBox = PauseButtons.Button(letterbox, PauseChoice.Resume);
         var resume = Centre(resumeBox);
         // Left of the lettering and below the gloss: the plain green of the button's face.
@@ -40,8 +41,8 @@ public sealed class SettingsRunTests : IDisposable
             Assert.True(await WindowWaits.Eventually(async () => IsGear(await WindowPixel(display, window, gear)), looks: 150), "the menu's settings button never showed");
             await Click(display, window, gear);
             Assert.True(await WindowWaits.Eventually(async () => IsResumeGreen(await WindowPixel(display, window, resumeFace)), looks: 150), "the gear did not open the panel");
-            // Two steps down for the music, all five for the sound.
-            foreach (var spot in new[] { musicDown, musicDown, soundDown, soundDown, soundDown, soundDown, soundDown, soundDown })
+            // Two steps down for the music, all five for the sound, and easy carry switched on.
+            foreach (var spot in new[] { musicDown, musicDown, soundDown, soundDown, soundDown, soundDown, soundDown, soundDown, easyCarry })
             {
                 await Click(display, window, spot);
             }
@@ -53,7 +54,7 @@ public sealed class SettingsRunTests : IDisposable
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
         });
         first.ExpectExit(0);
-        Assert.Equal("{\n  \"musicVolume\": 0.6,\n  \"soundVolume\": 0,\n  \"fullScreen\": true\n}\n", await File.ReadAllTextAsync(PlayerFile));
+        Assert.Equal("{\n  \"musicVolume\": 0.6,\n  \"soundVolume\": 0,\n  \"fullScreen\": true,\n  \"easyCarry\": true\n}\n", await File.ReadAllTextAsync(PlayerFile));
         Assert.Single(first.ErrorLines, line => line.StartsWith("warning: ", StringComparison.Ordinal) && line.Contains("player.json: not found", StringComparison.Ordinal));
 
         var second = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "second.trace"], display.Name, whileRunning: async () =>
