@@ -120,4 +120,22 @@ public class PlayerDevicesTests
         Frame();
         Assert.False(_wash.Game.World.Pointer.IsDown);
     }
+
+    [Fact]
+    public void On_a_panel_every_device_steps_presses_and_goes_back_and_nothing_reaches_the_game()
+    {
+        _devices.GamepadAdded(1, PadFaces.Letters);
+        var pad = _devices.Gamepad(1)!;
+        _devices.Keyboard.Down(ControlButton.Next);
+        _devices.Keyboard.Up(ControlButton.Next);
+        pad.Down(ControlButton.Down);
+        pad.Down(ControlButton.Press);
+        Assert.Equal(new PanelControls(FocusSteps: 2, Presses: 1, Back: false, Pause: false), _devices.TakeForPanel());
+        // Held on, the d-pad and the press button are not pressed again in the next frame.
+        _devices.Keyboard.Down(ControlButton.Left);
+        pad.Down(ControlButton.Back);
+        Assert.Equal(new PanelControls(FocusSteps: -1, Presses: 0, Back: true, Pause: false), _devices.TakeForPanel());
+        Assert.False(_wash.Game.World.Pointer.IsDown);
+        Assert.Equal(SceneIndex.CarWash, _wash.Game.World.Scenes.CurrentIndex);
+    }
 }
