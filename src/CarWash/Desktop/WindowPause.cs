@@ -61,7 +61,7 @@ internal sealed class WindowPause : ISettingsPanel
     public PauseChoice Focused => _focus >= 0 ? PauseButtons.Choices[_focus] : PauseChoice.None;
 
     /// <summary>F3 was pressed an odd number of times this frame, whether the game runs or stands still.</summary>
-    public bool OverlayToggled => _keys.Overlay % 2 == 1;
+    public bool OverlayToggled { get; private set; }
 
     /// <summary>The player chose Quit on the panel.</summary>
     public bool QuitChosen => _state.QuitChosen;
@@ -85,6 +85,8 @@ internal sealed class WindowPause : ISettingsPanel
             _state.TogglePanel();
             _buttons.Reset();
         }
+        OverlayToggled = _keys.Overlay % 2 == 1;
+        _keys.Clear();
         if (Devices?.PauseRequested == true && !_state.PanelOpen)
         {
             _state.TogglePanel();
