@@ -131,7 +131,7 @@ if command -v Xvfb >/dev/null && command -v cc >/dev/null; then
 
   # Peak memory: a whole game played in the window (art cached) against the bare loop replaying the busiest scene
   # while holding every scene's recorded textures and the font, side by side.
-  busiest=$(for scene in "${SCENES[@]}"; do echo "$(grep -c '^T' "$OUT/rec$scene/frames.txt") $scene"; done | sort -n | tail -1 | cut -d' ' -f2)
+  busiest=$(for scene in "${SCENES[@]}"; do echo "$(grep -c '^G' "$OUT/rec$scene/frames.txt") $scene"; done | sort -n | tail -1 | cut -d' ' -f2)
   recordings=("$OUT/rec$busiest"); for scene in "${SCENES[@]}"; do [ "$scene" = "$busiest" ] || recordings+=("$OUT/rec$scene"); done
   # First a whole game unmeasured, so that every size the game draws is in the art cache and no pair makes art.
   DISPLAY=":$first_display" dotnet "$GAME" --autoplay --seed 1 --frames 30000 >/dev/null 2>&1 || true
