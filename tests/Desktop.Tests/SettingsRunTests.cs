@@ -54,7 +54,8 @@ public sealed class SettingsRunTests : IDisposable
         });
         first.ExpectExit(0);
         Assert.Equal("{\n  \"musicVolume\": 0.6,\n  \"soundVolume\": 0,\n  \"fullScreen\": true\n}\n", await File.ReadAllTextAsync(PlayerFile));
-        Assert.Single(first.ErrorLines, line => line.StartsWith("warning: ", StringComparison.Ordinal) && line.Contains("player.json: not found", StringComparison.Ordinal));
+        // A first launch is a normal one: nothing to warn about.
+        Assert.DoesNotContain(first.ErrorLines, line => line.Contains("player.json", StringComparison.Ordinal));
 
         var second = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "second.trace"], display.Name, whileRunning: async () =>
         {

@@ -29,9 +29,8 @@ public sealed class PlayerSettingsFileTests : IDisposable
         Assert.Equal([PlayerFile], Directory.GetFiles(Path.GetDirectoryName(PlayerFile)!));
     }
 
-    public static TheoryData<string?, string> Unusable => new()
+    public static TheoryData<string, string> Unusable => new()
     {
-        { null, "not found" },
         { "", "not valid JSON at line 1, column 1" },
         { "{ \"musicVolume\": 0.5,", "not valid JSON at line 1" },
         { "[1, 2]", "must hold a JSON object" },
@@ -44,13 +43,10 @@ public sealed class PlayerSettingsFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Unusable))]
-    public void A_missing_or_malformed_file_gives_the_defaults_with_one_warning_and_is_replaced(string? text, string problem)
+    public void A_malformed_file_gives_the_defaults_with_one_warning_and_is_replaced(string text, string problem)
     {
-        if (text is not null)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(PlayerFile)!);
-            File.WriteAllText(PlayerFile, text);
-        }
+        Directory.CreateDirectory(Path.GetDirectoryName(PlayerFile)!);
+        File.WriteAllText(PlayerFile, text);
 
         Assert.Equal(PlayerSettings.Defaults, Open().Load());
         var warning = Assert.Single(_lines);
@@ -60,6 +56,21 @@ public sealed class PlayerSettingsFileTests : IDisposable
         // The defaults took the broken file's place: the next run starts quietly.
         _lines.Clear();
         Assert.Equal(PlayerSettings.Defaults, Open().Load());
+        Assert.Empty(_lines);
+    }
+
+    [Theory]
+    [InlineData("config")]
+    [InlineData("")]
+    public void A_first_launch_without_the_file_or_its_folder_starts_at_the_defaults_without_a_word(string existingFolder)
+    {
+        if (existingFolder.Length > 0) Directory.CreateDirectory(_files.File(existingFolder));
+
+        Assert.Equal(PlayerSettings.Defaults, Open().Load());
+        Assert.Empty(_lines);
+        // The first change the player makes is what writes the file.
+        Open().Save(new PlayerSettings { MusicVolume = 0.4f });
+        Assert.Equal(0.4f, Open().Load().MusicVolume);
         Assert.Empty(_lines);
     }
 

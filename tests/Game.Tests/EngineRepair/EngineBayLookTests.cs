@@ -1,4 +1,6 @@
+using Engine.Audio;
 using Engine.Components;
+using Engine.Particles;
 using Engine.Rendering;
 using Engine.Sprites;
 using Engine.UI;
@@ -63,6 +65,29 @@ public class EngineBayLookTests
         var place = Outline(bay, outline).Get<Renderer>()!.Bounds.Center;
         Assert.Equal(place.X, bay.At(part).X, 1);
         Assert.Equal(place.Y, bay.At(part).Y, 1);
+    }
+
+    [Theory]
+    [InlineData("filter", "filterOutline", "hidden")]
+    [InlineData("piston", "pistonOutline", "removed")]
+    [InlineData("pipe", "pipeOutline", "hidden")]
+    public void A_part_whose_outline_is_gone_still_sparkles_and_brings_the_next_tool(string part, string outline, string how)
+    {
+        var bay = new BayDriver();
+        var step = Array.FindIndex(BayDriver.Steps, s => s.Tool == part);
+        bay.FinishSteps(step);
+        bay.WaitForTurn(part);
+        if (how == "hidden") Outline(bay, outline).SetActive(false);
+        else bay.Game.World.Destroy(Outline(bay, outline));
+        bay.Game.Frames(1);
+
+        bay.BringToWork(part);
+
+        Assert.True(bay.Game.Get<ParticleSystem>("finishPartical").IsEmitting, "no sparkle for the fitted part");
+        Assert.True(bay.Game.Get<AudioSource>("fixSound").IsPlaying, "no chime for the fitted part");
+        Assert.Equal(step + 2, bay.Station.counter);
+        bay.Release();
+        bay.WaitForTurn(BayDriver.Steps[step + 1].Tool);
     }
 
     [Fact]

@@ -152,9 +152,8 @@ public sealed class Engine_Repair : Behaviour, IEngineBayStation
     /// <summary>The part's dashed outline goes, the sparkle and chime play, and the next step comes at once.</summary>
     private void PartFitted(string outline)
     {
-        var place = Find(outline);
-        if (place is null) return;
-        place.SetActive(false);
+        // The outline is only a guide: one already hidden, or never drawn, must not stall the bay.
+        Find(outline)?.SetActive(false);
         if (!StationEffects.CompletionEffect(World)) return;
         AddCounterValue();
     }
