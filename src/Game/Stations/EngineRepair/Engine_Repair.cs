@@ -131,9 +131,11 @@ public sealed class Engine_Repair : Behaviour, IEngineBayStation
         RotateTo("oilBotal", 0f, nameof(OilBotal3));
     }
 
-    /// <summary>The bottle is upright again: the sparkle and chime play and it glides out.</summary>
+    /// <summary>The bottle is upright again: the cap stops glowing, the sparkle and chime play and the bottle glides out.</summary>
     private void OilBotal3()
     {
+        // The cap has had its wrench and its oil; its glow only showed where the work was, and a missing one stalls nothing.
+        Find("capGlow")?.SetActive(false);
         if (!StationEffects.CompletionEffect(World)) return;
         Steps.GlideOut(Object, "oilBotal");
     }
