@@ -135,11 +135,15 @@ internal sealed class WindowPause : ISettingsPanel
 
     private static float Stepped(float volume, bool up) => Math.Clamp(Pips(volume) + (up ? 1 : -1), 0, VolumeSteps) / (float)VolumeSteps;
 
-    /// <summary>Holds the sound and lets go of a held tool, which goes back to its place when the game resumes.</summary>
+    /// <summary>
+    /// Holds the sound and lets go of a held tool, which goes back to its place when the game resumes; a grown-ups'
+    /// question on screen is dropped, so that nothing it guarded waits for whoever comes back.
+    /// </summary>
     private void Pause()
     {
         _audio.Pause();
         if (_world.Pointer.IsDown) _world.Pointer.Up(_world.Pointer.Screen);
+        ParentalGate.Interrupt(_world);
     }
 
     /// <summary>Over a pause button the cursor becomes a pointing hand, as over a link.</summary>
