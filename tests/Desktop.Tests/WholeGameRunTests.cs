@@ -47,7 +47,8 @@ public sealed class WholeGameRunTests : IDisposable
         var skip = SceneLayout.Spot(1, "NextButton", _letterbox);
         var bayNext = SceneLayout.Pixel(new Vector2(4.41f, 0f), _letterbox);
         var shopNext = SceneLayout.Spot(3, "NextButton", _letterbox);
-        var adClose = AdCardLayout.For(_letterbox).Close;
+        var closeBox = AdCardLayout.For(_letterbox).Close;
+        var adClose = new Vector2(closeBox.X + closeBox.Width / 2f, closeBox.Y + closeBox.Height / 2f);
         var quit = PauseButtons.Button(_letterbox, PauseChoice.Quit);
         var log = _files.File("game.log");
         var trace = _files.File("game.trace");
@@ -61,7 +62,7 @@ public sealed class WholeGameRunTests : IDisposable
             await Click(display, watchAd);
             await GameLogFile.WaitUntilAsync(log, lines => lines.Contains("HandleRewardedAdOpening event received"), "Watch Ad showed no ad");
             await Task.Delay(1000);
-            await Click(display, new Vector2(adClose.X + adClose.Width / 2f, adClose.Y + adClose.Height / 2f));
+            await Click(display, adClose);
             await GameLogFile.WaitUntilAsync(log, lines => lines.Contains("HandleRewardedAdClosed event received"), "the ad's close button did not close it");
 
             await Click(display, play);
@@ -154,12 +155,12 @@ public sealed class WholeGameRunTests : IDisposable
     private static bool IsWatchAdButton((byte R, byte G, byte B) c) => c.R > 200 && c.G > 200 && c.B > 200;
 
     /// <summary>Looks at the window until the condition holds, closing any interstitial in the way if asked to.</summary>
-    private async Task Eventually(VirtualDisplay display, string window, Func<PngFile, bool> condition, string failure, Raylib_cs.Rectangle? closeAds = null, int looks = 250)
+    private async Task Eventually(VirtualDisplay display, string window, Func<PngFile, bool> condition, string failure, Vector2? closeAds = null, int looks = 250)
     {
         var held = await WindowWaits.Eventually(async () =>
         {
             if (condition(await display.WindowShotAsync(window, _files.File("window.png")))) return true;
-            if (closeAds is { } close) await Click(display, new Vector2(close.X + close.Width / 2f, close.Y + close.Height / 2f));
+            if (closeAds is { } close) await Click(display, close);
             return false;
         }, looks);
         Assert.True(held, failure);
