@@ -47,6 +47,7 @@ public sealed class InteractiveWindowTests : IDisposable
             Assert.True(await WindowWaits.Eventually(() => Still(display)), "the game kept moving after the third Escape");
             // A tap quicker than a frame, as a trackpad gives it: the panel still hears both halves.
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y), "mousedown", "1", "mouseup", "1");
+            await PanelQuit.AnswerYes(display, Letterbox.Fit(Width, Height), quick: true);
         });
 
         run.ExpectExit(0);
@@ -73,6 +74,7 @@ public sealed class InteractiveWindowTests : IDisposable
             await display.ToolAsync("xdotool", "key", "Escape");
             var quit = Centre(PauseButtons.Button(Letterbox.Fit(1600, 900), PauseChoice.Quit));
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+            await PanelQuit.AnswerYes(display, Letterbox.Fit(1600, 900));
         });
 
         run.ExpectExit(0);
@@ -103,6 +105,7 @@ public sealed class InteractiveWindowTests : IDisposable
             await display.ToolAsync("xdotool", "key", "Escape");
             var quit = Centre(PauseButtons.Button(Letterbox.Fit(1600, 900), PauseChoice.Quit));
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+            await PanelQuit.AnswerYes(display, Letterbox.Fit(1600, 900));
         });
 
         run.ExpectExit(0);
@@ -132,6 +135,7 @@ public sealed class InteractiveWindowTests : IDisposable
             await display.ToolAsync("xdotool", "key", "Escape");
             var quit = Centre(PauseButtons.Button(Letterbox.Fit(Width, Height), PauseChoice.Quit));
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+            await PanelQuit.AnswerYes(display, Letterbox.Fit(Width, Height));
         });
 
         run.ExpectExit(0);

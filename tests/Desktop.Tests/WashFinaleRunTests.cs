@@ -41,6 +41,7 @@ public sealed class WashFinaleRunTests : IDisposable
             Assert.True(await WindowWaits.Eventually(async () => File.Exists(trace) && (await File.ReadAllTextAsync(trace)).Contains("scene 2\n", StringComparison.Ordinal), looks: 200), "the engine bay never came");
             await display.ToolAsync("xdotool", "key", "Escape");
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+            await PanelQuit.AnswerYes(display, letterbox);
         });
 
         run.ExpectExit(0);

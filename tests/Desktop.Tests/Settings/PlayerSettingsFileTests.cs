@@ -15,12 +15,13 @@ public sealed class PlayerSettingsFileTests : IDisposable
     private string PlayerFile => _files.File(Path.Combine("config", PlayerSettingsFile.FileName));
 
     [Theory]
-    [InlineData(0f, 1f, false)]
-    [InlineData(0.6f, 0.2f, true)]
-    [InlineData(1f, 0f, true)]
-    public void Saved_settings_come_back_on_the_next_run_without_a_word(float music, float sound, bool fullScreen)
+    [InlineData(0f, 1f, false, false)]
+    [InlineData(0.6f, 0.2f, true, true)]
+    [InlineData(1f, 0f, true, false)]
+    [InlineData(0.4f, 0.8f, false, true)]
+    public void Saved_settings_come_back_on_the_next_run_without_a_word(float music, float sound, bool fullScreen, bool muted)
     {
-        var chosen = new PlayerSettings { MusicVolume = music, SoundVolume = sound, FullScreen = fullScreen };
+        var chosen = new PlayerSettings { MusicVolume = music, SoundVolume = sound, FullScreen = fullScreen, Muted = muted };
         Open().Save(chosen);
 
         Assert.Equal(chosen, Open().Load());
@@ -38,6 +39,7 @@ public sealed class PlayerSettingsFileTests : IDisposable
         { "{ \"soundVolume\": 1.5 }", "field 'soundVolume' must be a number from 0 to 1" },
         { "{ \"soundVolume\": -0.1 }", "field 'soundVolume' must be a number from 0 to 1" },
         { "{ \"fullScreen\": \"yes\" }", "field 'fullScreen' must be true or false" },
+        { "{ \"muted\": 1 }", "field 'muted' must be true or false" },
         { "{ \"musicVolume\": 0.5, \"soundVolum\\ud800\": 1 }", "field '(a field name)': holds a \\u escape of half a character pair" },
     };
 
