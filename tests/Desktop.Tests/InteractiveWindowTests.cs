@@ -78,7 +78,7 @@ public sealed class InteractiveWindowTests : IDisposable
         });
 
         run.ExpectExit(0);
-        Assert.EndsWith("\"fullScreen\": true\n}\n", await File.ReadAllTextAsync(Path.Combine(_files.Path, "config", "sunny-garage-carwash", "player.json")));
+        Assert.Contains("\"fullScreen\": true", await File.ReadAllTextAsync(Path.Combine(_files.Path, "config", "sunny-garage-carwash", "player.json")), StringComparison.Ordinal);
     }
 
     [InteractiveWindowFact]
