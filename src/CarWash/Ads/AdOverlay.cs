@@ -16,7 +16,8 @@ namespace CarWash.Ads;
 /// full-screen ad with its close button, call to action and countdown. An ad is drawn whole from its first frame or
 /// not yet at all: while one of its pictures is still being made it waits, and the test ads' pictures are kept
 /// ready at their sizes, so that the wait is rare. While a full-screen ad is up it takes the mouse and the game gets
-/// none; until it has been drawn, clicks meant for it do nothing.
+/// none; until it has been drawn, clicks meant for it do nothing. A click on an ad's call to action (the banner is
+/// one as a whole) first asks a grown-up (<see cref="AdGate"/>); only the right answer passes it to the ad.
 /// </summary>
 internal sealed class AdOverlay : IDisposable
 {
@@ -28,6 +29,13 @@ internal sealed class AdOverlay : IDisposable
     private static readonly Rgba OrvaneAccent = new(255, 94, 158, 255);
     private static readonly Rgba OrvaneCard = new(49, 24, 94, 255);
     private static readonly Rgba LightText = new(107, 122, 153, 255);
+    private static readonly Rgba GateVeil = new(13, 27, 51, 160);
+    private static readonly Rgba GateCard = new(255, 248, 232, 255);
+    private static readonly Rgba GateRim = new(243, 156, 52, 255);
+    private static readonly Rgba GateTitle = new(224, 106, 23, 255);
+    private static readonly Rgba GateInk = new(90, 58, 26, 255);
+    private static readonly Rgba GateBox = new(241, 227, 200, 255);
+    private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     private readonly Canvas _canvas;
     private readonly AdScreen _screen;
@@ -43,6 +51,8 @@ internal sealed class AdOverlay : IDisposable
     // The full-screen ad drawn in the last frame: clicks go to it only once the player has seen it.
     private FullScreenAd? _drawnAd;
 
+    private readonly AdGate _gate;
+
     /// <summary>The overlay writes with <paramref name="painter"/>, the scene's own, so the font is loaded once.</summary>
     public AdOverlay(World world, GameLog log, Canvas canvas, AdScreen screen, ArtDiskCache? artCache, TextPainter painter)
     {
@@ -52,6 +62,7 @@ internal sealed class AdOverlay : IDisposable
         _images = new SvgImages(world.Content, _artReports.Log);
         _textures = new TextureCache(new ArtSource(world.Content, _images, _artReports, artCache), canvas);
         _painter = painter;
+        _gate = new AdGate(world.Random);
         for (var i = 0; i <= LongestCountdown; i++)
         {
             _rewardIn[i] = $"Reward in {i} s";
@@ -65,6 +76,18 @@ internal sealed class AdOverlay : IDisposable
     /// </summary>
     public bool TakesPointer(PointerInput pointer, Letterbox letterbox, ButtonQueue buttons)
     {
+        // An ad that has ended takes its waiting click with it.
+        if (_gate.For is FullScreenAd { IsOver: true } || (_gate.For is ShownBanner && _screen.Banner is null)) _gate.Abandon();
+        if (_gate.IsOpen)
+        {
+            if (pointer.IsDown) pointer.Up(pointer.Screen);
+            var card = AdGateLayout.For(letterbox);
+            while (buttons.TryTake(out var press))
+            {
+                if (press.Pressed) _gate.Press(card, press.Position);
+            }
+            return true;
+        }
         if (_screen.FullScreen is { } ad)
         {
             if (pointer.IsDown) pointer.Up(pointer.Screen);
@@ -73,15 +96,19 @@ internal sealed class AdOverlay : IDisposable
             {
                 if (!click.Pressed || ad != _drawnAd) continue;
                 if (layout.Close.Contains(click.Position)) ad.Close();
-                else if (layout.CallToAction.Contains(click.Position)) ad.Click();
+                else if (layout.CallToAction.Contains(click.Position)) _gate.Ask(ad, ad.Click);
             }
             return true;
         }
         if (pointer.IsDown || _screen.Banner is not { } banner) return false;
         if (!buttons.TryPeek(out var next) || !next.Pressed || !BannerArea(letterbox).Contains(next.Position)) return false;
-        banner.Click();
+        _gate.Ask(banner, banner.Click);
+        buttons.TryTake(out _);
         return true;
     }
+
+    /// <summary>The game pauses or the window goes away: a grown-ups' question on screen is dropped, and its click with it.</summary>
+    public void DropGate() => _gate.Abandon();
 
     public void Draw(Letterbox letterbox)
     {
@@ -91,6 +118,7 @@ internal sealed class AdOverlay : IDisposable
         KeepCreativesReady(letterbox);
         if (_screen.Banner is { } banner) DrawBanner(banner, letterbox);
         _drawnAd = _screen.FullScreen is { IsOver: false } ad && DrawFullScreen(ad, letterbox) ? ad : null;
+        if (_gate.IsOpen) DrawGate(letterbox);
         _canvas.Unclip();
     }
 
@@ -161,6 +189,29 @@ internal sealed class AdOverlay : IDisposable
         Text(creative.CallToAction, Centre(l.CallToAction), 28f * s, Rgba.White, centred: true);
         Image("close", l.Close);
         return true;
+    }
+
+    /// <summary>The grown-ups' card over everything: a veil, the sum, the answer boxes, the keypad and the close button.</summary>
+    private void DrawGate(Letterbox letterbox)
+    {
+        var l = AdGateLayout.For(letterbox);
+        var u = l.Unit;
+        _canvas.FillRect(letterbox.Box, GateVeil);
+        _canvas.FillRounded(l.Card with { Y = l.Card.Y + 0.012f * u }, 0.15f, new Rgba(0, 0, 0, 70));
+        _canvas.FillRounded(l.Card, 0.15f, GateCard);
+        _canvas.OutlineRounded(l.Card, 0.15f, MathF.Max(2f, 0.01f * u), GateRim);
+        Text(AdGate.TitleText, l.Title, 0.062f * u, GateTitle, centred: true);
+        Text(_gate.Question, l.Question, 0.085f * u, GateInk, centred: true);
+        _canvas.FillRounded(l.FirstBox, 0.3f, GateBox);
+        _canvas.FillRounded(l.SecondBox, 0.3f, GateBox);
+        if (_gate.FirstDigit is { } tens) Text(Digits[tens], Centre(l.FirstBox), 0.075f * u, GateInk, centred: true);
+        for (var digit = 0; digit <= 9; digit++)
+        {
+            var key = l.Key(digit);
+            _canvas.FillRounded(key, 0.4f, AdMobAccent);
+            Text(Digits[digit], Centre(key), 0.066f * u, Rgba.White, centred: true);
+        }
+        Image("close", l.Close);
     }
 
     /// <summary>
