@@ -132,14 +132,22 @@ internal sealed class AdOverlay : IDisposable
     internal static Rect BannerArea(Letterbox letterbox) =>
         new(letterbox.X, letterbox.Y, letterbox.Width, ShownBanner.HeightFor(letterbox.Height));
 
+    /// <summary>Where the banner's icon and its AdChoices logo go, in window pixels.</summary>
+    internal static (Rect Icon, Rect AdChoices) BannerPictures(Letterbox letterbox)
+    {
+        var area = BannerArea(letterbox);
+        var h = area.Height;
+        var s = h / 64f;
+        return (new Rect(area.X + 106f * s, area.Y + 6f * s, h - 14f * s, h - 14f * s), new Rect(area.X + area.Width - 196f * s, area.Y + 4f * s, 16f * s, 16f * s));
+    }
+
     private void DrawBanner(ShownBanner banner, Letterbox letterbox)
     {
         var area = BannerArea(letterbox);
         var h = area.Height;
         var s = h / 64f;
-        var icon = new Rect(area.X + 106f * s, area.Y + 6f * s, h - 14f * s, h - 14f * s);
+        var (icon, adChoices) = BannerPictures(letterbox);
         var cta = new Rect(area.X + area.Width - 170f * s, area.Y + 12f * s, 150f * s, h - 26f * s);
-        var adChoices = new Rect(cta.X - 26f * s, area.Y + 4f * s, 16f * s, 16f * s);
         // Both pictures asked for in the same frame, so that they are made side by side.
         if (!Settled(banner.Creative.Icon, icon) | !Settled(TestCreatives.AdChoicesImage, adChoices)) return;
         _canvas.FillRect(area, Rgba.White);
@@ -221,14 +229,14 @@ internal sealed class AdOverlay : IDisposable
     private void KeepCreativesReady(Letterbox letterbox)
     {
         var l = AdCardLayout.For(letterbox);
-        var bannerIcon = ShownBanner.HeightFor(letterbox.Height) * (50f / 64f);
+        var bannerIcon = BannerPictures(letterbox).Icon;
         _textures.KeepReady(Key("close", l.Close));
         var creatives = TestCreatives.All;
         for (var i = 0; i < creatives.Count; i++)
         {
             var creative = creatives[i];
             _textures.KeepReady(Key(creative.Icon, l.Icon));
-            _textures.KeepReady(TextureKey.ForCoverage(AdTexture.Collection, creative.Icon, bannerIcon, bannerIcon, repeat: false));
+            _textures.KeepReady(Key(creative.Icon, bannerIcon));
             if (creative.Images.Count > 0) _textures.KeepReady(Key(creative.Images[0], l.Image));
         }
     }
