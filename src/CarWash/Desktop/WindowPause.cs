@@ -50,7 +50,7 @@ internal sealed class WindowPause : ISettingsPanel
     }
 
     /// <summary>F3 was pressed an odd number of times this frame, whether the game runs or stands still.</summary>
-    public bool OverlayToggled => _keys.Overlay % 2 == 1;
+    public bool OverlayToggled { get; private set; }
 
     /// <summary>The player chose Quit on the panel.</summary>
     public bool QuitChosen => _state.QuitChosen;
@@ -77,6 +77,8 @@ internal sealed class WindowPause : ISettingsPanel
         if (_keys.Mute % 2 == 1) ToggleMute();
         for (var i = 0; i < _keys.Switch; i++) _state.MoveFocus();
         for (var i = 0; i < _keys.Confirm; i++) _state.ChooseFocused();
+        OverlayToggled = _keys.Overlay % 2 == 1;
+        _keys.Clear();
         var mouse = _pointer.Mouse;
         if (_state.PanelOpen)
         {

@@ -30,7 +30,7 @@ public sealed class WindowKeysTests
     public void Each_press_of_a_shortcut_counts_in_its_frame(string story, bool mac, string presses, int escape, int fullScreen, int overlay)
     {
         var keys = new WindowKeys(macKeys: mac);
-        keys.BeginFrame();
+        keys.Clear();
         foreach (var press in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var parts = press.Split('/');
@@ -54,7 +54,7 @@ public sealed class WindowKeysTests
     public void The_panel_keys_and_mute_count_press_by_press(string story, string presses, int confirm, int moves, int mute)
     {
         var keys = new WindowKeys(macKeys: false);
-        keys.BeginFrame();
+        keys.Clear();
         foreach (var press in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var parts = press.Split('/');
@@ -63,21 +63,21 @@ public sealed class WindowKeysTests
         }
 
         Assert.True((keys.Confirm, keys.Switch, keys.Mute) == (confirm, moves, mute), $"{story}: heard confirm {keys.Confirm}, switch {keys.Switch}, mute {keys.Mute}");
-        keys.BeginFrame();
+        keys.Clear();
         Assert.True(keys is { Confirm: 0, Switch: 0, Mute: 0 }, $"{story}: the presses stayed for the next frame");
     }
 
     [Fact]
-    public void A_press_counts_in_the_frame_of_its_event_and_not_in_the_next()
+    public void A_press_counts_until_the_frame_has_acted_on_it_and_not_after()
     {
         var keys = new WindowKeys(macKeys: false);
-        keys.BeginFrame();
+        keys.Clear();
         keys.Press(SDL_Keycode.SDLK_F3, KeyModifiers.None);
         keys.Press(SDL_Keycode.SDLK_ESCAPE, KeyModifiers.None);
         keys.Press(SDL_Keycode.SDLK_F11, KeyModifiers.None);
         Assert.True(keys is { Overlay: 1, Escape: 1, FullScreen: 1 });
 
-        keys.BeginFrame();
+        keys.Clear();
         Assert.True(keys is { Overlay: 0, Escape: 0, FullScreen: 0 });
     }
 
@@ -95,7 +95,7 @@ public sealed class WindowKeysTests
     public void A_held_keys_repeats_are_not_presses_but_taps_merged_by_the_driver_are(string story, string events, int presses)
     {
         var keys = new WindowKeys(macKeys: false);
-        keys.BeginFrame();
+        keys.Clear();
         foreach (var keyEvent in events.Split(' '))
         {
             var parts = keyEvent.Split('@');
