@@ -29,9 +29,6 @@ public sealed class ParentalGate : Behaviour
     private readonly AdultCheck _check = new();
     private Action? _passed;
 
-    /// <summary>A question is on screen.</summary>
-    public bool IsAsking => _check.IsOpen;
-
     /// <summary>
     /// Asks a grown-up first; <paramref name="passed"/> runs once the right total is in, and never otherwise. A request
     /// while a question is open replaces the one waiting. Without its card the gate lets nothing through.
