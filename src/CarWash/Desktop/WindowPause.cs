@@ -47,8 +47,7 @@ internal sealed class WindowPause : ISettingsPanel
         _panel = new PausePanel(window.Canvas, text);
         _settingsFile = settingsFile;
         _settings = settingsFile.Load();
-        world.Audio.SetVolume(AudioChannel.Music, _settings.MusicVolume);
-        world.Audio.SetVolume(AudioChannel.Effects, _settings.SoundVolume);
+        ApplyVolumes();
         world.Pointer.EasyCarry = _settings.EasyCarry;
         if (_settings.FullScreen) window.SetFullScreen(true);
         world.Services.Set<ISettingsPanel>(this);
@@ -85,6 +84,9 @@ internal sealed class WindowPause : ISettingsPanel
             _state.TogglePanel();
             _buttons.Reset();
         }
+        if (_keys.Mute % 2 == 1) ToggleMute();
+        for (var i = 0; i < _keys.Switch; i++) _state.MoveFocus();
+        for (var i = 0; i < _keys.Confirm; i++) _state.ChooseFocused();
         OverlayToggled = _keys.Overlay % 2 == 1;
         _keys.Clear();
         if (Devices?.PauseRequested == true && !_state.PanelOpen)
@@ -92,16 +94,17 @@ internal sealed class WindowPause : ISettingsPanel
             _state.TogglePanel();
             _buttons.Reset();
         }
-        if (_state.PanelOpen && Devices is not null) ChooseByDevice(Devices.TakeForPanel());
+        if (_state.PanelOpen && Devices is not null && _state.QuitAsked) AnswerByDevice(Devices.TakeForPanel(withKeyboard: false));
+        else if (_state.PanelOpen && Devices is not null) ChooseByDevice(Devices.TakeForPanel());
         if (!_state.PanelOpen) _focus = -1;
         var mouse = _pointer.Mouse;
         if (_state.PanelOpen)
         {
             // Each press and release in turn, so a tap quicker than a frame still chooses its button.
-            while (buttons.TryTake(out var click)) Choose(_buttons.Click(letterbox, click.Position, click.Pressed, !click.Pressed));
-            Choose(_buttons.Click(letterbox, mouse, pressed: false, released: false));
+            while (buttons.TryTake(out var click)) Choose(_buttons.Click(letterbox, click.Position, click.Pressed, !click.Pressed, _state.QuitAsked));
+            Choose(_buttons.Click(letterbox, mouse, pressed: false, released: false, _state.QuitAsked));
         }
-        ShowPointingHand(_state.PanelOpen && PauseButtons.At(letterbox, mouse) != PauseChoice.None);
+        ShowPointingHand(_state.PanelOpen && PauseButtons.At(letterbox, mouse, _state.QuitAsked) != PauseChoice.None);
         var wasPaused = _paused;
         _paused = _state.IsPaused;
         if (_paused && !wasPaused) Pause();
@@ -113,8 +116,19 @@ internal sealed class WindowPause : ISettingsPanel
     public void Draw(Letterbox letterbox)
     {
         if (!_paused) return;
-        _panel.Draw(letterbox, _state, _buttons, _pointer.Mouse, Pips(_settings.MusicVolume), Pips(_settings.SoundVolume), VolumeSteps, _settings.EasyCarry);
-        if (_state.PanelOpen && Focused != PauseChoice.None) FocusRing.Draw(_window.Canvas, PauseButtons.Button(letterbox, Focused), letterbox.Height);
+        _panel.Draw(letterbox, _state, _buttons, _pointer.Mouse, Pips(Shown(_settings.MusicVolume)), Pips(Shown(_settings.SoundVolume)), VolumeSteps, _settings.EasyCarry);
+        if (_state.PanelOpen && !_state.QuitAsked && Focused != PauseChoice.None) FocusRing.Draw(_window.Canvas, PauseButtons.Button(letterbox, Focused), letterbox.Height);
+    }
+
+    /// <summary>
+    /// M, and the gamepad's mute button once it has one: music and sound off together, or back at the volumes they
+    /// had. Remembered in the player's settings; while muted the volume rows show off, and a step on either row
+    /// brings both back, that row one step from where it was.
+    /// </summary>
+    public void ToggleMute()
+    {
+        Remember(_settings with { Muted = !_settings.Muted });
+        ApplyVolumes();
     }
 
     /// <summary>The menu's settings button asks for the panel; it opens with the next frame, and the game waits under it.</summary>
@@ -122,6 +136,17 @@ internal sealed class WindowPause : ISettingsPanel
     {
         _state.OpenSettings();
         _buttons.Reset();
+    }
+
+    /// <summary>
+    /// The quit question from a gamepad (the keyboard's Tab and Enter answer it already): a step moves between the
+    /// answers, a press gives the ringed one, back says No.
+    /// </summary>
+    private void AnswerByDevice(PanelControls panel)
+    {
+        for (var i = 0; i < Math.Abs(panel.FocusSteps); i++) _state.MoveFocus();
+        if (panel.Presses > 0) _state.ChooseFocused();
+        else if (panel.Back) _state.Choose(PauseChoice.QuitNo);
     }
 
     /// <summary>Steps, presses the ringed button, or goes back (resumes) and pauses again (resumes too), as the devices asked.</summary>
@@ -155,14 +180,20 @@ internal sealed class WindowPause : ISettingsPanel
 
     private void SetMusic(float volume)
     {
-        _world.Audio.SetVolume(AudioChannel.Music, volume);
-        Remember(_settings with { MusicVolume = volume });
+        Remember(_settings with { MusicVolume = volume, Muted = false });
+        ApplyVolumes();
     }
 
     private void SetSound(float volume)
     {
-        _world.Audio.SetVolume(AudioChannel.Effects, volume);
-        Remember(_settings with { SoundVolume = volume });
+        Remember(_settings with { SoundVolume = volume, Muted = false });
+        ApplyVolumes();
+    }
+
+    private void ApplyVolumes()
+    {
+        _world.Audio.SetVolume(AudioChannel.Music, _settings.Muted ? 0f : _settings.MusicVolume);
+        _world.Audio.SetVolume(AudioChannel.Effects, _settings.Muted ? 0f : _settings.SoundVolume);
     }
 
     private void Remember(PlayerSettings settings)
@@ -174,13 +205,20 @@ internal sealed class WindowPause : ISettingsPanel
 
     private static int Pips(float volume) => (int)MathF.Round(volume * VolumeSteps);
 
+    /// <summary>A volume as its row shows it: off while muted.</summary>
+    private float Shown(float volume) => _settings.Muted ? 0f : volume;
+
     private static float Stepped(float volume, bool up) => Math.Clamp(Pips(volume) + (up ? 1 : -1), 0, VolumeSteps) / (float)VolumeSteps;
 
-    /// <summary>Holds the sound and lets go of a held tool, which goes back to its place when the game resumes.</summary>
+    /// <summary>
+    /// Holds the sound and lets go of a held tool, which goes back to its place when the game resumes; a grown-ups'
+    /// question on screen is dropped, so that nothing it guarded waits for whoever comes back.
+    /// </summary>
     private void Pause()
     {
         _audio.Pause();
         if (_world.Pointer.IsDown) _world.Pointer.LetGo(_world.Pointer.Screen);
+        ParentalGate.Interrupt(_world);
     }
 
     /// <summary>Over a pause button the cursor becomes a pointing hand, as over a link.</summary>

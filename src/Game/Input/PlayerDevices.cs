@@ -96,11 +96,13 @@ public sealed class PlayerDevices
 
     /// <summary>
     /// Once a frame while a panel is up and the game stands still: what every device asked of the panel. Down and
-    /// right on the d-pad or the arrows go to the next button, up and left to the one before.
+    /// right on the d-pad or the arrows go to the next button, up and left to the one before. Without
+    /// <paramref name="withKeyboard"/> the keyboard's keys are used up unheard, for a panel that reads them itself.
     /// </summary>
-    public PanelControls TakeForPanel()
+    public PanelControls TakeForPanel(bool withKeyboard = true)
     {
-        var panel = Take(Keyboard);
+        var keyboard = Take(Keyboard);
+        var panel = withKeyboard ? keyboard : default;
         foreach (var gamepad in _gamepads)
         {
             var more = Take(gamepad.State);
