@@ -53,16 +53,38 @@ internal sealed class RunLog : TextWriter
             if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
             else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             if (new DirectoryInfo(folder).LinkTarget is not null) throw new IOException("the folder is a link");
-            // Renaming moves the entry itself, a link included, and a new file made with CreateNew follows no link.
-            if (File.Exists(path) || new FileInfo(path).LinkTarget is not null) File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
+            var notKept = KeepPrevious(folder, path);
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.Read };
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            return new RunLog(terminal, new FileStream(path, options), path, maxBytes);
+            var log = new RunLog(terminal, new FileStream(path, options), path, maxBytes);
+            if (notKept is not null) log.Write($"warning: {notKept}\n");
+            return log;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            TryWrite(terminal, $"warning: {path}: this run's log cannot be written ({e.Message}); its warnings show here only");
+            TryWrite(terminal, $"warning: {path}: this run's log cannot be written ({e.Message}); its warnings show here only\n");
             return new RunLog(terminal, file: null, path: null, maxBytes);
+        }
+    }
+
+    /// <summary>
+    /// Moves the last run's log to <see cref="PreviousFileName"/>; when that cannot be done (a folder in its place),
+    /// the last run's log is dropped instead, so that this run's is still written. Null, or what was not kept and why.
+    /// </summary>
+    private static string? KeepPrevious(string folder, string path)
+    {
+        // Renaming moves the entry itself, a link included, and a new file made with CreateNew follows no link.
+        if (!File.Exists(path) && new FileInfo(path).LinkTarget is null) return null;
+        var previous = Path.Combine(folder, PreviousFileName);
+        try
+        {
+            File.Move(path, previous, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            File.Delete(path);
+            return $"{previous}: the run before cannot be kept ({e.Message}); this run's log is {path}";
         }
     }
 
@@ -135,7 +157,7 @@ internal sealed class RunLog : TextWriter
             _file.Flush();
             _written += bytes.Length;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _file?.Dispose();
             _file = null;
@@ -148,9 +170,9 @@ internal sealed class RunLog : TextWriter
         {
             writer.Write(value);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            // A terminal that is gone (output to a closed pipe) must not stop the log.
+            // A terminal that is gone (a closed or broken stream) must not stop the log.
         }
     }
 
@@ -160,7 +182,7 @@ internal sealed class RunLog : TextWriter
         {
             writer.Write(value);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
             // As above.
         }
