@@ -30,9 +30,8 @@ internal static class ConsoleLog
             writer.WriteLine(line);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        catch (Exception e) when (WriteFailure.Includes(e))
         {
-            // A closed descriptor fails with EBADF, which comes back as UnauthorizedAccessException.
             return false;
         }
     }

@@ -44,9 +44,13 @@ internal sealed class RunLog : TextWriter
 
     public override Encoding Encoding => Utf8;
 
-    /// <summary>Starts this run's log in <paramref name="folder"/>; without it, lines only go to <paramref name="terminal"/>.</summary>
-    public static RunLog Open(string folder, TextWriter terminal, long maxBytes = MaxBytes)
+    /// <summary>
+    /// Starts this run's log in <paramref name="folder"/>; without it (or without a folder, when the player has none
+    /// of their own), lines only go to <paramref name="terminal"/>.
+    /// </summary>
+    public static RunLog Open(string? folder, TextWriter terminal, long maxBytes = MaxBytes)
     {
+        if (folder is null) return new RunLog(terminal, file: null, path: null, maxBytes);
         var path = Path.Combine(folder, FileName);
         try
         {
@@ -54,7 +58,8 @@ internal sealed class RunLog : TextWriter
             else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             if (new DirectoryInfo(folder).LinkTarget is not null) throw new IOException("the folder is a link");
             var notKept = KeepPrevious(folder, path);
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.Read };
+            // Unbuffered: each line is written as it ends, and closing has nothing left to write that could fail.
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.Read, BufferSize = 0 };
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
             var log = new RunLog(terminal, new FileStream(path, options), path, maxBytes);
             if (notKept is not null) log.Write($"warning: {notKept}\n");
@@ -152,12 +157,11 @@ internal sealed class RunLog : TextWriter
                 _file = null;
                 return;
             }
-            _file.Write(bytes);
             // Each line is on disk at once: a crash that follows must not take the lines explaining it.
-            _file.Flush();
+            _file.Write(bytes);
             _written += bytes.Length;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (WriteFailure.Includes(e))
         {
             _file?.Dispose();
             _file = null;
@@ -170,7 +174,7 @@ internal sealed class RunLog : TextWriter
         {
             writer.Write(value);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        catch (Exception e) when (WriteFailure.Includes(e))
         {
             // A terminal that is gone (a closed or broken stream) must not stop the log.
         }
@@ -182,7 +186,7 @@ internal sealed class RunLog : TextWriter
         {
             writer.Write(value);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        catch (Exception e) when (WriteFailure.Includes(e))
         {
             // As above.
         }

@@ -172,7 +172,7 @@ internal sealed class TerminalWriter : TextWriter
                 _target.Write(_outgoing, 0, count);
                 _target.Flush();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+            catch (Exception e) when (WriteFailure.Includes(e) || e is NotSupportedException)
             {
                 // Closed, broken or full, like a full disk: this output stops and the game plays on.
                 lock (_lock)
