@@ -90,7 +90,7 @@ internal sealed class PlayerSettingsFile(string? path, GameLog log)
         PlayerSettings settings;
         try
         {
-            settings = root.Deserialize(PlayerSettingsJson.Default.PlayerSettings)!;
+            settings = root.Deserialize(PlayerSettingsJson.Default.PlayerSettingsFields)!.ToSettings();
         }
         catch (JsonException e) when (Array.FindIndex(FieldProblems, field => field.Path == e.Path) is var field and >= 0)
         {

@@ -10,4 +10,5 @@ namespace CarWash.Settings;
 /// </summary>
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true, NumberHandling = JsonNumberHandling.Strict)]
 [JsonSerializable(typeof(PlayerSettings))]
+[JsonSerializable(typeof(PlayerSettingsFields))]
 internal sealed partial class PlayerSettingsJson : JsonSerializerContext;
