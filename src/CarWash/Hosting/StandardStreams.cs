@@ -5,18 +5,25 @@ namespace CarWash.Hosting;
 
 /// <summary>
 /// Makes standard output and standard error safe to write to whatever they are: closed, a broken pipe, a pipe
-/// nobody reads, a full disk. A closed descriptor is given the null device first, so that no file the game opens
-/// later takes its number and receives the terminal's lines; then both streams are written off the frame thread
-/// (see <see cref="TerminalWriter"/>), and what they still hold is written out as the program ends.
+/// nobody reads, a full disk. A descriptor closed when the program was started is given the null device, so that
+/// no file the game opens later takes its number and receives the terminal's lines; one the runtime has taken for
+/// itself before the game's first line (its number was free) is never written to. Both streams are then written
+/// off the frame thread (see <see cref="TerminalWriter"/>), and what they still hold is written out at the end.
 /// </summary>
 internal static partial class StandardStreams
 {
     private const int GetDescriptorFlags = 1;
+    private const int CloseOnExec = 1;
     private const int ReadWrite = 0x2;
+
+    private static readonly bool[] ClosedAtStart = new bool[3];
+
+    /// <summary>Whether standard error was closed when the program started: whatever it says, nobody can read it.</summary>
+    public static bool ErrorClosedAtStart => ClosedAtStart[2];
 
     public static void Install()
     {
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD()) FillClosedDescriptors();
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD()) FindClosedDescriptors();
         var output = new TerminalWriter(Open(1));
         var error = new TerminalWriter(Open(2));
         Console.SetOut(output);
@@ -34,6 +41,7 @@ internal static partial class StandardStreams
     /// </summary>
     private static Stream Open(int descriptor)
     {
+        if (ClosedAtStart[descriptor]) return Stream.Null;
         if (OperatingSystem.IsWindows()) return descriptor == 1 ? Console.OpenStandardOutput() : Console.OpenStandardError();
         try
         {
@@ -45,16 +53,22 @@ internal static partial class StandardStreams
         }
     }
 
-    /// <summary>Opens the null device onto each of descriptors 0 to 2 that is closed; the system gives the lowest free number.</summary>
-    private static void FillClosedDescriptors()
+    /// <summary>
+    /// Marks each of descriptors 0 to 2 that was closed at the start: still closed, it gets the null device (the
+    /// system gives the lowest free number); open but close-on-exec, it cannot have been inherited, so the runtime
+    /// opened it (a pipe of its own) in the free number.
+    /// </summary>
+    private static void FindClosedDescriptors()
     {
         for (var descriptor = 0; descriptor <= 2; descriptor++)
         {
-            if (Control(descriptor, GetDescriptorFlags, 0) >= 0) continue;
+            var flags = Control(descriptor, GetDescriptorFlags, 0);
+            if (flags >= 0 && (flags & CloseOnExec) == 0) continue;
+            ClosedAtStart[descriptor] = true;
+            if (flags >= 0) continue;
             // Left open across exec: a helper the game starts (the error box) gets the same quiet stream.
             var opened = Open("/dev/null", ReadWrite, 0);
             if (opened > 2) _ = Close(opened);
-            if (opened != descriptor) return;
         }
     }
 
