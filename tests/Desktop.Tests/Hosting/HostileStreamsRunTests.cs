@@ -138,6 +138,33 @@ public sealed class HostileStreamsRunTests : IDisposable
         Assert.Equal("error: --log x.log: the folder the game was started in is gone, so a relative name leads nowhere; give the file's full path", Assert.Single(run.ErrorLines));
     }
 
+    [LinuxRootFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public async Task A_player_without_a_home_gets_one_warning_and_nothing_is_kept_in_a_shared_or_relative_folder()
+    {
+        // A user the system has no entry for, with a relative HOME and no XDG folders: nowhere of the player's own.
+        File.SetUnixFileMode(_files.Path, (UnixFileMode)0b111_111_111);
+        var start = new ProcessStartInfo("setpriv") { WorkingDirectory = _files.Path, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in (string[])["--reuid", "54321", "--regid", "54321", "--clear-groups", CarWashProgram.DotnetHost(), CarWashProgram.BuiltPath, "--frames", "5"]) start.ArgumentList.Add(arg);
+        start.Environment.Clear();
+        start.Environment["PATH"] = System.Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin";
+        start.Environment["HOME"] = "relative/home";
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        await WaitForExit(process);
+        var run = new ProgramRun(process.ExitCode, await output, await error);
+
+        // No display here: the window cannot open, after the player's folders were looked for.
+        run.ExpectExit(1);
+        Assert.Equal(
+            ["warning: no home folder of the player's own (HOME is not an absolute path, and the system names none); what needs one (the remembered settings, the art cache, the run log) is not kept this time",
+             "error: cannot open a window (no display?); use --headless to run without one"],
+            run.ErrorLines);
+        // Nothing beside where it started either, as a relative HOME would have put it.
+        Assert.Empty(Directory.GetFileSystemEntries(_files.Path));
+    }
+
     /// <summary>Runs the program through a shell script that ends in <c>exec "$@"</c>, with the program and its options as the arguments.</summary>
     private async Task<ProgramRun> Shell(
         string script, string[] args, string? display = null, bool soundDevice = true, IReadOnlyDictionary<string, string>? environment = null)
