@@ -28,11 +28,14 @@ internal static partial class StandardStreams
         var error = new TerminalWriter(Open(2));
         Console.SetOut(output);
         Console.SetError(error);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        // At the end, and before a crash takes the process, the lines still queued are written out.
+        EventHandler flush = (_, _) =>
         {
             output.Flush();
             error.Flush();
         };
+        AppDomain.CurrentDomain.ProcessExit += flush;
+        AppDomain.CurrentDomain.UnhandledException += (sender, _) => flush(sender, EventArgs.Empty);
     }
 
     /// <summary>
