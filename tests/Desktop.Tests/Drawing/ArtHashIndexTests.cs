@@ -157,12 +157,17 @@ public sealed class ArtHashIndexTests : IDisposable
         var reports = new ArtReports();
         using var images = new SvgImages(content, reports.Log);
         var source = new ArtSource(content, images, reports, new ArtDiskCache(CacheFolder));
-        var allocated = GC.GetTotalAllocatedBytes();
 
-        var pixels = await Task.Run(() => source.Produce(new TextureKey(ArtFixture.Collection, "bad", 40, 40, Repeat: false))).WaitAsync(HangGuard);
+        // Counted on the thread that reads, so that other tests running meanwhile do not count.
+        var (pixels, allocated) = await Task.Run(() =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var made = source.Produce(new TextureKey(ArtFixture.Collection, "bad", 40, 40, Repeat: false));
+            return (made, GC.GetAllocatedBytesForCurrentThread() - before);
+        }).WaitAsync(HangGuard);
 
         Assert.Null(pixels);
-        Assert.InRange(GC.GetTotalAllocatedBytes() - allocated, 0, 64L << 20);
+        Assert.InRange(allocated, 0, 64L << 20);
         var lines = new List<string>();
         var log = new Engine.Logging.GameLog();
         log.Subscribe(lines.Add);
