@@ -43,7 +43,7 @@ internal static class GameLoop
         var textures = new TextureExport(recordingFolder);
         var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder());
         using (var drawer = new SceneDrawer(world, log, window.Canvas, artCache))
-        using (var ads = new AdOverlay(world, log, window.Canvas, device.Screen, artCache, drawer.Text))
+        using (var ads = new AdOverlay(window.Canvas, device.Screen, drawer.Art, drawer.Text))
         {
             var counted = 0;
             var recorded = 0;

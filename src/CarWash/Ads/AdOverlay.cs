@@ -4,8 +4,6 @@ using AdSdks.Simulation;
 using CarWash.Desktop;
 using CarWash.Drawing;
 using Engine.Input;
-using Engine.Logging;
-using Engine.Scenes;
 using Engine.UI;
 using EngineColor = Engine.Rendering.Color;
 
@@ -29,23 +27,22 @@ internal sealed class AdOverlay : IDisposable
 
     private readonly Canvas _canvas;
     private readonly AdScreen _screen;
-    private readonly GameLog _log;
-    private readonly ArtReports _artReports = new();
-    private readonly SvgImages _images;
     private readonly TextureCache _textures;
     private readonly TextPainter _painter;
     private readonly Dictionary<(string Text, bool Centred), UIText> _labels = [];
     private readonly string[] _rewardIn = new string[LongestCountdown + 1];
     private readonly string[] _endsIn = new string[LongestCountdown + 1];
 
-    /// <summary>The overlay writes with <paramref name="painter"/>, the scene's own, so the font is loaded once.</summary>
-    public AdOverlay(World world, GameLog log, Canvas canvas, AdScreen screen, ArtDiskCache? artCache, TextPainter painter)
+    /// <summary>
+    /// The overlay draws its pictures from <paramref name="art"/> and writes with <paramref name="painter"/>, both the
+    /// scene's own: each picture is read once a run (a picture the menu shows too, such as the AdChoices mark, and
+    /// its warnings with it), and the font is loaded once.
+    /// </summary>
+    public AdOverlay(Canvas canvas, AdScreen screen, ArtSource art, TextPainter painter)
     {
         _canvas = canvas;
         _screen = screen;
-        _log = log;
-        _images = new SvgImages(world.Content, _artReports.Log);
-        _textures = new TextureCache(new ArtSource(world.Content, _images, _artReports, artCache), canvas);
+        _textures = new TextureCache(art, canvas);
         _painter = painter;
         for (var i = 0; i <= LongestCountdown; i++)
         {
@@ -81,7 +78,6 @@ internal sealed class AdOverlay : IDisposable
     public void Draw(Letterbox letterbox)
     {
         _textures.BeginFrame();
-        _artReports.PassOn(_log);
         _canvas.Clip(letterbox);
         if (_screen.Banner is { } banner) DrawBanner(banner, letterbox);
         if (_screen.FullScreen is { IsOver: false } ad) DrawFullScreen(ad, letterbox);
@@ -91,7 +87,6 @@ internal sealed class AdOverlay : IDisposable
     public void Dispose()
     {
         _textures.Dispose();
-        _images.Dispose();
     }
 
     /// <summary>The strip the banner covers, across the top of the game's viewport, in window pixels.</summary>
