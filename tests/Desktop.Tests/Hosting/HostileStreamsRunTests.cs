@@ -127,6 +127,21 @@ public sealed class HostileStreamsRunTests : IDisposable
         Assert.InRange(new FileInfo(_files.File("big.csv")).Length, 1, 100 * 1024);
     }
 
+    [WindowFact]
+    public async Task A_screenshot_past_the_file_size_limit_is_one_line_and_not_taken_for_saved()
+    {
+        var environment = new Dictionary<string, string> { ["DOTNET_EnableWriteXorExecute"] = "0" };
+
+        // 100 blocks: far less than the picture of a drawn menu.
+        var run = await Shell("ulimit -f 100 && exec \"$@\"", ["--frames", "30", "--screenshot", "shot.png"], display: CarWashProgram.CurrentDisplay, environment: environment);
+
+        run.ExpectExit(1);
+        Assert.Equal(
+            ["error: --screenshot shot.png: cannot be written (File too large: the system's limit on file size is reached); the picture was not saved"],
+            // The graphics library says its own word about the limit too; the game's is one line.
+            run.ErrorLines.Where(line => line.StartsWith("error: ", StringComparison.Ordinal)));
+    }
+
     [LinuxFact]
     public async Task A_relative_output_in_a_deleted_working_folder_is_one_line_and_exit_2()
     {

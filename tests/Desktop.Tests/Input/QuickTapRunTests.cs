@@ -24,7 +24,8 @@ public sealed class QuickTapRunTests : IDisposable
             // The tap comes about a second in, once the game is listening; a hung game is stopped by the program runner.
             var result = await CarWashProgram.RunWithIdAsync(_files.Path, ["--frames", "360", "--trace", trace, "--log", log], display.Name, whileRunning: async id =>
             {
-                var window = (await display.ToolAsync("xdotool", "search", "--sync", "--name", "^Sunny Garage: Car Wash$")).Split('\n')[0].Trim();
+                // This launch's window: the one before may still be on the busy server for a moment after its program ended.
+                var window = (await display.ToolAsync("xdotool", "search", "--sync", "--all", "--pid", $"{id}", "--name", "^Sunny Garage: Car Wash$")).Split('\n')[0].Trim();
                 // The menu's first ad arrives a second into the game: by then the window is centred and its clicks are
                 // listened to. Then the press and release follow at once. The last time the pointer also leaves Play
                 // soon after, before the game has handled the release.
