@@ -74,7 +74,7 @@ internal static class DesktopRun
         var world = session.CreateWorld(audio.Output, new SystemLinkOpener());
         audio.Attach(world);
         using var drawer = new SceneDrawer(world, session.Log, canvas, start.TakeArt());
-        using var ads = new AdOverlay(canvas, device.Screen, drawer.Art, drawer.Text);
+        using var ads = new AdOverlay(world, canvas, device.Screen, drawer.Art, drawer.Text);
         var pause = new WindowPause(world, audio, PlayerSettingsFile.ForPlayer(session.Log), window, events, pointer, keys, drawer.Text);
         var pacer = new FramePacer(window.RefreshRate());
 
@@ -102,6 +102,8 @@ internal static class DesktopRun
                     // The game clock and the pointer wait. Clicks on the panel are the panel's: none may reach the game once it resumes.
                     window.ShowCursor(true);
                     pointer.Drop();
+                    // A grown-ups' question over an ad is dropped with the pause, as the menu's is.
+                    ads.DropGate();
                     break;
                 case FrameMode.Running:
                     StepGame();

@@ -10,4 +10,10 @@ internal enum PauseChoice
     MusicUp,
     SoundDown,
     SoundUp,
+
+    /// <summary>Yes to "Quit the game?": the game ends.</summary>
+    QuitYes,
+
+    /// <summary>No to "Quit the game?": back to the panel.</summary>
+    QuitNo,
 }

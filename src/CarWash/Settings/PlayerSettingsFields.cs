@@ -13,5 +13,7 @@ internal sealed class PlayerSettingsFields
 
     public bool FullScreen { get; set; } = PlayerSettings.Defaults.FullScreen;
 
-    public PlayerSettings ToSettings() => new() { MusicVolume = MusicVolume, SoundVolume = SoundVolume, FullScreen = FullScreen };
+    public bool Muted { get; set; } = PlayerSettings.Defaults.Muted;
+
+    public PlayerSettings ToSettings() => new() { MusicVolume = MusicVolume, SoundVolume = SoundVolume, FullScreen = FullScreen, Muted = Muted };
 }

@@ -7,8 +7,8 @@ namespace CarWash.Settings;
 
 /// <summary>
 /// The player's remembered settings on disk ("player.json" in the player's settings folder). It is the player's file,
-/// not the game's content: one that is missing, unreadable or malformed gives the defaults and one warning, never a
-/// refused start, and is replaced by the defaults. Saving replaces the file whole (see <see cref="ReplacedFile"/>),
+/// not the game's content: one that is missing (a first launch) gives the defaults quietly; one that is unreadable or
+/// malformed gives the defaults and one warning, never a refused start, and is replaced by the defaults. Saving replaces the file whole (see <see cref="ReplacedFile"/>),
 /// so a crash mid-write leaves the old file whole and a link planted at the name is replaced, not followed. A
 /// player with no settings folder of their own plays on the defaults and nothing is saved.
 /// </summary>
@@ -26,6 +26,7 @@ internal sealed class PlayerSettingsFile(string? path, GameLog log)
         ("$.musicVolume", "field 'musicVolume' must be a number from 0 to 1"),
         ("$.soundVolume", "field 'soundVolume' must be a number from 0 to 1"),
         ("$.fullScreen", "field 'fullScreen' must be true or false"),
+        ("$.muted", "field 'muted' must be true or false"),
     ];
 
     /// <summary>The file, or null when the player has no settings folder.</summary>
@@ -34,7 +35,7 @@ internal sealed class PlayerSettingsFile(string? path, GameLog log)
     /// <summary>The file in the player's settings folder.</summary>
     public static PlayerSettingsFile ForPlayer(GameLog log) => new(UserFolders.Config is { } folder ? System.IO.Path.Combine(folder, FileName) : null, log);
 
-    /// <summary>The remembered settings, or the defaults (with one warning) when the file cannot be used.</summary>
+    /// <summary>The remembered settings; the defaults when there are none yet, or (with one warning) when the file cannot be used.</summary>
     public PlayerSettings Load()
     {
         if (Path is null) return PlayerSettings.Defaults;
@@ -45,13 +46,10 @@ internal sealed class PlayerSettingsFile(string? path, GameLog log)
             text = SafeFile.ReadAllText(Path, Limit);
             return Parse(text);
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            problem = "not found";
-        }
-        catch (DirectoryNotFoundException)
-        {
-            problem = "not found";
+            // A first launch: nothing has been remembered yet, which is no fault. The file comes with the first change.
+            return PlayerSettings.Defaults;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
