@@ -7,6 +7,8 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        StandardStreams.Install();
+        FileSizeLimit.IgnoreSignal();
         var options = HostCommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options is null) return exitCode;
         // A window run loads the game's files while its window opens.

@@ -7,8 +7,9 @@ namespace Desktop.Tests;
 internal static class CarWashProgram
 {
     // Far above a normal run (a few seconds, most of it rasterising the art) and a whole game played by hand (about a
-    // minute); only a hung program gets near it.
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
+    // minute); only a hung program gets near it. A machine under heavy load (a load average of 200 on 15 cores) has
+    // taken more than 90 s for 400 window frames.
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(240);
 
     // A whole game played in the window goes at the game's own pace, four or five minutes of it on a busy machine, and far longer on one shared with other builds.
     private static readonly TimeSpan WholeGameTimeout = TimeSpan.FromMinutes(15);

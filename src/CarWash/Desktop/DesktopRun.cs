@@ -77,7 +77,7 @@ internal static class DesktopRun
         var world = session.CreateWorld(audio.Output, new SystemLinkOpener());
         audio.Attach(world);
         using var drawer = new SceneDrawer(world, session.Log, canvas, start.TakeArt());
-        using var ads = new AdOverlay(world, session.Log, canvas, device.Screen, start.ArtCache, drawer.Text);
+        using var ads = new AdOverlay(world, canvas, device.Screen, drawer.Art, drawer.Text);
         var pause = new WindowPause(world, audio, PlayerSettingsFile.ForPlayer(session.Log), window, events, pointer, keys, drawer.Text);
         var devices = new PlayerDevices(world);
         using var gamepads = new Gamepads(devices, session.Log);

@@ -57,7 +57,8 @@ internal static class HostCommandLine
             headless, frames, seed, scene, log, trace, screenshot, settings, autoplay, autoplayInput, stats, verbose,
         };
 
-        var result = root.Parse(args);
+        // "@name" is an ordinary value, never a file of more arguments to read past every check of the game's.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         var configuration = new InvocationConfiguration { Output = output, Error = error };
         if (result.Errors.Count > 0 && result.Action is not HelpAction)
         {

@@ -53,6 +53,16 @@ public sealed class LaunchFailureRunTests : IDisposable
         Assert.Contains($"The log of this run is {LogFile}", box);
     }
 
+    [LinuxFact]
+    public async Task With_standard_error_closed_the_desktop_box_still_shows_the_reason()
+    {
+        var run = await Run(standardErrorTo: "&-");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("error: bad.json: not valid JSON at line 1, column 2", await File.ReadAllTextAsync(LogFile), StringComparison.Ordinal);
+        Assert.Contains("bad.json: not valid JSON at line 1, column 2", await Eventually(_files.File("box.txt")));
+    }
+
     /// <summary>Runs a window launch with the broken settings file on a display that is not there.</summary>
     private async Task<ProgramRun> Run(string? standardErrorTo)
     {
