@@ -64,17 +64,25 @@ public static class Program
         return problems == 0 ? 0 : 1;
     }
 
-    /// <summary>The pictures of every test ad's full-screen card, at the card's sizes in the letterbox.</summary>
-    private static void AddAdCards(HashSet<TextureKey> keys, Letterbox letterbox)
+    /// <summary>
+    /// The pictures of every test ad, at their sizes in the letterbox: those of the full-screen card, and the icon
+    /// and the AdChoices mark of the banner across the top (sized as the ad overlay draws them: the icon 14 of the
+    /// banner's 64 units short of its height, the mark 16 units square).
+    /// </summary>
+    private static void AddAdPictures(HashSet<TextureKey> keys, Letterbox letterbox)
     {
         var card = AdCardLayout.For(letterbox);
-        void Add(string image, Raylib_cs.Rectangle where) => keys.Add(TextureKey.ForCoverage(AdTexture.Collection, image, where.Width, where.Height, repeat: false));
-        Add("image_blank", card.Image);
-        Add("close", card.Close);
+        void Add(string image, float width, float height) => keys.Add(TextureKey.ForCoverage(AdTexture.Collection, image, width, height, repeat: false));
+        Add("image_blank", card.Image.Width, card.Image.Height);
+        Add("close", card.Close.Width, card.Close.Height);
+        var banner = ShownBanner.HeightFor(letterbox.Height);
+        var unit = banner / 64f;
+        Add(TestCreatives.AdChoicesImage, 16f * unit, 16f * unit);
         foreach (var creative in TestCreatives.All)
         {
-            foreach (var image in creative.Images) Add(image, card.Image);
-            Add(creative.Icon, card.Icon);
+            foreach (var image in creative.Images) Add(image, card.Image.Width, card.Image.Height);
+            Add(creative.Icon, card.Icon.Width, card.Icon.Height);
+            Add(creative.Icon, banner - (14f * unit), banner - (14f * unit));
         }
     }
 
@@ -116,7 +124,7 @@ public static class Program
         }
         world.Shutdown();
         if (!player.Finished) throw new InvalidOperationException($"the built-in player did not reach the end scene (it is in scene {world.Scenes.CurrentIndex})");
-        AddAdCards(wanted.Keys, letterbox);
+        AddAdPictures(wanted.Keys, letterbox);
         return wanted.Keys;
     }
 
