@@ -96,6 +96,8 @@ package_linux() {
     finish_shipped_files "$folder"
     cp packaging/icon/icon.png "$folder/$file_name.png"
     sed "s/@VERSION@/$version/" packaging/linux/install.sh > "$folder/install.sh"
+    # The oldest glibc the program and its libraries load on, which the program checks before loading any of them.
+    python3 packaging/binaries.py glibc-floor "$folder/CarWash" "$folder"/*.so | cut -f2 | sort -V | tail -1 > "$folder/glibc-floor.txt"
     write_notices "$folder" "$(published_deps linux-x64)"
     # The program and the installer are the only executables.
     find "$folder" -type f -exec chmod 644 {} +
