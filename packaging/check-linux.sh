@@ -9,7 +9,9 @@
 #   5. installs with its install.sh into a fresh home whose path has a space, without root: the program under
 #      ~/.local/share, a menu entry that desktop-file-validate accepts and whose Exec starts the game, the icon; and
 #      uninstalls, leaving no file behind;
-#   6. below its glibc floor (the floor raised past the system's) says so in one line, in the run log too, exit 1.
+#   6. below its glibc floor (the floor raised past the system's) says so in one line, in the run log too, exit 1;
+#   7. on a first launch at the window's first size, the whole game played in the window makes no art: the package's
+#      own art has every picture, the test ads' included.
 # Usage: check-linux.sh [PACKAGES_FOLDER]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -151,3 +153,14 @@ timeout 60 env -i PATH="$work/no-tools" HOME="$work/home" XDG_STATE_HOME="$work/
 loaded="$(cat "$work/loader".* | grep -oE "file=$floored/[^ ]+" | sed 's/^file=//' | sort -u | while read -r path; do [ -f "$path" ] && echo "$path"; done || true)"
 [ -z "$loaded" ] || fail "below the glibc floor the game still loaded: $loaded"
 ok "below the glibc floor: $(cat "$work/floored.err")"
+
+# 7. A first launch of the whole game in a 1280x720 window, with an empty cache: nothing is rasterised.
+mkdir -p "$work/first-cache"
+chmod 777 "$work/first-cache"
+trace="$work/out/first.trace"
+timeout 300 env -i PATH="$work/no-tools" HOME="$work/home" DISPLAY=":$(cat "$work/display")" XDG_CACHE_HOME="$work/first-cache" \
+    "$game/CarWash" --autoplay --seed 1 --trace "$trace" >"$work/first.out" 2>&1 || fail "the first launch exited $?; $(tail -5 "$work/first.out")"
+[ "$(scenes "$trace")" = "0 1 2 3 4 " ] || fail "the first launch went through scenes $(scenes "$trace")"
+made="$(find "$work/first-cache" -name '*.art' | wc -l)"
+[ "$made" -eq 0 ] || fail "a first launch at the first window size made $made pictures: $(find "$work/first-cache" -name '*.art' -printf '%f ')"
+ok "a first launch playing the whole game at 1280x720 makes no art"
