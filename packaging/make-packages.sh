@@ -5,9 +5,9 @@
 #   sunny-garage-carwash-VERSION-macos-arm64.zip    the app bundle for Apple silicon, sealed with an ad-hoc signature
 #   sunny-garage-carwash-VERSION-macos-x64.zip      the app bundle for Intel Macs, sealed the same way
 # Every archive holds one folder, sunny-garage-carwash-VERSION, and in it THIRD-PARTY-NOTICES.txt, made here from the
-# packages the build restored. Each is self-contained (no .NET needed to play) and precompiled (ReadyToRun), without
-# debug symbols or the runtime's files a player never needs. Two runs on one commit make the same bytes: every entry
-# is dated with the commit's time and stored in name order. Only the .NET SDK, python3 and zip are needed.
+# packages the build restored. Each is self-contained (no .NET needed to play), trimmed and precompiled (ReadyToRun),
+# without debug symbols or the runtime's files a player never needs. Two runs on one commit make the same bytes:
+# every entry is dated with the commit's time and stored in name order. Only the .NET SDK, python3 and zip are needed.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -32,8 +32,12 @@ publish() {
     local runtime=$1 folder=$2
     shift 2
     echo "publishing $runtime"
+    # Trimmed: of the runtime's libraries only what the game reaches is kept (about 20 MB less per archive). Partial
+    # trimming leaves whole every library not marked as safe to trim, ours among them: the engine finds behaviours
+    # and reads its JSON by reflection, which the trimmer cannot follow (the warnings it would give are about that).
     dotnet publish "$project" -c Release -r "$runtime" --self-contained -o "$folder" --nologo -v quiet \
         -p:PublishReadyToRun=true -p:DebugType=none -p:SatelliteResourceLanguages=en \
+        -p:PublishTrimmed=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true -p:JsonSerializerIsReflectionEnabledByDefault=true \
         -p:ContinuousIntegrationBuild=true -p:CustomAfterMicrosoftCommonTargets="$PWD/packaging/package.targets" "$@"
     # The native libraries come with their debug symbols (SkiaSharp's alone is 96 MB), and the runtime with the
     # reader of Windows debug symbols: a player needs neither.
