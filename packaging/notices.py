@@ -94,7 +94,7 @@ def components_of(deps_path):
     deps = json.load(open(deps_path, encoding="utf-8"))
     target = deps["targets"][deps["runtimeTarget"]["name"]]
     roots = package_folders(deps_path)
-    components, by_file = [], {}
+    components, by_file, dotnet = [], {}, None
     for key, library in deps["libraries"].items():
         package_id, version = key.split("/")
         kind = library["type"]
@@ -113,6 +113,8 @@ def components_of(deps_path):
         for group in ("runtime", "native"):
             for asset in target.get(key, {}).get(group, {}):
                 by_file[os.path.basename(asset)] = component
+    if dotnet is None:
+        sys.exit(f"notices: {deps_path} names no runtime pack; a package brings its own runtime")
     return components, by_file, dotnet
 
 
@@ -224,7 +226,7 @@ def check(folder):
     unlisted = [path for path in package_files(folder) if path not in listed]
     if unlisted:
         sys.exit(f"notices: {len(unlisted)} files of {os.path.basename(folder)} are in no component of {NAME}: " + ", ".join(unlisted[:20]))
-    print(f"{len(listed)} files, each in a component of {NAME}")
+    print(f"every one of its {len(package_files(folder))} files in a component of {NAME}")
 
 
 if __name__ == "__main__":
