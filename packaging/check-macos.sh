@@ -68,7 +68,7 @@ PY
         # Thinned to the package's architecture: a slice for the other would only be downloaded for nothing.
         [[ "${line#*$'\t'}" =~ ^library\ $machine\ $signature$ ]] || fail "$arch: ${line#"$contents/MacOS/"}"
     done < <(python3 "$tools/binaries.py" macho "$contents"/MacOS/*.dylib)
-    for library in libSkiaSharp libHarfBuzzSharp libcoreclr; do
+    for library in libSDL3 libSkiaSharp libHarfBuzzSharp libcoreclr; do
         [ -f "$contents/MacOS/$library.dylib" ] || fail "$arch: no $library.dylib"
     done
     for library in CarWash Game Engine Svg.Custom; do

@@ -7,7 +7,8 @@ namespace CarWash.Hosting;
 /// Refuses, before any native library is loaded, a Linux whose glibc is older than the packaged libraries need. The
 /// Linux package names that version in "glibc-floor.txt" beside the program: the highest symbol version its
 /// libraries ask for, read from them when the package is made. On an older system the first library loaded would end
-/// the game with an unhandled exception; the player is told instead, in one line, what the game needs.
+/// the game with an unhandled exception; the player is told instead, in one line, what the game needs. The line goes
+/// to standard error and the run log only: the error box is SDL's, a native library like the others.
 /// </summary>
 internal static partial class GlibcFloor
 {
@@ -19,9 +20,8 @@ internal static partial class GlibcFloor
     private const long MaxBytes = 64;
 
     /// <summary>
-    /// On a glibc older than the package's floor: the one "error:" line on standard error and in the run log (the
-    /// error box too, when standard error goes nowhere anyone reads), and the exit code; otherwise null. Outside a
-    /// package (no floor file) or off glibc there is nothing to check.
+    /// On a glibc older than the package's floor: the one "error:" line on standard error and in the run log, and the
+    /// exit code; otherwise null. Outside a package (no floor file) or off glibc there is nothing to check.
     /// </summary>
     public static int? RefuseIfTooOld()
     {
@@ -32,7 +32,6 @@ internal static partial class GlibcFloor
         using var log = RunLog.Open(UserFolders.Logs, Console.Error);
         log.WriteLine($"error: {refusal}");
         log.Flush();
-        LaunchFailureNotice.ShowIfUnseen(ExitCode, log.Errors, log.FilePath, StandardErrorProbe.Current(), new SystemMessageBox());
         return ExitCode;
     }
 

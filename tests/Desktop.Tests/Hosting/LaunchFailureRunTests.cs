@@ -5,8 +5,9 @@ namespace Desktop.Tests.Hosting;
 
 /// <summary>
 /// A window launch that fails, as the program itself runs it: the reason is in the run log of the player's log
-/// folder, and shown in the desktop's error box (here a stand-in zenity that writes down what it was asked to show)
-/// only when standard error goes nowhere anyone reads.
+/// folder, and shown in the desktop's error box only when standard error goes nowhere anyone reads. With no X server
+/// to draw a box on, SDL shows it through the desktop's zenity: here a stand-in that gives its version, as SDL asks
+/// first, and writes down what it was asked to show.
 /// </summary>
 public sealed class LaunchFailureRunTests : IDisposable
 {
@@ -16,7 +17,7 @@ public sealed class LaunchFailureRunTests : IDisposable
     {
         File.WriteAllText(_files.File("bad.json"), "{bad");
         var bin = Directory.CreateDirectory(_files.File("bin")).FullName;
-        File.WriteAllText(Path.Combine(bin, "zenity"), $"#!/bin/sh\nprintf '%s\\n' \"$@\" > '{_files.File("box.txt")}'\n");
+        File.WriteAllText(Path.Combine(bin, "zenity"), $"#!/bin/sh\nif [ \"$1\" = --version ]; then echo 4.0.1; exit 0; fi\nprintf '%s\\n' \"$@\" > '{_files.File("box.txt")}'\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Path.Combine(bin, "zenity"), UnixFileMode.UserRead | UnixFileMode.UserExecute);
     }
 
@@ -45,7 +46,8 @@ public sealed class LaunchFailureRunTests : IDisposable
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("error: bad.json: not valid JSON at line 1, column 2", await File.ReadAllTextAsync(LogFile), StringComparison.Ordinal);
         var box = await Eventually(_files.File("box.txt"));
-        Assert.Contains("--error", box);
+        Assert.Contains("dialog-error", box);
+        // The texts are shown as they are, never read as markup.
         Assert.Contains("--no-markup", box);
         Assert.Contains("bad.json: not valid JSON at line 1, column 2", box);
         Assert.Contains($"The log of this run is {LogFile}", box);
@@ -69,7 +71,8 @@ public sealed class LaunchFailureRunTests : IDisposable
         Assert.Equal("error: The game's files are incomplete or damaged (carwash.json). Download the game again.", log[0]);
         Assert.Contains(line, log);
         var box = string.Join('\n', await Eventually(_files.File("box.txt")));
-        Assert.EndsWith($"--text\nThe game's files are incomplete or damaged (carwash.json). Download the game again.\n\nThe log of this run is {LogFile}", box, StringComparison.Ordinal);
+        Assert.Contains($"The game's files are incomplete or damaged (carwash.json). Download the game again.\n\nThe log of this run is {LogFile}", box, StringComparison.Ordinal);
+        Assert.DoesNotContain(line["error: ".Length..], box, StringComparison.Ordinal);
     }
 
     /// <summary>A package's floor raised above any glibc there is stands for a system older than the package's libraries need.</summary>
@@ -87,8 +90,6 @@ public sealed class LaunchFailureRunTests : IDisposable
         Assert.Matches(@"^error: this game needs Linux with glibc 99\.0 or later, and this system has glibc 2\.\d+: update the system, or play on a newer one$", line);
         Assert.Equal(1, unseen.ExitCode);
         Assert.Equal([line], await File.ReadAllLinesAsync(LogFile));
-        var box = string.Join('\n', await Eventually(_files.File("box.txt")));
-        Assert.Contains(line["error: ".Length..], box, StringComparison.Ordinal);
     }
 
     /// <summary>Runs a window launch with the broken settings file on a display that is not there.</summary>
