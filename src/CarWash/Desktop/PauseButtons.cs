@@ -25,8 +25,13 @@ internal sealed class PauseButtons
     private const float MinusLeft = 0.25f;
     private const float PlusLeft = 0.5f;
 
+    // The About line under the volume rows.
+    private const float AboutTop = 0.685f;
+    private const float AboutWidth = 0.56f;
+    private const float AboutHeight = 0.045f;
+
     private static readonly PauseChoice[] Choices =
-        [PauseChoice.Resume, PauseChoice.Quit, PauseChoice.MusicDown, PauseChoice.MusicUp, PauseChoice.SoundDown, PauseChoice.SoundUp];
+        [PauseChoice.Resume, PauseChoice.Quit, PauseChoice.MusicDown, PauseChoice.MusicUp, PauseChoice.SoundDown, PauseChoice.SoundUp, PauseChoice.About];
 
     private PauseChoice _pressed;
 
@@ -51,6 +56,11 @@ internal sealed class PauseButtons
             var width = ButtonWidth * unit;
             var top = panel.Y + (FirstButtonTop + index * (ButtonHeight + ButtonGap)) * unit;
             return new Rect(panel.X + (panel.Width - width) / 2f, top, width, ButtonHeight * unit);
+        }
+        if (choice == PauseChoice.About)
+        {
+            var width = AboutWidth * unit;
+            return new Rect(panel.X + (panel.Width - width) / 2f, panel.Y + AboutTop * unit, width, AboutHeight * unit);
         }
         var row = Row(letterbox, choice is PauseChoice.SoundDown or PauseChoice.SoundUp ? 1 : 0);
         var left = choice is PauseChoice.MusicUp or PauseChoice.SoundUp ? PlusLeft : MinusLeft;

@@ -10,4 +10,5 @@ internal enum PauseChoice
     MusicUp,
     SoundDown,
     SoundUp,
+    About,
 }
