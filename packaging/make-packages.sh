@@ -32,6 +32,9 @@ publish() {
     local runtime=$1 folder=$2
     shift 2
     echo "publishing $runtime"
+    # From nothing, each time: the SDK would reuse a precompiled library from an earlier publish whose references
+    # (the trimmed runtime) have changed since, and the package would then differ from a clean build's.
+    rm -rf "src/CarWash/obj/Release/net10.0/$runtime"
     # Trimmed: of the runtime's libraries only what the game reaches is kept (about 20 MB less per archive). Partial
     # trimming leaves whole every library not marked as safe to trim, ours among them: the engine finds behaviours
     # and reads its JSON by reflection, which the trimmer cannot follow (the warnings it would give are about that).
