@@ -66,23 +66,22 @@ public static class Program
 
     /// <summary>
     /// The pictures of every test ad, at their sizes in the letterbox: those of the full-screen card, and the icon
-    /// and the AdChoices mark of the banner across the top (sized as the ad overlay draws them: the icon 14 of the
-    /// banner's 64 units short of its height, the mark 16 units square).
+    /// and the AdChoices mark of the banner across the top, where the ad overlay draws them.
     /// </summary>
     private static void AddAdPictures(HashSet<TextureKey> keys, Letterbox letterbox)
     {
         var card = AdCardLayout.For(letterbox);
-        void Add(string image, float width, float height) => keys.Add(TextureKey.ForCoverage(AdTexture.Collection, image, width, height, repeat: false));
-        Add("image_blank", card.Image.Width, card.Image.Height);
-        Add("close", card.Close.Width, card.Close.Height);
-        var banner = ShownBanner.HeightFor(letterbox.Height);
-        var unit = banner / 64f;
-        Add(TestCreatives.AdChoicesImage, 16f * unit, 16f * unit);
+        void Add(string image, Rect where) => keys.Add(TextureKey.ForCoverage(AdTexture.Collection, image, where.Width, where.Height, repeat: false));
+        var banner = AdOverlay.BannerPictures(letterbox);
+        Add("image_blank", card.Image);
+        Add("close", card.Close);
+        Add(TestCreatives.AdChoicesImage, banner.AdChoices);
         foreach (var creative in TestCreatives.All)
         {
-            foreach (var image in creative.Images) Add(image, card.Image.Width, card.Image.Height);
-            Add(creative.Icon, card.Icon.Width, card.Icon.Height);
-            Add(creative.Icon, banner - (14f * unit), banner - (14f * unit));
+            foreach (var image in creative.Images) Add(image, card.Image);
+            Add(creative.Icon, card.Icon);
+            // The overlay keeps every test ad's banner icon ready, not only those of the banners shown while baking.
+            Add(creative.Icon, banner.Icon);
         }
     }
 

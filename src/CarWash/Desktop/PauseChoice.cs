@@ -11,4 +11,10 @@ internal enum PauseChoice
     SoundDown,
     SoundUp,
     About,
+
+    /// <summary>Yes to "Quit the game?": the game ends.</summary>
+    QuitYes,
+
+    /// <summary>No to "Quit the game?": back to the panel.</summary>
+    QuitNo,
 }

@@ -4,9 +4,11 @@ using CarWash.Desktop;
 namespace CarWash.Drawing;
 
 /// <summary>
-/// Draws the pause over the frozen scene: a veil, and the panel with Resume, Quit and the music and sound volumes
-/// in the game's look (cream panel with an orange rim, glossy buttons with a lip, white lettering with a dark
-/// outline), or, while the window is away, only a small "Paused" badge. Drawing allocates nothing.
+/// Draws the pause over the frozen scene: a veil, and the panel with Resume (Close on the menu's settings, where
+/// there is nothing to resume), Quit and the music and sound volumes in the game's look (cream panel with an orange
+/// rim, glossy buttons with a lip, white lettering with a dark outline); after Quit, the question "Quit the game?"
+/// with Yes and No, the focused answer ringed; or, while the window is away, only a small "Paused" badge. Drawing
+/// allocates nothing.
 /// </summary>
 internal sealed class PausePanel
 {
@@ -28,12 +30,19 @@ internal sealed class PausePanel
     private static readonly Rgba PipOn = new(246, 138, 32, 255);
     private static readonly Rgba PipOff = new(226, 214, 196, 255);
     private static readonly Rgba LabelColor = new(110, 70, 40, 255);
+    private static readonly Rgba FocusRing = new(40, 90, 170, 255);
 
     private const string Title = "Paused";
     private const string SettingsTitle = "Settings";
     private const string ResumeText = "Resume";
+    private const string CloseText = "Close";
     private const string QuitText = "Quit";
     private const string Hint = "Esc resumes";
+    private const string SettingsHint = "Esc closes";
+    private const string QuitQuestion = "Quit the game?";
+    private const string YesText = "Yes";
+    private const string NoText = "No";
+    private const string QuestionHint = "Esc goes back";
     private const string MusicText = "Music";
     private const string SoundText = "Sound";
 
@@ -59,18 +68,36 @@ internal sealed class PausePanel
             DrawBadge(letterbox, unit);
             return;
         }
-        var panel = PauseButtons.Panel(letterbox);
+        var panel = pause.QuitAsked ? PauseButtons.QuestionCard(letterbox) : PauseButtons.Panel(letterbox);
         DrawCard(panel, unit);
+        var hovered = PauseButtons.At(letterbox, mouse, pause.QuitAsked);
+        var hintAt = new Vector2(panel.X + panel.Width / 2f, panel.Y + panel.Height - 0.06f * unit);
+        if (pause.QuitAsked)
+        {
+            DrawCentred(QuitQuestion, new Vector2(panel.X + panel.Width / 2f, panel.Y + 0.1f * unit), 0.07f * unit, TitleColor, outline: false);
+            DrawButton(PauseButtons.Button(letterbox, PauseChoice.QuitYes), YesText, QuitLook, PauseChoice.QuitYes, hovered, buttons.Held, unit);
+            DrawButton(PauseButtons.Button(letterbox, PauseChoice.QuitNo), NoText, ResumeLook, PauseChoice.QuitNo, hovered, buttons.Held, unit);
+            DrawFocus(PauseButtons.Button(letterbox, pause.Focused), unit);
+            DrawCentred(QuestionHint, hintAt, 0.04f * unit, HintColor, outline: false);
+            return;
+        }
         DrawCentred(pause.ForSettings ? SettingsTitle : Title, new Vector2(panel.X + panel.Width / 2f, panel.Y + 0.11f * unit), 0.1f * unit, TitleColor, outline: false);
-        var hovered = PauseButtons.At(letterbox, mouse);
-        DrawButton(PauseButtons.Button(letterbox, PauseChoice.Resume), ResumeText, ResumeLook, PauseChoice.Resume, hovered, buttons.Held, unit);
+        DrawButton(PauseButtons.Button(letterbox, PauseChoice.Resume), pause.ForSettings ? CloseText : ResumeText, ResumeLook, PauseChoice.Resume, hovered, buttons.Held, unit);
         DrawButton(PauseButtons.Button(letterbox, PauseChoice.Quit), QuitText, QuitLook, PauseChoice.Quit, hovered, buttons.Held, unit);
         DrawVolume(letterbox, 0, MusicText, musicPips, steps, PauseChoice.MusicDown, PauseChoice.MusicUp, hovered, buttons.Held);
         DrawVolume(letterbox, 1, SoundText, soundPips, steps, PauseChoice.SoundDown, PauseChoice.SoundUp, hovered, buttons.Held);
         var about = PauseButtons.Button(letterbox, PauseChoice.About);
         var aboutColor = hovered == PauseChoice.About && _about.NoticesPath is not null ? AboutHover : AboutColor;
         DrawCentred(_about.Text, new Vector2(about.X + about.Width / 2f, about.Y + about.Height / 2f), 0.032f * unit, aboutColor, outline: false);
-        DrawCentred(Hint, new Vector2(panel.X + panel.Width / 2f, panel.Y + panel.Height - 0.045f * unit), 0.036f * unit, HintColor, outline: false);
+        DrawCentred(pause.ForSettings ? SettingsHint : Hint, hintAt, 0.04f * unit, HintColor, outline: false);
+    }
+
+    /// <summary>A ring around the answer that Enter gives, clear of the button's lip.</summary>
+    private void DrawFocus(Rect button, float unit)
+    {
+        var margin = 0.012f * unit;
+        var ring = new Rect(button.X - margin, button.Y - margin, button.Width + 2f * margin, button.Height + 3f * margin);
+        _canvas.OutlineRounded(ring, Roundness, MathF.Max(2f, 0.008f * unit), FocusRing);
     }
 
     private void DrawCard(Rect panel, float unit)

@@ -1,6 +1,6 @@
 namespace CarWash.Settings;
 
-/// <summary>What the player chose and the game remembers between runs: the two volumes (0 to 1) and full screen.</summary>
+/// <summary>What the player chose and the game remembers between runs: the two volumes (0 to 1), mute and full screen.</summary>
 internal sealed record PlayerSettings
 {
     public static PlayerSettings Defaults { get; } = new();
@@ -10,4 +10,7 @@ internal sealed record PlayerSettings
     public float SoundVolume { get; init; } = 1f;
 
     public bool FullScreen { get; init; }
+
+    /// <summary>Music and sound both off (M), the volumes kept for when they come back.</summary>
+    public bool Muted { get; init; }
 }
