@@ -27,9 +27,9 @@ internal sealed class PauseButtons
     private const float PlusLeft = 0.5f;
 
     // The About line under the volume rows.
-    private const float AboutTop = 0.675f;
+    private const float AboutTop = 0.685f;
     private const float AboutWidth = 0.56f;
-    private const float AboutHeight = 0.045f;
+    private const float AboutHeight = 0.035f;
     // The question's two answers share Resume's row, with a gap between them, on a card as tall as its top part.
     private const float AnswerGap = 0.04f;
     private const float QuestionHeight = 0.42f;
