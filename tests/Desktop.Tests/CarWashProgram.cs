@@ -10,6 +10,9 @@ internal static class CarWashProgram
     // minute); only a hung program gets near it.
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 
+    // A whole game played in the window goes at the game's own pace, four or five minutes of it on a busy machine, and far longer on one shared with other builds.
+    private static readonly TimeSpan WholeGameTimeout = TimeSpan.FromMinutes(15);
+
     private static readonly Lazy<string> BuiltAssembly = new(Locate);
 
     /// <summary>The built program's main file.</summary>
@@ -114,7 +117,8 @@ internal static class CarWashProgram
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(Timeout);
+        var limit = args.Contains("--autoplay") && !args.Contains("--headless") ? WholeGameTimeout : Timeout;
+        using var timeout = new CancellationTokenSource(limit);
         try
         {
             if (whileRunning is not null)
@@ -139,7 +143,7 @@ internal static class CarWashProgram
             process.Kill(entireProcessTree: true);
             await process.WaitForExitAsync();
             throw new TimeoutException(
-                $"CarWash {string.Join(' ', args)} was still running after {Timeout.TotalSeconds} s\n--- standard output ---\n{await output}\n--- standard error ---\n{await error}");
+                $"CarWash {string.Join(' ', args)} was still running after {limit.TotalSeconds} s\n--- standard output ---\n{await output}\n--- standard error ---\n{await error}");
         }
         return new ProgramRun(process.ExitCode, await output, await error);
     }

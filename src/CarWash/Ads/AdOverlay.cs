@@ -90,7 +90,7 @@ internal sealed class AdOverlay : IDisposable
         }
         if (_screen.FullScreen is { } ad)
         {
-            if (pointer.IsDown) pointer.Up(pointer.Screen);
+            if (pointer.IsDown) pointer.LetGo(pointer.Screen);
             var layout = AdCardLayout.For(letterbox);
             while (buttons.TryTake(out var click))
             {

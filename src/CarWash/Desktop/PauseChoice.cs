@@ -17,4 +17,7 @@ internal enum PauseChoice
 
     /// <summary>No to "Quit the game?": back to the panel.</summary>
     QuitNo,
+
+    /// <summary>The easy carry switch: a tap picks a tool up, the next puts it down.</summary>
+    EasyCarry,
 }

@@ -79,6 +79,7 @@ internal sealed class PlayerSettingsFile(string path, GameLog log)
             SoundVolume = Volume(root, "soundVolume"),
             FullScreen = root.TryGetProperty("fullScreen", out var full) ? Flag(full, "fullScreen") : false,
             Muted = root.TryGetProperty("muted", out var muted) ? Flag(muted, "muted") : false,
+            EasyCarry = root.TryGetProperty("easyCarry", out var carry) ? Flag(carry, "easyCarry") : false,
         };
     }
 
@@ -131,5 +132,5 @@ internal sealed class PlayerSettingsFile(string path, GameLog log)
     }
 
     private static string Text(PlayerSettings settings) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\n  \"musicVolume\": {settings.MusicVolume:0.##},\n  \"soundVolume\": {settings.SoundVolume:0.##},\n  \"fullScreen\": {(settings.FullScreen ? "true" : "false")},\n  \"muted\": {(settings.Muted ? "true" : "false")}\n}}\n");
+        $"{{\n  \"musicVolume\": {settings.MusicVolume:0.##},\n  \"soundVolume\": {settings.SoundVolume:0.##},\n  \"fullScreen\": {(settings.FullScreen ? "true" : "false")},\n  \"muted\": {(settings.Muted ? "true" : "false")},\n  \"easyCarry\": {(settings.EasyCarry ? "true" : "false")}\n}}\n");
 }
