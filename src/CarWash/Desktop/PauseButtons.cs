@@ -28,13 +28,17 @@ internal sealed class PauseButtons
     private const float MinusLeft = 0.25f;
     private const float PlusLeft = 0.5f;
 
+    // The About line under the easy carry row.
+    private const float AboutTop = 0.805f;
+    private const float AboutWidth = 0.56f;
+    private const float AboutHeight = 0.035f;
     // The question's two answers share Resume's row, with a gap between them, on a card as tall as its top part.
     private const float AnswerGap = 0.04f;
     private const float QuestionHeight = 0.42f;
 
     /// <summary>The buttons in reading order, as a gamepad or the keyboard steps through them.</summary>
     public static readonly PauseChoice[] Choices =
-        [PauseChoice.Resume, PauseChoice.Quit, PauseChoice.MusicDown, PauseChoice.MusicUp, PauseChoice.SoundDown, PauseChoice.SoundUp, PauseChoice.EasyCarry];
+        [PauseChoice.Resume, PauseChoice.Quit, PauseChoice.MusicDown, PauseChoice.MusicUp, PauseChoice.SoundDown, PauseChoice.SoundUp, PauseChoice.EasyCarry, PauseChoice.About];
 
     private static readonly PauseChoice[] Answers = [PauseChoice.QuitYes, PauseChoice.QuitNo];
 
@@ -82,6 +86,12 @@ internal sealed class PauseButtons
             var carryRow = Row(letterbox, 2);
             var high = StepperSide * unit;
             return new Rect(panel.X + MinusLeft * unit, carryRow.Y + (carryRow.Height - high) / 2f, (PlusLeft + StepperSide - MinusLeft) * unit, high);
+        }
+        if (choice == PauseChoice.About)
+        {
+            var column = Row(letterbox, 0);
+            var width = AboutWidth * unit;
+            return new Rect(column.X + (column.Width - width) / 2f, panel.Y + AboutTop * unit, width, AboutHeight * unit);
         }
         var row = Row(letterbox, choice is PauseChoice.SoundDown or PauseChoice.SoundUp ? 1 : 0);
         var left = choice is PauseChoice.MusicUp or PauseChoice.SoundUp ? PlusLeft : MinusLeft;

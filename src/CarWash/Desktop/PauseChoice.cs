@@ -10,6 +10,7 @@ internal enum PauseChoice
     MusicUp,
     SoundDown,
     SoundUp,
+    About,
 
     /// <summary>Yes to "Quit the game?": the game ends.</summary>
     QuitYes,

@@ -11,7 +11,7 @@ namespace CarWash.Desktop;
 
 /// <summary>
 /// The window's side of the pause, once a frame: the keys (Escape, F11, Alt+Enter, F3), the panel's buttons (Resume,
-/// Quit, the music and sound volumes), the window's focus and minimised state; holding the sound while the game
+/// Quit, the music and sound volumes, the About line that opens the notices), the window's focus and minimised state; holding the sound while the game
 /// stands still; and drawing the panel. The volumes and full screen are the player's remembered settings: applied
 /// at start, saved whenever they change.
 /// </summary>
@@ -30,6 +30,8 @@ internal sealed class WindowPause : ISettingsPanel
     private readonly WindowKeys _keys;
     private readonly PausePanel _panel;
     private readonly PlayerSettingsFile _settingsFile;
+    private readonly AboutGame _about = AboutGame.For(GameContent.ShippedFolder);
+    private readonly SystemLinkOpener _viewer = new();
     private PlayerSettings _settings;
     private bool _paused;
     private bool _overButton;
@@ -44,7 +46,7 @@ internal sealed class WindowPause : ISettingsPanel
         _events = events;
         _pointer = pointer;
         _keys = keys;
-        _panel = new PausePanel(window.Canvas, text);
+        _panel = new PausePanel(window.Canvas, text, _about);
         _settingsFile = settingsFile;
         _settings = settingsFile.Load();
         ApplyVolumes();
@@ -167,6 +169,9 @@ internal sealed class WindowPause : ISettingsPanel
                 break;
             case PauseChoice.SoundDown or PauseChoice.SoundUp:
                 SetSound(Stepped(_settings.SoundVolume, choice == PauseChoice.SoundUp));
+                break;
+            case PauseChoice.About:
+                _about.OpenNotices(_viewer);
                 break;
             case PauseChoice.EasyCarry:
                 _world.Pointer.EasyCarry = !_settings.EasyCarry;

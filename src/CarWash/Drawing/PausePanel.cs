@@ -20,6 +20,8 @@ internal sealed class PausePanel
     private static readonly Rgba Rim = new(246, 138, 32, 255);
     private static readonly Rgba TitleColor = new(214, 92, 18, 255);
     private static readonly Rgba HintColor = new(140, 120, 100, 255);
+    private static readonly Rgba AboutColor = new(44, 126, 196, 255);
+    private static readonly Rgba AboutHover = new(30, 94, 156, 255);
     private static readonly Rgba Outline = new(60, 40, 30, 255);
 
     private static readonly ButtonLook ResumeLook = new(new(92, 196, 72, 255), new(118, 216, 96, 255), new(62, 150, 50, 255), new(44, 120, 36, 255));
@@ -47,12 +49,14 @@ internal sealed class PausePanel
 
     private readonly Canvas _canvas;
     private readonly TextPainter _text;
+    private readonly AboutGame _about;
 
     /// <summary>The panel writes with <paramref name="text"/>, the scene's own painter, which it does not own.</summary>
-    public PausePanel(Canvas canvas, TextPainter text)
+    public PausePanel(Canvas canvas, TextPainter text, AboutGame about)
     {
         _canvas = canvas;
         _text = text;
+        _about = about;
     }
 
     /// <summary>Draws the pause; the volumes are given as lit pips out of <paramref name="steps"/>.</summary>
@@ -87,6 +91,9 @@ internal sealed class PausePanel
         DrawEasyCarry(letterbox, easyCarry, hovered, buttons.Held);
         DrawControls(letterbox);
         var column = PauseButtons.Row(letterbox, 0);
+        var about = PauseButtons.Button(letterbox, PauseChoice.About);
+        var aboutColor = hovered == PauseChoice.About && _about.NoticesPath is not null ? AboutHover : AboutColor;
+        DrawCentred(_about.Text, new Vector2(about.X + about.Width / 2f, about.Y + about.Height / 2f), 0.032f * unit, aboutColor, outline: false);
         DrawCentred(pause.ForSettings ? SettingsHint : Hint, new Vector2(column.X + column.Width / 2f, panel.Y + panel.Height - 0.045f * unit), 0.04f * unit, HintColor, outline: false);
     }
 
