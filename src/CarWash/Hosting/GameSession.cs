@@ -160,11 +160,12 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>Every screen has text, so a font that is missing or damaged stops the launch, saying what is wrong.</summary>
+    /// <summary>Checks the font and gives the text tables its letters' widths, which labels are fitted to their boxes by.</summary>
     private static void CheckFont(ContentLibrary content)
     {
         try
         {
-            _ = FontFile.ReadChecked(content.FontPath);
+            content.Texts.Measure = FontMetrics.Read(content.FontPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
