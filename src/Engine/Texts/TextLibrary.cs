@@ -42,10 +42,12 @@ public sealed class TextLibrary
     /// <summary>
     /// Reads every table of <paramref name="folder"/>. A table that fails its check is left out, with one line in
     /// <paramref name="problems"/> naming the file; without a usable English table the library has no texts, and
-    /// <see cref="IsBroken"/> says so.
+    /// <see cref="IsBroken"/> says so. Without the folder there are no texts either, and a scene naming one is
+    /// refused for it.
     /// </summary>
     public static TextLibrary Load(string folder, ICollection<string> problems)
     {
+        if (!Path.Exists(folder)) return Blank();
         TextTable english;
         try
         {
