@@ -1,0 +1,67 @@
+using CarWash.Hosting;
+using Xunit;
+
+namespace Desktop.Tests.Hosting;
+
+/// <summary>The language a run speaks, taken from the system's locale, and a log that is the same whatever the locale.</summary>
+public sealed class LanguageRunTests : IDisposable
+{
+    private readonly ScratchDirectory _files = new();
+
+    public void Dispose() => _files.Dispose();
+
+    [Fact]
+    public async Task The_seeded_game_logs_the_same_bytes_under_a_German_Turkish_and_Arabic_locale_as_under_C()
+    {
+        // Each locale's own number and letter customs (1.000,5 / the dotless i / Arabic digits) must stay out of the log.
+        var locales = new (string Locale, string Language)[] { ("C", "en"), ("de_DE.UTF-8", "de"), ("tr_TR.UTF-8", "tr"), ("ar_SA.UTF-8", "en") };
+        var runs = await Task.WhenAll(locales.Select(l => Run(l.Locale)));
+
+        var c = await File.ReadAllBytesAsync(_files.File("C.log"));
+        // The log holds fractions (the menu's scroll positions), which a locale would write with its own decimal mark.
+        Assert.Contains("X1 :0.3", await File.ReadAllTextAsync(_files.File("C.log")), StringComparison.Ordinal);
+        for (var i = 0; i < locales.Length; i++)
+        {
+            runs[i].ExpectExit(0);
+            Assert.Contains($"language: {locales[i].Language} (from the system)", runs[i].OutputLines);
+            var log = await File.ReadAllBytesAsync(_files.File(locales[i].Locale + ".log"));
+            Assert.True(c.SequenceEqual(log), $"the log under {locales[i].Locale} differs from the C locale's");
+        }
+        Assert.DoesNotContain("language:", await File.ReadAllTextAsync(_files.File("C.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Without_verbose_the_language_is_not_shown()
+    {
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--headless", "--frames", "2"], environment: Locale("fr_FR.UTF-8"));
+        run.ExpectExit(0);
+        Assert.DoesNotContain(run.OutputLines.Concat(run.ErrorLines), line => line.StartsWith("language:", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string?, string?, string?, string?, string?> Variables => new()
+    {
+        // LC_ALL, LC_MESSAGES, LANG, LANGUAGE, and the languages the game is told, best first.
+        { "fr_FR.UTF-8", "de_DE.UTF-8", "es_ES.UTF-8", "it:en", "fr_FR.UTF-8|it" },
+        { null, "de_DE.UTF-8", "es_ES.UTF-8", null, "de_DE.UTF-8" },
+        { "", "", "es_ES.UTF-8", "", "es_ES.UTF-8" },
+        { null, null, "C", "ru:en", "C|ru" },
+        { null, null, null, "pl", "pl" },
+        { null, null, null, null, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Variables))]
+    public void On_Linux_the_messages_locale_comes_first_then_the_first_of_LANGUAGE(string? all, string? messages, string? lang, string? language, string? expected)
+    {
+        var variables = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang, ["LANGUAGE"] = language };
+        Assert.Equal(expected, string.Join('|', SystemLanguages.FromEnvironment(name => variables.GetValueOrDefault(name))));
+    }
+
+    private Task<ProgramRun> Run(string locale) =>
+        CarWashProgram.RunAsync(_files.Path, ["--headless", "--autoplay", "--seed", "1", "--verbose", "--log", locale + ".log"], environment: Locale(locale));
+
+    private static Dictionary<string, string> Locale(string locale) => new()
+    {
+        ["LANG"] = locale, ["LC_ALL"] = locale, ["LC_MESSAGES"] = locale, ["LC_NUMERIC"] = locale, ["LANGUAGE"] = "",
+    };
+}
