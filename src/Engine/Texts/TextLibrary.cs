@@ -82,6 +82,17 @@ public sealed class TextLibrary
     /// <summary>True when the English table could not be used (and has its own problem line): every key is then unknown.</summary>
     public bool IsBroken { get; private init; }
 
+    /// <summary>
+    /// Adds a table made in code (the longer pseudo-language the layout tests run), checked against English as a
+    /// file is; throws <see cref="SceneFileException"/> when it fails, or when a table of its code is there already.
+    /// </summary>
+    public void Add(TextTable table)
+    {
+        if (Find(table.Code) is not null) throw new SceneFileException($"{FolderName}: there is a table '{MessageText.Cut(table.Code)}' already");
+        CheckAgainstEnglish(table, _english);
+        _tables.Add(table);
+    }
+
     /// <summary>The table of that code, or null.</summary>
     public TextTable? Find(string code) => _tables.Find(t => t.Code == code);
 
