@@ -1,6 +1,6 @@
 namespace CarWash.Settings;
 
-/// <summary>What the player chose and the game remembers between runs: the two volumes (0 to 1) and full screen.</summary>
+/// <summary>What the player chose and the game remembers between runs: the two volumes (0 to 1), full screen and the language.</summary>
 internal sealed record PlayerSettings
 {
     public static PlayerSettings Defaults { get; } = new();
@@ -10,4 +10,7 @@ internal sealed record PlayerSettings
     public float SoundVolume { get; init; } = 1f;
 
     public bool FullScreen { get; init; }
+
+    /// <summary>The code of the language picked on the settings panel ("de"), or null to speak the system's.</summary>
+    public string? Language { get; init; }
 }

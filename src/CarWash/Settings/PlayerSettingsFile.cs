@@ -81,7 +81,16 @@ internal sealed class PlayerSettingsFile(string path, GameLog log)
             MusicVolume = Volume(root, "musicVolume"),
             SoundVolume = Volume(root, "soundVolume"),
             FullScreen = root.TryGetProperty("fullScreen", out var full) ? Flag(full, "fullScreen") : false,
+            Language = root.TryGetProperty("language", out var language) ? LanguageCode(language) : null,
         };
+    }
+
+    /// <summary>Any short text: whether the game has that language is for the language choice to say, with its own warning.</summary>
+    private static string? LanguageCode(JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.Null) return null;
+        if (value.ValueKind != JsonValueKind.String || value.GetString() is not { Length: > 0 and <= 35 } code) throw new InvalidDataException("field 'language' must be a language code such as \"de\"");
+        return code;
     }
 
     private static float Volume(JsonElement root, string name)
@@ -132,6 +141,10 @@ internal sealed class PlayerSettingsFile(string path, GameLog log)
         }
     }
 
-    private static string Text(PlayerSettings settings) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\n  \"musicVolume\": {settings.MusicVolume:0.##},\n  \"soundVolume\": {settings.SoundVolume:0.##},\n  \"fullScreen\": {(settings.FullScreen ? "true" : "false")}\n}}\n");
+    private static string Text(PlayerSettings settings)
+    {
+        var language = settings.Language is { } code ? $",\n  \"language\": \"{JsonEncodedText.Encode(code)}\"" : "";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{{\n  \"musicVolume\": {settings.MusicVolume:0.##},\n  \"soundVolume\": {settings.SoundVolume:0.##},\n  \"fullScreen\": {(settings.FullScreen ? "true" : "false")}{language}\n}}\n");
+    }
 }

@@ -15,12 +15,13 @@ public sealed class PlayerSettingsFileTests : IDisposable
     private string PlayerFile => _files.File(Path.Combine("config", PlayerSettingsFile.FileName));
 
     [Theory]
-    [InlineData(0f, 1f, false)]
-    [InlineData(0.6f, 0.2f, true)]
-    [InlineData(1f, 0f, true)]
-    public void Saved_settings_come_back_on_the_next_run_without_a_word(float music, float sound, bool fullScreen)
+    [InlineData(0f, 1f, false, null)]
+    [InlineData(0.6f, 0.2f, true, "de")]
+    [InlineData(1f, 0f, true, "pt-BR")]
+    [InlineData(1f, 1f, false, "a \"quoted\" \\ name")]
+    public void Saved_settings_come_back_on_the_next_run_without_a_word(float music, float sound, bool fullScreen, string? language)
     {
-        var chosen = new PlayerSettings { MusicVolume = music, SoundVolume = sound, FullScreen = fullScreen };
+        var chosen = new PlayerSettings { MusicVolume = music, SoundVolume = sound, FullScreen = fullScreen, Language = language };
         Open().Save(chosen);
 
         Assert.Equal(chosen, Open().Load());
@@ -39,6 +40,8 @@ public sealed class PlayerSettingsFileTests : IDisposable
         { "{ \"soundVolume\": 1.5 }", "field 'soundVolume' must be a number from 0 to 1" },
         { "{ \"soundVolume\": -0.1 }", "field 'soundVolume' must be a number from 0 to 1" },
         { "{ \"fullScreen\": \"yes\" }", "field 'fullScreen' must be true or false" },
+        { "{ \"language\": 7 }", "field 'language' must be a language code such as \"de\"" },
+        { "{ \"language\": \"\" }", "field 'language' must be a language code such as \"de\"" },
         { "{ \"musicVolume\": 0.5, \"soundVolum\\ud800\": 1 }", "field '(a field name)': holds a \\u escape of half a character pair" },
     };
 
