@@ -67,7 +67,7 @@ internal static class DesktopRun
         audio.Attach(world);
         using var drawer = new SceneDrawer(world, session.Log, start.TakeArt());
         using var ads = new AdOverlay(world, session.Log, device.Screen, start.ArtCache, drawer.Text);
-        var pause = new WindowPause(world, audio, PlayerSettingsFile.ForPlayer(session.Log), drawer.Text);
+        var pause = new WindowPause(world, audio, PlayerSettingsFile.ForPlayer(session.Log), drawer.Text, session);
 
         var cursorShown = true;
         var frames = 0;

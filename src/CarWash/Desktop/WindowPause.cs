@@ -1,5 +1,6 @@
 using CarWash.Audio;
 using CarWash.Drawing;
+using CarWash.Hosting;
 using CarWash.Settings;
 using Engine.Audio;
 using Engine.Scenes;
@@ -31,13 +32,15 @@ internal sealed class WindowPause : ISettingsPanel
     private bool _overButton;
 
     /// <summary>The panel writes with <paramref name="text"/>, the scene's painter, so the font is loaded once.</summary>
-    public WindowPause(World world, AudioDevice audio, PlayerSettingsFile settingsFile, TextPainter text)
+    public WindowPause(World world, AudioDevice audio, PlayerSettingsFile settingsFile, TextPainter text, GameSession session)
     {
         _world = world;
         _audio = audio;
         _panel = new PausePanel(text.Font);
         _settingsFile = settingsFile;
         _settings = settingsFile.Load();
+        // A language the game does not have is forgotten once warned of, so the warning comes once.
+        if (session.UseLanguage(_settings.Language, settingsFile.Path).Warning is not null) Remember(_settings with { Language = null });
         world.Audio.SetVolume(AudioChannel.Music, _settings.MusicVolume);
         world.Audio.SetVolume(AudioChannel.Effects, _settings.SoundVolume);
         if (_settings.FullScreen) Raylib.ToggleBorderlessWindowed();

@@ -82,7 +82,8 @@ internal sealed class GameSession : IDisposable
         var session = new GameSession(options, settings, content, logFile, traceFile) { Stats = stats };
         if (stats is not null) stats.Warn = session.Log.Warn;
         if (settingsProblem is not null) session.Log.Warn(settingsProblem);
-        session.UseLanguage(null, null);
+        // A window run speaks the language the player picked, which it reads with the player's other settings.
+        if (options.Headless) session.UseLanguage(null, null);
         return session;
     }
 

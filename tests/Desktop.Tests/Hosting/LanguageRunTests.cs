@@ -4,6 +4,7 @@ using Xunit;
 namespace Desktop.Tests.Hosting;
 
 /// <summary>The language a run speaks, taken from the system's locale, and a log that is the same whatever the locale.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class LanguageRunTests : IDisposable
 {
     private readonly ScratchDirectory _files = new();
@@ -36,6 +37,28 @@ public sealed class LanguageRunTests : IDisposable
         var run = await CarWashProgram.RunAsync(_files.Path, ["--headless", "--frames", "2"], environment: Locale("fr_FR.UTF-8"));
         run.ExpectExit(0);
         Assert.DoesNotContain(run.OutputLines.Concat(run.ErrorLines), line => line.StartsWith("language:", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public async Task A_window_run_speaks_the_language_the_player_picked_and_forgets_one_the_game_lacks_after_one_warning()
+    {
+        var playerFile = Path.Combine(_files.Path, "config", "sunny-garage-carwash", "player.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(playerFile)!);
+        await File.WriteAllTextAsync(playerFile, """{ "musicVolume": 0.4, "language": "fr" }""");
+        var picked = await CarWashProgram.RunAsync(_files.Path, ["--frames", "5", "--verbose"], CarWashProgram.CurrentDisplay, environment: Locale("de_DE.UTF-8"));
+        picked.ExpectExit(0);
+        Assert.Contains("language: fr (from the settings)", picked.OutputLines);
+        Assert.DoesNotContain(picked.ErrorLines, line => line.Contains("player.json", StringComparison.Ordinal));
+
+        await File.WriteAllTextAsync(playerFile, """{ "musicVolume": 0.4, "language": "xx-Klingon" }""");
+        var unknown = await CarWashProgram.RunAsync(_files.Path, ["--frames", "5", "--verbose"], CarWashProgram.CurrentDisplay, environment: Locale("de_DE.UTF-8"));
+        unknown.ExpectExit(0);
+        Assert.Contains("language: de (from the system)", unknown.OutputLines);
+        Assert.Equal(
+            [$"warning: {playerFile}: the remembered language 'xx-Klingon' is not one the game has; the system's language is used"],
+            unknown.ErrorLines.Where(line => line.Contains("player.json", StringComparison.Ordinal)));
+        // The other settings stay; the language is forgotten, so the next run says nothing.
+        Assert.Equal("{\n  \"musicVolume\": 0.4,\n  \"soundVolume\": 1,\n  \"fullScreen\": false\n}\n", await File.ReadAllTextAsync(playerFile));
     }
 
     public static TheoryData<string?, string?, string?, string?, string?> Variables => new()
