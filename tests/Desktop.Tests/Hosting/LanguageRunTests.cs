@@ -61,6 +61,22 @@ public sealed class LanguageRunTests : IDisposable
         Assert.Equal("{\n  \"musicVolume\": 0.4,\n  \"soundVolume\": 1,\n  \"fullScreen\": false\n}\n", await File.ReadAllTextAsync(playerFile));
     }
 
+    [LinuxFact]
+    public async Task A_table_lacking_a_text_shows_the_English_one_with_one_warning_naming_the_language_and_the_key()
+    {
+        using var program = new ProgramCopy();
+        var german = program.Asset("texts/de.json");
+        var lines = (await File.ReadAllLinesAsync(german)).Where(line => !line.Contains("\"menu.play\"", StringComparison.Ordinal));
+        await File.WriteAllLinesAsync(german, lines);
+
+        var run = await program.RunAsync(["--headless", "--frames", "5", "--log", "de.log"], environment: Locale("de_DE.UTF-8"));
+
+        run.ExpectExit(0);
+        const string warning = "warning: texts/de.json: has no text 'menu.play'; the English one is shown";
+        Assert.Equal([warning], run.ErrorLines.Where(line => line.Contains("texts/", StringComparison.Ordinal)));
+        Assert.Single(await File.ReadAllLinesAsync(Path.Combine(program.Folder, "de.log")), warning);
+    }
+
     public static TheoryData<string?, string?, string?, string?, string?> Variables => new()
     {
         // LC_ALL, LC_MESSAGES, LANG, LANGUAGE, and the languages the game is told, best first.
