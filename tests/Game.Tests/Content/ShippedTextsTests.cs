@@ -87,6 +87,23 @@ public sealed class ShippedTextsTests
     }
 
     [Fact]
+    public void Every_text_of_the_tables_is_shown_by_a_scene_or_the_desktop_program_and_every_key_it_asks_for_is_there()
+    {
+        var content = GameHarness.Content;
+        var used = new HashSet<string>(HostTexts.All, StringComparer.Ordinal);
+        for (var scene = 0; scene < content.Scenes.Count; scene++)
+        {
+            var world = new World(content, seed: 1);
+            world.LoadFirstScene(scene);
+            used.UnionWith(world.Objects.All.Select(o => o.Get<UIText>()?.Key).OfType<string>());
+            world.Shutdown();
+        }
+        Assert.All(HostTexts.All, key => Assert.True(content.Texts.Has(key), $"no text '{key}' in texts/en.json"));
+        var unused = content.Texts.Find("en")!.Texts.Keys.Where(key => !used.Contains(key)).ToList();
+        Assert.True(unused.Count == 0, $"no scene or panel shows {string.Join(", ", unused)}");
+    }
+
+    [Fact]
     public void The_reward_labels_show_the_coins_the_rewarded_ad_grants()
     {
         var coins = long.Parse(GoogleAdMobController.CoinsReward.Split(' ')[0], CultureInfo.InvariantCulture);
