@@ -1,3 +1,5 @@
+using Engine.Content;
+
 namespace Engine.Texts;
 
 /// <summary>The language a run shows, and why: the player's remembered pick if the game has it, else the system's.</summary>
@@ -17,7 +19,7 @@ public sealed record LanguageChoice(TextTable Table, LanguageSource Source, stri
         if (remembered is not null)
         {
             if (texts.Find(remembered) is { } picked) return new LanguageChoice(picked, LanguageSource.Settings, null);
-            warning = $"the remembered language '{Content.MessageText.Cut(remembered)}' is not one the game has; the system's language is used";
+            warning = $"the remembered language '{MessageText.Cut(remembered)}' is not one the game has; the system's language is used";
         }
         foreach (var locale in systemLanguages)
         {
