@@ -73,6 +73,20 @@ public sealed class LabelFitTests
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
 
+    [Fact]
+    public void The_pseudo_language_is_every_English_text_40_percent_longer_in_accented_letters()
+    {
+        var english = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")).Texts.Find(TextLibrary.English)!;
+        var pseudo = PseudoLanguage.Make(english);
+        foreach (var (key, entry) in english.Texts)
+        {
+            var shown = entry.Show(english, 100);
+            var longer = pseudo.Texts[key].Show(pseudo, 100);
+            Assert.True(longer.Length >= shown.Length * 1.4, $"{key}: \"{longer}\" is not 40% longer than \"{shown}\"");
+            Assert.DoesNotContain(longer, c => "aceinosuyz".Contains(c, StringComparison.Ordinal));
+        }
+    }
+
     private static IEnumerable<SceneObject> Ancestors(SceneObject obj)
     {
         for (var parent = obj.Parent; parent is not null; parent = parent.Parent) yield return parent;
