@@ -115,6 +115,14 @@ public sealed class TextLibrary
         return true;
     }
 
+    /// <summary>The table <paramref name="step"/> places after the one in use (before it for a negative step), round the list: the settings panel's arrows.</summary>
+    public TextTable Neighbour(int step)
+    {
+        var index = _tables.IndexOf(Current);
+        var count = _tables.Count;
+        return _tables[(((index + step) % count) + count) % count];
+    }
+
     /// <summary>The keys English has and that language's table lacks, in English's order; the English text is shown for them.</summary>
     public IReadOnlyList<string> MissingKeys(TextTable table) => [.. _english.Texts.Keys.Where(k => !table.Texts.ContainsKey(k))];
 

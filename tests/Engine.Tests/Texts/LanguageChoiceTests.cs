@@ -47,6 +47,18 @@ public sealed class LanguageChoiceTests : IDisposable
     }
 
     [Fact]
+    public void The_settings_arrows_step_through_the_languages_round_the_list()
+    {
+        Assert.Equal(["en", "de", "fr", "pt-BR", "tr"], _texts.Tables.Select(t => t.Code));
+        Assert.Equal("de", _texts.Neighbour(1).Code);
+        Assert.Equal("tr", _texts.Neighbour(-1).Code);
+        _texts.Use("tr");
+        Assert.Equal("en", _texts.Neighbour(1).Code);
+        Assert.Equal("de", _texts.Neighbour(-3).Code);
+        Assert.Equal("tr", _texts.Neighbour(10).Code);
+    }
+
+    [Fact]
     public void A_remembered_pick_wins_and_one_the_game_lacks_falls_back_on_the_system_with_a_warning()
     {
         var picked = LanguageChoice.Make(_texts, "tr", ["de_DE"]);
