@@ -63,7 +63,7 @@ PY
         libraries=$((libraries + 1))
         [[ "${line#*$'\t'}" =~ ^library\ ([a-z0-9_]+,)*$machine(,[a-z0-9_]+)*\ $signature$ ]] || fail "$arch: ${line#"$contents/MacOS/"}"
     done < <(python3 "$tools/binaries.py" macho "$contents"/MacOS/*.dylib)
-    for library in libraylib libSkiaSharp libHarfBuzzSharp libcoreclr; do
+    for library in libSDL3 libSkiaSharp libHarfBuzzSharp libcoreclr; do
         [ -f "$contents/MacOS/$library.dylib" ] || fail "$arch: no $library.dylib"
     done
     for library in CarWash Game Engine Svg.Custom; do
@@ -79,5 +79,5 @@ PY
 }
 
 check_package arm64 osx-arm64 arm64 signed
-# Intel Macs run native code without a signature, and Raylib's library for them comes without one.
+# Intel Macs run native code without a signature, and some libraries for them come without one.
 check_package x64 osx-x64 x86_64 '(signed|unsigned)'

@@ -8,7 +8,6 @@ using Engine.Logging;
 using Engine.Scenes;
 using Game.Autoplay;
 using Game.Core;
-using Raylib_cs;
 
 namespace Window.Bench;
 
@@ -27,46 +26,46 @@ internal static class FirstPlay
         var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder());
         // As a launch does: the menu's art is begun while the window opens.
         var art = SceneArt.Begin(world.Content, artCache, 0, Letterbox.Fit(GameWindow.DefaultWidth, GameWindow.DefaultHeight));
-        BenchWindow.Open(capped: true);
+        using var window = BenchWindow.OpenGame(capped: true);
         world.Services.Set(GameSettings.Defaults);
         using var device = AdDevice.Install(new AdSimulationSettings { Seed = 1, Viewer = AdViewer.Person });
         world.LoadFirstScene(0);
-        var letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var letterbox = BenchWindow.Letterbox(window);
+        var pacer = new FramePacer(window.RefreshRate());
         var player = new AutoPlayer(world, 1) { AdCloseButton = () => GameLoop.AdCloseButton(letterbox) };
         var longest = new double[world.Content.Scenes.Count];
         var frames = new int[longest.Length];
         var waitingSince = 0L;
         var waiting = false;
-        using (var drawer = new SceneDrawer(world, log, art))
-        using (var ads = new AdOverlay(world, log, device.Screen, artCache, drawer.Text))
+        using (var drawer = new SceneDrawer(world, log, window.Canvas, art))
+        using (var ads = new AdOverlay(world, log, window.Canvas, device.Screen, artCache, drawer.Text))
         {
-            while (!player.Finished && !Raylib.WindowShouldClose())
+            while (!player.Finished && !BenchWindow.CloseRequested())
             {
-                letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                letterbox = BenchWindow.Letterbox(window);
                 world.Camera.ViewportSize = letterbox.Size;
                 if (!waiting)
                 {
                     player.BeforeStep();
-                    world.StepForDrawing(MathF.Min(Raylib.GetFrameTime(), 1f / 20f));
+                    world.StepForDrawing(MathF.Min(pacer.FrameTime, 1f / 20f));
                 }
                 var scene = world.Scenes.CurrentIndex;
                 var ready = drawer.Prepare(letterbox, TimeSpan.FromMilliseconds(30), out var progress);
                 if (!ready && !waiting) waitingSince = Stopwatch.GetTimestamp();
                 if (ready && waiting) longest[scene] = Math.Max(longest[scene], Stopwatch.GetElapsedTime(waitingSince).TotalSeconds);
                 waiting = !ready;
-                Raylib.BeginDrawing();
                 if (ready)
                 {
                     drawer.Draw(letterbox);
                     ads.Draw(letterbox);
                     frames[scene]++;
                 }
-                else LoadingBar.Draw(letterbox, progress, drawer.Text);
-                Raylib.EndDrawing();
+                else LoadingBar.Draw(window.Canvas, letterbox, progress, drawer.Text);
+                window.Present();
+                pacer.Wait();
             }
         }
         world.Shutdown();
-        Raylib.CloseWindow();
         for (var i = 0; i < longest.Length; i++) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {i} loading {longest[i]:0.000} frames {frames[i]}"));
         return player.Finished ? 0 : 1;
     }

@@ -7,7 +7,6 @@ using Engine.Logging;
 using Engine.Scenes;
 using Game.Autoplay;
 using Game.Core;
-using Raylib_cs;
 
 namespace Window.Bench;
 
@@ -26,30 +25,31 @@ internal static class GameLoop
 
     public static int Run(int scene, int frames, string timesPath, string? recordingFolder)
     {
-        if (recordingFolder is not null && !DrawRecorder.Install())
+        if (recordingFolder is not null)
         {
-            Console.Error.WriteLine($"error: {DrawRecorder.LibraryFile} is not built (bench/run.sh builds it)");
+            // The recorder stands in front of Raylib-cs, which the game no longer draws with.
+            Console.Error.WriteLine("error: the game draws through SDL3 now; its frames cannot be recorded in front of Raylib-cs");
             return 1;
         }
-        BenchWindow.Open(capped: false);
+        using var window = BenchWindow.OpenGame(capped: false);
         var log = new GameLog();
         var world = new World(GameContent.Load(), log, seed: 1);
         world.Services.Set(GameSettings.Defaults);
         using var device = AdDevice.Install(new AdSimulationSettings { Seed = 1, Viewer = AdViewer.Person });
         world.LoadFirstScene(scene);
-        var letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var letterbox = BenchWindow.Letterbox(window);
         var player = new AutoPlayer(world, 1) { AdCloseButton = () => AdCloseButton(letterbox) };
         var clock = new FrameClock(frames);
         var textures = new TextureExport(recordingFolder);
         var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder());
-        using (var drawer = new SceneDrawer(world, log, artCache))
-        using (var ads = new AdOverlay(world, log, device.Screen, artCache, drawer.Text))
+        using (var drawer = new SceneDrawer(world, log, window.Canvas, artCache))
+        using (var ads = new AdOverlay(world, log, window.Canvas, device.Screen, artCache, drawer.Text))
         {
             var counted = 0;
             var recorded = 0;
-            while (!clock.Full && recorded < (recordingFolder is null ? 1 : RecordedFrames) && !Raylib.WindowShouldClose())
+            while (!clock.Full && recorded < (recordingFolder is null ? 1 : RecordedFrames) && !BenchWindow.CloseRequested())
             {
-                letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                letterbox = BenchWindow.Letterbox(window);
                 world.Camera.ViewportSize = letterbox.Size;
                 if (world.Scenes.CurrentIndex != scene && world.Scenes.PendingIndex is null) world.Scenes.Load(scene);
                 player.BeforeStep();
@@ -59,10 +59,9 @@ internal static class GameLoop
                 var counts = own && ++counted > WarmUpFrames;
                 var record = counts && recordingFolder is not null && (counted - WarmUpFrames) % (frames / RecordedFrames) == 0;
                 if (record) StartRecording(recordingFolder!, world, scene);
-                Raylib.BeginDrawing();
                 drawer.Draw(letterbox);
                 ads.Draw(letterbox);
-                Raylib.EndDrawing();
+                window.Present();
                 if (record)
                 {
                     DrawRecorder.End();
@@ -73,7 +72,6 @@ internal static class GameLoop
             }
         }
         world.Shutdown();
-        Raylib.CloseWindow();
         if (recordingFolder is null) clock.Save(timesPath);
         Console.WriteLine($"peak_rss_kib {BenchWindow.PeakResidentKiB()}");
         return 0;

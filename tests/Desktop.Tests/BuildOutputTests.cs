@@ -26,11 +26,11 @@ public sealed class BuildOutputTests
         var thisMachine = RuntimeInformation.RuntimeIdentifier;
         var foreign = runtimes.Where(asset => asset.Runtime != thisMachine && !thisMachine.StartsWith(asset.Runtime + "-", StringComparison.Ordinal) && asset.Runtime != "unix").ToList();
         Assert.True(foreign.Count == 0, $"the build copies libraries for other machines than {thisMachine}:\n{string.Join('\n', foreign)}");
-        // The window library itself is there for this machine, beside the program or in its runtime's folder.
-        var raylib = OperatingSystem.IsWindows() ? "raylib.dll" : OperatingSystem.IsMacOS() ? "libraylib.dylib" : "libraylib.so";
+        // SDL itself is there for this machine, beside the program or in its runtime's folder.
+        var sdl = OperatingSystem.IsWindows() ? "SDL3.dll" : OperatingSystem.IsMacOS() ? "libSDL3.dylib" : "libSDL3.so";
         Assert.True(
-            File.Exists(Path.Combine(Folder, raylib)) || File.Exists(Path.Combine(Folder, "runtimes", thisMachine, "native", raylib)),
-            $"{raylib} is not in {Folder}");
+            File.Exists(Path.Combine(Folder, sdl)) || File.Exists(Path.Combine(Folder, "runtimes", thisMachine, "native", sdl)),
+            $"{sdl} is not in {Folder}");
     }
 
     [ReleaseFact]

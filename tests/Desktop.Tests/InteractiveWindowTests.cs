@@ -52,6 +52,33 @@ public sealed class InteractiveWindowTests : IDisposable
         run.ExpectExit(0);
     }
 
+    /// <summary>Each press is its own: two taps within one frame go to full screen and back, 40 taps end where they began.</summary>
+    [InteractiveWindowTheory]
+    [InlineData(2, 2)]
+    [InlineData(40, 60)]
+    public async Task Every_tap_of_F11_switches_full_screen_however_close_the_taps(int taps, int millisecondsApart)
+    {
+        using var display = await VirtualDisplay.StartAsync(1600, 900);
+
+        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "window.trace"], display.Name, whileRunning: async () =>
+        {
+            await WindowWaits.FirstFrame(_files.File("window.trace"));
+            var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
+            await display.ToolAsync("xdotool", "mousemove", "800", "450");
+
+            await display.ToolAsync("xdotool", ["key", "--delay", millisecondsApart.ToString(CultureInfo.InvariantCulture), .. Enumerable.Repeat("F11", taps)]);
+            // One more tap shows the keys reach the game, and that the taps before it left the window as it was.
+            await display.ToolAsync("xdotool", "key", "F11");
+            Assert.True(await WindowWaits.Eventually(async () => await display.WindowSizeAsync(window) == "1600x900"), $"{taps} taps and one more did not end in full screen");
+            await display.ToolAsync("xdotool", "key", "Escape");
+            var quit = Centre(PauseButtons.Button(Letterbox.Fit(1600, 900), PauseChoice.Quit));
+            await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+        });
+
+        run.ExpectExit(0);
+        Assert.EndsWith("\"fullScreen\": true\n}\n", await File.ReadAllTextAsync(Path.Combine(_files.Path, "config", "sunny-garage-carwash", "player.json")));
+    }
+
     [InteractiveWindowFact]
     public async Task F11_and_Alt_Enter_switch_the_window_to_full_screen_and_back()
     {
@@ -110,7 +137,7 @@ public sealed class InteractiveWindowTests : IDisposable
         run.ExpectExit(0);
     }
 
-    private static Vector2 Centre(Raylib_cs.Rectangle box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+    private static Vector2 Centre(CarWash.Drawing.Rect box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
 
     private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 

@@ -185,11 +185,11 @@ public sealed class PauseTests
         return buttons.Click(letterbox, up, pressed: false, released: true);
     }
 
-    private static Vector2 Centre(Raylib_cs.Rectangle box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+    private static Vector2 Centre(CarWash.Drawing.Rect box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
 
-    private static bool Overlap(Raylib_cs.Rectangle a, Raylib_cs.Rectangle b) =>
+    private static bool Overlap(CarWash.Drawing.Rect a, CarWash.Drawing.Rect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
-    private static bool Inside(Raylib_cs.Rectangle box, float x, float y, float width, float height) =>
+    private static bool Inside(CarWash.Drawing.Rect box, float x, float y, float width, float height) =>
         box.X >= x && box.Y >= y && box.X + box.Width <= x + width && box.Y + box.Height <= y + height;
 }

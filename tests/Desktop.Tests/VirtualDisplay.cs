@@ -25,11 +25,14 @@ internal sealed partial class VirtualDisplay : IDisposable
     /// <summary>Whether the tools that drive a display are installed: the server, xdotool and ImageMagick's import.</summary>
     public static bool ToolsInstalled => CarWashProgram.OnPath("Xvfb") && CarWashProgram.OnPath("xdotool") && CarWashProgram.OnPath("import");
 
-    public static async Task<VirtualDisplay> StartAsync(int width, int height)
+    /// <param name="width">The screen's width in pixels.</param>
+    /// <param name="height">The screen's height in pixels.</param>
+    /// <param name="serverOptions">More of the server's options, such as "-extension GLX" for a server without OpenGL.</param>
+    public static async Task<VirtualDisplay> StartAsync(int width, int height, params string[] serverOptions)
     {
         // -displayfd: the server picks a free display number and writes it once it accepts connections.
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in (string[])["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp"]) start.ArgumentList.Add(arg);
+        foreach (var arg in (string[])["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", .. serverOptions]) start.ArgumentList.Add(arg);
         var server = Process.Start(start) ?? throw new InvalidOperationException("could not start Xvfb");
         _ = server.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(ToolTimeout);

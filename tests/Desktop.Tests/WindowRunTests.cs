@@ -35,7 +35,7 @@ public sealed class WindowRunTests : IDisposable
 
         run.ExpectExit(0);
         // Without a sound device the game says so once and runs silently; the sound and window libraries' own lines
-        // (ALSA's configuration errors, Raylib's warnings) are not for the player. With one, there is nothing to say.
+        // (ALSA's configuration errors, SDL's warnings) are not for the player. With one, there is nothing to say.
         Assert.True(run.ErrorLines.Count(line => line == NoAudioWarning) == (soundDevice ? 0 : 1), $"the no-audio warning is wrong; {run}");
         var logged = (await File.ReadAllLinesAsync(_files.File("window.log"))).Order(StringComparer.Ordinal);
         // Beside them, only the one line that names the language (kept out of the log, which is the same in every language).

@@ -8,9 +8,9 @@ public class LayeringTests
 {
     public static TheoryData<string, string[]> Forbidden => new()
     {
-        { "Engine", ["Game", "AdSdks", "CarWash", "Raylib-cs"] },
-        { "AdSdks", ["Engine", "Game", "CarWash", "Raylib-cs"] },
-        { "Game", ["CarWash", "Raylib-cs"] },
+        { "Engine", ["Game", "AdSdks", "CarWash", "SDL3-CS"] },
+        { "AdSdks", ["Engine", "Game", "CarWash", "SDL3-CS"] },
+        { "Game", ["CarWash", "SDL3-CS"] },
     };
 
     [Theory]

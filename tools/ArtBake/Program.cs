@@ -68,7 +68,7 @@ public static class Program
     private static void AddAdCards(HashSet<TextureKey> keys, Letterbox letterbox)
     {
         var card = AdCardLayout.For(letterbox);
-        void Add(string image, Raylib_cs.Rectangle where) => keys.Add(TextureKey.ForCoverage(AdTexture.Collection, image, where.Width, where.Height, repeat: false));
+        void Add(string image, Rect where) => keys.Add(TextureKey.ForCoverage(AdTexture.Collection, image, where.Width, where.Height, repeat: false));
         Add("image_blank", card.Image);
         Add("close", card.Close);
         foreach (var creative in TestCreatives.All)

@@ -7,7 +7,6 @@ using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
-using Raylib_cs;
 using EngineColor = Engine.Rendering.Color;
 
 namespace CarWash.Ads;
@@ -19,16 +18,16 @@ namespace CarWash.Ads;
 /// </summary>
 internal sealed class AdOverlay : IDisposable
 {
-    private const int Segments = 12;
     private const int LongestCountdown = 60;
 
-    private static readonly Color Dim = new(8, 14, 30, 190);
-    private static readonly Color Amber = new(255, 179, 0, 255);
-    private static readonly Color AdMobAccent = new(46, 155, 255, 255);
-    private static readonly Color OrvaneAccent = new(255, 94, 158, 255);
-    private static readonly Color OrvaneCard = new(49, 24, 94, 255);
-    private static readonly Color LightText = new(107, 122, 153, 255);
+    private static readonly Rgba Dim = new(8, 14, 30, 190);
+    private static readonly Rgba Amber = new(255, 179, 0, 255);
+    private static readonly Rgba AdMobAccent = new(46, 155, 255, 255);
+    private static readonly Rgba OrvaneAccent = new(255, 94, 158, 255);
+    private static readonly Rgba OrvaneCard = new(49, 24, 94, 255);
+    private static readonly Rgba LightText = new(107, 122, 153, 255);
 
+    private readonly Canvas _canvas;
     private readonly AdScreen _screen;
     private readonly GameLog _log;
     private readonly ArtReports _artReports = new();
@@ -40,12 +39,13 @@ internal sealed class AdOverlay : IDisposable
     private readonly string[] _endsIn = new string[LongestCountdown + 1];
 
     /// <summary>The overlay writes with <paramref name="painter"/>, the scene's own, so the font is loaded once.</summary>
-    public AdOverlay(World world, GameLog log, AdScreen screen, ArtDiskCache? artCache, TextPainter painter)
+    public AdOverlay(World world, GameLog log, Canvas canvas, AdScreen screen, ArtDiskCache? artCache, TextPainter painter)
     {
+        _canvas = canvas;
         _screen = screen;
         _log = log;
         _images = new SvgImages(world.Content, _artReports.Log);
-        _textures = new TextureCache(new ArtSource(world.Content, _images, _artReports, artCache));
+        _textures = new TextureCache(new ArtSource(world.Content, _images, _artReports, artCache), canvas);
         _painter = painter;
         for (var i = 0; i <= LongestCountdown; i++)
         {
@@ -67,13 +67,13 @@ internal sealed class AdOverlay : IDisposable
             while (buttons.TryTake(out var click))
             {
                 if (!click.Pressed) continue;
-                if (Raylib.CheckCollisionPointRec(click.Position, layout.Close)) ad.Close();
-                else if (Raylib.CheckCollisionPointRec(click.Position, layout.CallToAction)) ad.Click();
+                if (layout.Close.Contains(click.Position)) ad.Close();
+                else if (layout.CallToAction.Contains(click.Position)) ad.Click();
             }
             return true;
         }
         if (pointer.IsDown || _screen.Banner is not { } banner) return false;
-        if (!buttons.TryPeek(out var next) || !next.Pressed || !Raylib.CheckCollisionPointRec(next.Position, BannerArea(letterbox))) return false;
+        if (!buttons.TryPeek(out var next) || !next.Pressed || !BannerArea(letterbox).Contains(next.Position)) return false;
         banner.Click();
         return true;
     }
@@ -82,10 +82,10 @@ internal sealed class AdOverlay : IDisposable
     {
         _textures.BeginFrame();
         _artReports.PassOn(_log);
-        Raylib.BeginScissorMode(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height);
+        _canvas.Clip(letterbox);
         if (_screen.Banner is { } banner) DrawBanner(banner, letterbox);
         if (_screen.FullScreen is { IsOver: false } ad) DrawFullScreen(ad, letterbox);
-        Raylib.EndScissorMode();
+        _canvas.Unclip();
     }
 
     public void Dispose()
@@ -95,7 +95,7 @@ internal sealed class AdOverlay : IDisposable
     }
 
     /// <summary>The strip the banner covers, across the top of the game's viewport, in window pixels.</summary>
-    internal static Rectangle BannerArea(Letterbox letterbox) =>
+    internal static Rect BannerArea(Letterbox letterbox) =>
         new(letterbox.X, letterbox.Y, letterbox.Width, ShownBanner.HeightFor(letterbox.Height));
 
     private void DrawBanner(ShownBanner banner, Letterbox letterbox)
@@ -103,39 +103,39 @@ internal sealed class AdOverlay : IDisposable
         var area = BannerArea(letterbox);
         var h = area.Height;
         var s = h / 64f;
-        Raylib.DrawRectangleRec(area, Color.White);
-        Raylib.DrawRectangle((int)area.X, (int)(area.Y + h - 2f * s), (int)area.Width, (int)MathF.Max(1f, 2f * s), new Color(205, 215, 232, 255));
+        _canvas.FillRect(area, Rgba.White);
+        _canvas.FillRect(new Rect((int)area.X, (int)(area.Y + h - 2f * s), (int)area.Width, (int)MathF.Max(1f, 2f * s)), new Rgba(205, 215, 232, 255));
         var creative = banner.Creative;
-        var badge = new Rectangle(area.X + 10f * s, area.Y + (h - 24f * s) / 2f, 84f * s, 24f * s);
-        Raylib.DrawRectangleRounded(badge, 1f, Segments, Amber);
-        Text("Test Ad", new Vector2(badge.X + badge.Width / 2f, badge.Y + badge.Height / 2f), 15f * s, Color.White, centred: true);
-        var icon = new Rectangle(badge.X + badge.Width + 12f * s, area.Y + 6f * s, h - 14f * s, h - 14f * s);
+        var badge = new Rect(area.X + 10f * s, area.Y + (h - 24f * s) / 2f, 84f * s, 24f * s);
+        _canvas.FillRounded(badge, 1f, Amber);
+        Text("Test Ad", new Vector2(badge.X + badge.Width / 2f, badge.Y + badge.Height / 2f), 15f * s, Rgba.White, centred: true);
+        var icon = new Rect(badge.X + badge.Width + 12f * s, area.Y + 6f * s, h - 14f * s, h - 14f * s);
         Image(creative.Icon, icon);
         var textLeft = icon.X + icon.Width + 12f * s;
-        Text(creative.Headline, new Vector2(textLeft, area.Y + h * 0.34f), 20f * s, new Color(31, 42, 68, 255), centred: false);
+        Text(creative.Headline, new Vector2(textLeft, area.Y + h * 0.34f), 20f * s, new Rgba(31, 42, 68, 255), centred: false);
         Text(creative.Body, new Vector2(textLeft, area.Y + h * 0.7f), 14f * s, LightText, centred: false);
-        var cta = new Rectangle(area.X + area.Width - 170f * s, area.Y + 12f * s, 150f * s, h - 26f * s);
-        Raylib.DrawRectangleRounded(cta, 1f, Segments, AdMobAccent);
-        Text(creative.CallToAction, new Vector2(cta.X + cta.Width / 2f, cta.Y + cta.Height / 2f), 18f * s, Color.White, centred: true);
-        Image(TestCreatives.AdChoicesImage, new Rectangle(cta.X - 26f * s, area.Y + 4f * s, 16f * s, 16f * s));
+        var cta = new Rect(area.X + area.Width - 170f * s, area.Y + 12f * s, 150f * s, h - 26f * s);
+        _canvas.FillRounded(cta, 1f, AdMobAccent);
+        Text(creative.CallToAction, new Vector2(cta.X + cta.Width / 2f, cta.Y + cta.Height / 2f), 18f * s, Rgba.White, centred: true);
+        Image(TestCreatives.AdChoicesImage, new Rect(cta.X - 26f * s, area.Y + 4f * s, 16f * s, 16f * s));
     }
 
     private void DrawFullScreen(FullScreenAd ad, Letterbox letterbox)
     {
-        Raylib.DrawRectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height, Dim);
+        _canvas.FillRect(letterbox.Box, Dim);
         var l = AdCardLayout.For(letterbox);
         var s = l.Scale;
         var orvane = ad.Network == AdSdks.Orvane.OrvaneAds.Network;
-        var card = orvane ? OrvaneCard : Color.White;
+        var card = orvane ? OrvaneCard : Rgba.White;
         var accent = orvane ? OrvaneAccent : AdMobAccent;
-        var headlineColor = orvane ? Color.White : new Color(31, 42, 68, 255);
-        var bodyColor = orvane ? new Color(214, 196, 255, 255) : LightText;
+        var headlineColor = orvane ? Rgba.White : new Rgba(31, 42, 68, 255);
+        var bodyColor = orvane ? new Rgba(214, 196, 255, 255) : LightText;
         var shadow = l.Card with { X = l.Card.X + 6f * s, Y = l.Card.Y + 10f * s };
-        Raylib.DrawRectangleRounded(shadow, 0.08f, Segments, new Color(0, 0, 0, 90));
-        Raylib.DrawRectangleRounded(l.Card, 0.08f, Segments, card);
+        _canvas.FillRounded(shadow, 0.08f, new Rgba(0, 0, 0, 90));
+        _canvas.FillRounded(l.Card, 0.08f, card);
 
-        Raylib.DrawRectangleRounded(l.Badge, 1f, Segments, Amber);
-        Text("Test Ad", Centre(l.Badge), 17f * s, Color.White, centred: true);
+        _canvas.FillRounded(l.Badge, 1f, Amber);
+        Text("Test Ad", Centre(l.Badge), 17f * s, Rgba.White, centred: true);
         Text(orvane ? "Orvane video" : "AdMob", new Vector2(l.Badge.X + l.Badge.Width + 12f * s, l.Badge.Y + l.Badge.Height / 2f), 17f * s, bodyColor, centred: false);
 
         var creative = ad.Creative;
@@ -145,38 +145,38 @@ internal sealed class AdOverlay : IDisposable
         Image(creative.Icon, l.Icon);
         Text(creative.Headline, l.Headline, 30f * s, headlineColor, centred: false);
         Text(creative.Advertiser, l.Body, 18f * s, bodyColor, centred: false);
-        Raylib.DrawRectangleRounded(l.CallToAction, 1f, Segments, accent);
-        Text(creative.CallToAction, Centre(l.CallToAction), 28f * s, Color.White, centred: true);
+        _canvas.FillRounded(l.CallToAction, 1f, accent);
+        Text(creative.CallToAction, Centre(l.CallToAction), 28f * s, Rgba.White, centred: true);
         Image("close", l.Close);
     }
 
-    private void DrawCountdown(FullScreenAd ad, AdCardLayout l, Color accent)
+    private void DrawCountdown(FullScreenAd ad, AdCardLayout l, Rgba accent)
     {
         var s = l.Scale;
         var remaining = ad.RemainingSeconds;
         var seconds = Math.Clamp((int)MathF.Ceiling(remaining), 0, LongestCountdown);
         var rewarded = ad.Kind is FullScreenAdKind.Rewarded or FullScreenAdKind.RewardedInterstitial or FullScreenAdKind.RewardedVideo;
-        Raylib.DrawRectangleRounded(l.Countdown, 1f, Segments, new Color(31, 41, 55, 220));
-        Text(rewarded ? _rewardIn[seconds] : _endsIn[seconds], Centre(l.Countdown), 17f * s, Color.White, centred: true);
+        _canvas.FillRounded(l.Countdown, 1f, new Rgba(31, 41, 55, 220));
+        Text(rewarded ? _rewardIn[seconds] : _endsIn[seconds], Centre(l.Countdown), 17f * s, Rgba.White, centred: true);
         var progress = 1f - remaining / ad.CountdownSeconds;
-        var bar = new Rectangle(l.Image.X, l.Image.Y + l.Image.Height - 8f * s, l.Image.Width, 8f * s);
-        Raylib.DrawRectangleRec(bar, new Color(0, 0, 0, 110));
-        Raylib.DrawRectangleRec(bar with { Width = bar.Width * Math.Clamp(progress, 0f, 1f) }, accent);
+        var bar = new Rect(l.Image.X, l.Image.Y + l.Image.Height - 8f * s, l.Image.Width, 8f * s);
+        _canvas.FillRect(bar, new Rgba(0, 0, 0, 110));
+        _canvas.FillRect(bar with { Width = bar.Width * Math.Clamp(progress, 0f, 1f) }, accent);
     }
 
-    private static Vector2 Centre(Rectangle r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+    private static Vector2 Centre(Rect r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
 
-    private void Image(string name, Rectangle where) => Image(AdTexture.Collection, where, name);
+    private void Image(string name, Rect where) => Image(AdTexture.Collection, where, name);
 
-    private void Image(string collection, Rectangle where, string name)
+    private void Image(string collection, Rect where, string name)
     {
         var key = TextureKey.ForCoverage(collection, name, where.Width, where.Height, repeat: false);
         // An image still being rasterised shows up a frame or two later.
         if (_textures.TryGet(key, out var texture) != TextureState.Ready) return;
-        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), where, Vector2.Zero, 0f, Color.White);
+        _canvas.DrawTexture(texture, where);
     }
 
-    private void Text(string text, Vector2 anchor, float height, Color color, bool centred)
+    private void Text(string text, Vector2 anchor, float height, Rgba color, bool centred)
     {
         // One label per text keeps its encoded letters from frame to frame.
         if (!_labels.TryGetValue((text, centred), out var label))

@@ -4,9 +4,10 @@ using System.Runtime.InteropServices;
 namespace CarWash.Audio;
 
 /// <summary>
-/// Keeps the ALSA library quiet while the sound device is looked for. On a machine without a sound card ALSA prints
-/// some thirty lines of its configuration errors to standard error before the device reports its failure, which
-/// the game then tells the player in one warning of its own.
+/// Keeps the ALSA library quiet while the game's sound runs on it. On a machine without a sound card ALSA prints
+/// a screenful of its configuration errors to standard error before the device reports its failure, and a device
+/// that fails under SDL's audio thread has it print a line for every buffer; the game tells the player what matters
+/// in one warning of its own.
 /// </summary>
 internal static unsafe class AlsaMessages
 {
@@ -14,7 +15,7 @@ internal static unsafe class AlsaMessages
     public static Scope Silence()
     {
         if (!OperatingSystem.IsLinux()) return default;
-        // The library stays loaded, so the handler set here is the one the sound device's ALSA uses.
+        // The library stays loaded, so the handler set here is the one SDL's ALSA uses.
         if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa)) return default;
         if (!NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var export)) return default;
         var setHandler = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void>, int>)export;

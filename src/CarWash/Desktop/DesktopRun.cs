@@ -5,7 +5,6 @@ using CarWash.Hosting;
 using CarWash.Settings;
 using Engine.Scenes;
 using Game.Autoplay;
-using Raylib_cs;
 
 namespace CarWash.Desktop;
 
@@ -25,61 +24,72 @@ internal static class DesktopRun
     public static int Run(HostOptions options)
     {
         var opening = Task.Run(() => WindowStart.Open(options));
-        using var window = GameWindow.Open();
-        // Clicks are collected from the moment the window is up, while the rest is still getting ready.
-        using var pointer = window is null ? null : new PointerFeed();
-        WindowStart start;
-        try
+        var window = GameWindow.Open(UnansweredDisplay.Watch(() => CloseOpened(opening)), out var problem, out var notes);
+        // Clicks and keys wait in the window's event queue from the moment it is up, while the rest is still getting ready.
+        using (window)
         {
-            start = opening.GetAwaiter().GetResult();
-        }
-        catch (LaunchException e)
-        {
-            return Program.Refuse(e);
-        }
-        using (start)
-        {
+            WindowStart start;
             try
             {
-                return start.Session.ExitCode(Run(start, window, pointer));
+                start = opening.GetAwaiter().GetResult();
             }
             catch (LaunchException e)
             {
-                // Some problems only show once the window is up, such as a font the text library cannot use.
                 return Program.Refuse(e);
+            }
+            using (start)
+            {
+                try
+                {
+                    return start.Session.ExitCode(Run(start, window, problem, notes));
+                }
+                catch (LaunchException e)
+                {
+                    // Some problems only show once the window is up, such as a font the renderer cannot take.
+                    return Program.Refuse(e);
+                }
             }
         }
     }
 
-    private static int Run(WindowStart start, GameWindow? window, PointerFeed? pointer)
+    private static int Run(WindowStart start, GameWindow? window, string? problem, IReadOnlyList<string> notes)
     {
         var session = start.Session;
         var stats = session.Stats ?? FrameStats.InMemory();
-        if (window is null || pointer is null)
+        SdlMessages.WriteTo(session.Log);
+        foreach (var note in notes) session.Log.Write(note);
+        if (window is null)
         {
-            Console.Error.WriteLine("error: cannot open a window (no display?); use --headless to run without one");
+            Console.Error.WriteLine($"error: {problem}");
             return 1;
         }
-        DisplayLoss.Install(session.Dispose);
+        DisplayLoss.Install(session.Dispose, window.VideoDriver);
+        var canvas = window.Canvas;
+        var pointer = new PointerFeed();
+        var keys = new WindowKeys(macKeys: OperatingSystem.IsMacOS());
+        var events = new WindowEvents(window, pointer, keys);
         using var audio = AudioDevice.Open(session.Log);
+        events.Audio = audio;
         using var device = AdDeviceSetup.Install(session, window: true);
         var world = session.CreateWorld(audio.Output, new SystemLinkOpener());
         audio.Attach(world);
-        using var drawer = new SceneDrawer(world, session.Log, start.TakeArt());
-        using var ads = new AdOverlay(world, session.Log, device.Screen, start.ArtCache, drawer.Text);
-        var pause = new WindowPause(world, audio, PlayerSettingsFile.ForPlayer(session.Log), drawer.Text, session);
+        using var drawer = new SceneDrawer(world, session.Log, canvas, start.TakeArt());
+        using var ads = new AdOverlay(world, session.Log, canvas, device.Screen, start.ArtCache, drawer.Text);
+        var pause = new WindowPause(world, audio, PlayerSettingsFile.ForPlayer(session.Log), window, events, pointer, keys, drawer.Text, session);
+        var pacer = new FramePacer(window.RefreshRate());
 
-        var cursorShown = true;
         var frames = 0;
-        var letterbox = CurrentLetterbox();
+        var letterbox = CurrentLetterbox(window);
         var player = session.Options.Autoplay ? new AutoPlayer(world, session.Seed) { AdCloseButton = () => AdCloseButton(letterbox) } : null;
         var artReady = true;
         var artProgress = 1f;
-        while (!Raylib.WindowShouldClose() && !session.StopRequested)
+        while (!session.StopRequested)
         {
-            letterbox = CurrentLetterbox();
+            events.Poll();
+            if (events.CloseRequested) break;
+            SdlMessages.WriteTo(session.Log);
+            letterbox = CurrentLetterbox(window);
             world.Camera.ViewportSize = letterbox.Size;
-            pointer.Collect();
             var standsStill = pause.StandsStill(letterbox, pointer.Buttons);
             if (pause.QuitChosen) break;
             if (pause.OverlayToggled) drawer.ShowAreas = !drawer.ShowAreas;
@@ -88,7 +98,7 @@ internal static class DesktopRun
             {
                 case FrameMode.Paused:
                     // The game clock and the pointer wait. Clicks on the panel are the panel's: none may reach the game once it resumes.
-                    cursorShown = ApplyCursor(true, cursorShown);
+                    window.ShowCursor(true);
                     pointer.Drop();
                     break;
                 case FrameMode.Running:
@@ -101,11 +111,14 @@ internal static class DesktopRun
             if (mode != FrameMode.Paused) artReady = drawer.Prepare(letterbox, ArtPatience, out artProgress);
             var gameShown = mode == FrameMode.Paused || artReady;
             DrawLayers(mode, gameShown);
+            window.Present();
+            events.WaitWhileHidden();
+            pacer.Wait();
             // Loading-bar frames are not game frames: they neither count towards --frames nor end the built-in player's run.
             if (!gameShown) continue;
             if (++frames == session.Options.Frames || (mode != FrameMode.Paused && player?.Finished == true)) break;
         }
-        return session.Options.ScreenshotPath is { } path ? SaveScreenshot(drawer, ads, letterbox, path) : 0;
+        return session.Options.ScreenshotPath is { } path ? SaveScreenshot(window, drawer, ads, letterbox, path) : 0;
 
         void StepGame()
         {
@@ -114,27 +127,31 @@ internal static class DesktopRun
             if (player is not null || ads.TakesPointer(world.Pointer, letterbox, pointer.Buttons)) pointer.Drop();
             else pointer.Feed(world.Pointer, letterbox);
             player?.BeforeStep();
-            world.StepForDrawing(MathF.Min(Raylib.GetFrameTime(), LongestStep));
+            world.StepForDrawing(MathF.Min(pacer.FrameTime, LongestStep));
             audio.Update(world.Audio);
             stats.EndUpdate();
-            cursorShown = ApplyCursor(world, cursorShown);
+            window.ShowCursor(world.CursorVisible);
         }
 
         // Bottom to top: the game (or the loading bar in its place), then what this mode lays over it.
         void DrawLayers(FrameMode mode, bool gameShown)
         {
-            Raylib.BeginDrawing();
             if (gameShown) DrawGame(drawer, ads, letterbox);
-            else LoadingBar.Draw(letterbox, artProgress, drawer.Text);
+            else LoadingBar.Draw(canvas, letterbox, artProgress, drawer.Text);
             if (mode == FrameMode.Paused) pause.Draw(letterbox);
             else if (gameShown)
             {
-                if (drawer.ShowAreas) DebugOverlay.DrawFigures(stats, letterbox.Origin, letterbox.Height);
-                if (player is not null) PlayerCursor.Draw(letterbox.Origin + player.PointerScreen, player.PointerHeld, letterbox.Height);
+                if (drawer.ShowAreas) DebugOverlay.DrawFigures(canvas, drawer.Text, stats, window.RendererName, letterbox.Origin, letterbox.Height);
+                if (player is not null) PlayerCursor.Draw(canvas, letterbox.Origin + player.PointerScreen, player.PointerHeld, letterbox.Height);
                 stats.EndFrame();
             }
-            Raylib.EndDrawing();
         }
+    }
+
+    /// <summary>Closes the outputs of a launch whose display never answered, once its files are open.</summary>
+    private static void CloseOpened(Task<WindowStart> opening)
+    {
+        if (opening.Wait(TimeSpan.FromSeconds(2)) && opening.IsCompletedSuccessfully) opening.Result.Dispose();
     }
 
     /// <summary>The centre of the full-screen ad's close button, in viewport pixels.</summary>
@@ -151,28 +168,18 @@ internal static class DesktopRun
         ads.Draw(letterbox);
     }
 
-    private static Letterbox CurrentLetterbox() => WindowSurface.CurrentLetterbox();
-
-    private static bool ApplyCursor(World world, bool shown) => ApplyCursor(world.CursorVisible, shown);
-
-    private static bool ApplyCursor(bool wanted, bool shown)
+    private static Letterbox CurrentLetterbox(GameWindow window)
     {
-        if (wanted == shown) return shown;
-        if (wanted) Raylib.ShowCursor();
-        else Raylib.HideCursor();
-        return wanted;
+        var (width, height) = window.PixelSize();
+        return Letterbox.Fit(width, height);
     }
 
-    /// <summary>Draws the last frame again and reads it back before it is presented, when the picture is still in the buffer.</summary>
-    private static int SaveScreenshot(SceneDrawer drawer, AdOverlay ads, Letterbox letterbox, string path)
+    /// <summary>Draws the last frame again and reads it back before it is presented.</summary>
+    private static int SaveScreenshot(GameWindow window, SceneDrawer drawer, AdOverlay ads, Letterbox letterbox, string path)
     {
-        Raylib.BeginDrawing();
         DrawGame(drawer, ads, letterbox);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var problem = ScreenshotFile.Save(image, path);
-        Raylib.UnloadImage(image);
-        Raylib.EndDrawing();
+        var problem = ScreenshotFile.Save(window, path);
+        window.Present();
         if (problem is null) return 0;
         Console.Error.WriteLine($"error: {problem}");
         return 1;

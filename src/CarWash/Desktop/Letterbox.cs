@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarWash.Drawing;
 
 namespace CarWash.Desktop;
 
@@ -8,6 +9,8 @@ internal readonly record struct Letterbox(int X, int Y, int Width, int Height)
     public Vector2 Origin => new(X, Y);
 
     public Vector2 Size => new(Width, Height);
+
+    public Rect Box => new(X, Y, Width, Height);
 
     /// <summary>The largest 16:9 box that fits the window, centred.</summary>
     public static Letterbox Fit(int windowWidth, int windowHeight)

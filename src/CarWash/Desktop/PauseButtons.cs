@@ -1,5 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
+using CarWash.Drawing;
 
 namespace CarWash.Desktop;
 
@@ -33,15 +33,15 @@ internal sealed class PauseButtons
     /// <summary>The button the mouse went down on and is still held over, drawn pressed.</summary>
     public PauseChoice Held { get; private set; }
 
-    public static Rectangle Panel(Letterbox letterbox)
+    public static Rect Panel(Letterbox letterbox)
     {
         var unit = letterbox.Height;
         var size = new Vector2(PanelWidth, PanelHeight) * unit;
         var centre = letterbox.Origin + letterbox.Size / 2f;
-        return new Rectangle(centre - size / 2f, size);
+        return new Rect(centre - size / 2f, size);
     }
 
-    public static Rectangle Button(Letterbox letterbox, PauseChoice choice)
+    public static Rect Button(Letterbox letterbox, PauseChoice choice)
     {
         var panel = Panel(letterbox);
         var unit = letterbox.Height;
@@ -50,30 +50,30 @@ internal sealed class PauseButtons
             var index = choice == PauseChoice.Quit ? 1 : 0;
             var width = ButtonWidth * unit;
             var top = panel.Y + (FirstButtonTop + index * (ButtonHeight + ButtonGap)) * unit;
-            return new Rectangle(panel.X + (panel.Width - width) / 2f, top, width, ButtonHeight * unit);
+            return new Rect(panel.X + (panel.Width - width) / 2f, top, width, ButtonHeight * unit);
         }
         var row = Row(letterbox, choice is PauseChoice.SoundDown or PauseChoice.SoundUp ? 1 : 0);
         var left = choice is PauseChoice.MusicUp or PauseChoice.SoundUp ? PlusLeft : MinusLeft;
         var side = StepperSide * unit;
-        return new Rectangle(panel.X + left * unit, row.Y + (row.Height - side) / 2f, side, side);
+        return new Rect(panel.X + left * unit, row.Y + (row.Height - side) / 2f, side, side);
     }
 
     /// <summary>The band of volume row 0 (music) or 1 (sound) across the panel.</summary>
-    public static Rectangle Row(Letterbox letterbox, int index)
+    public static Rect Row(Letterbox letterbox, int index)
     {
         var panel = Panel(letterbox);
         var unit = letterbox.Height;
-        return new Rectangle(panel.X, panel.Y + (FirstRowTop + index * (RowHeight + RowGap)) * unit, panel.Width, RowHeight * unit);
+        return new Rect(panel.X, panel.Y + (FirstRowTop + index * (RowHeight + RowGap)) * unit, panel.Width, RowHeight * unit);
     }
 
     /// <summary>Where the level pips of a row go: between its minus and its plus.</summary>
-    public static Rectangle Level(Letterbox letterbox, int index)
+    public static Rect Level(Letterbox letterbox, int index)
     {
         var row = Row(letterbox, index);
         var unit = letterbox.Height;
         var left = row.X + (MinusLeft + StepperSide + 0.015f) * unit;
         var right = row.X + (PlusLeft - 0.015f) * unit;
-        return new Rectangle(left, row.Y + row.Height * 0.3f, right - left, row.Height * 0.4f);
+        return new Rect(left, row.Y + row.Height * 0.3f, right - left, row.Height * 0.4f);
     }
 
     /// <summary>The button under <paramref name="mouse"/> (window pixels), or none.</summary>
@@ -81,7 +81,7 @@ internal sealed class PauseButtons
     {
         foreach (var choice in Choices)
         {
-            if (Contains(Button(letterbox, choice), mouse)) return choice;
+            if (Button(letterbox, choice).Contains(mouse)) return choice;
         }
         return PauseChoice.None;
     }
@@ -107,7 +107,4 @@ internal sealed class PauseButtons
         _pressed = PauseChoice.None;
         Held = PauseChoice.None;
     }
-
-    private static bool Contains(Rectangle box, Vector2 point) =>
-        point.X >= box.X && point.X < box.X + box.Width && point.Y >= box.Y && point.Y < box.Y + box.Height;
 }

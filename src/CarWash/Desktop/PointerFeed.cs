@@ -1,51 +1,46 @@
 using System.Numerics;
-using CarWash.Hosting;
 using Engine.Input;
-using Raylib_cs;
 
 namespace CarWash.Desktop;
 
 /// <summary>
-/// Hands the left mouse button and the mouse position to the game's pointer, in viewport pixels. Presses and
-/// releases come as the system reports them, so none is lost between two frames: X Input 2 on X11, the window's
-/// messages on Windows, the window's mouse events on a Mac. Where none of these can be had, the button is polled
-/// once a frame.
+/// Hands the left mouse button and the mouse position to the game's pointer, in viewport pixels. Every press and
+/// release comes from the window's event queue with the position of its own moment (see <see cref="WindowEvents"/>),
+/// so a tap quicker than a frame is never lost, on every system alike.
 /// </summary>
-internal sealed class PointerFeed : IDisposable
+internal sealed class PointerFeed
 {
     private readonly ButtonQueue _queue = new();
-    private readonly IButtonSource? _buttons = ThisSystem.Kind switch
-    {
-        HostSystem.Windows => WindowsButtons.Open(),
-        HostSystem.MacOS => MacButtons.Open(),
-        _ => XInputButtons.Open(GameWindow.Title, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())),
-    };
 
     /// <summary>The presses and releases not yet handed on, in order; overlays over the game take theirs from here.</summary>
     public ButtonQueue Buttons => _queue;
 
-    /// <summary>Adds the presses and releases reported since the last call to <see cref="Buttons"/>; once a frame, before anything takes them.</summary>
-    public void Collect()
+    /// <summary>Where the mouse is now, in drawing pixels.</summary>
+    public Vector2 Mouse { get; private set; }
+
+    /// <summary>Drawing pixels per unit of the positions reported from now on.</summary>
+    public Vector2 Scale
     {
-        _queue.Scale = WindowSurface.CurrentPointerScale();
-        if (_buttons is not null)
-        {
-            _buttons.Collect(_queue, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            return;
-        }
-        var position = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _queue.Add(new ButtonEvent(Pressed: true, position));
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _queue.Add(new ButtonEvent(Pressed: false, position));
+        get => _queue.Scale;
+        set => _queue.Scale = value;
     }
 
+    /// <summary>A press or release of the left button, at its position in the window's units.</summary>
+    public void Button(bool pressed, Vector2 at)
+    {
+        _queue.Add(new ButtonEvent(pressed, at));
+        Mouse = at * Scale;
+    }
+
+    /// <summary>The mouse moved to a position in the window's units.</summary>
+    public void MoveTo(Vector2 at) => Mouse = at * Scale;
+
     /// <summary>Hands this frame's press or release, and the pointer's position, to the game.</summary>
-    public void Feed(PointerInput pointer, Letterbox letterbox) => _queue.Deliver(pointer, letterbox, WindowSurface.Mouse());
+    public void Feed(PointerInput pointer, Letterbox letterbox) => _queue.Deliver(pointer, letterbox, Mouse);
 
     /// <summary>
     /// For frames in which the game does not take the pointer (a pause panel or an ad has it): the presses and
     /// releases left in those frames are dropped, so they do not reach the game once it takes the pointer again.
     /// </summary>
     public void Drop() => _queue.Clear();
-
-    public void Dispose() => _buttons?.Dispose();
 }

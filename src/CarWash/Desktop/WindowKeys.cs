@@ -1,77 +1,86 @@
-using Raylib_cs;
+using SDL;
 
 namespace CarWash.Desktop;
 
 /// <summary>
-/// The window's own keys pressed this frame. They are read from the queue of presses rather than from the key
-/// states, so that a tap whose press and release land in the same frame still counts.
+/// The window's own shortcuts pressed this frame, counted press by press from the window's events: a tap let go of
+/// within the frame still counts, and two taps within one frame count twice. Each press carries the modifiers held
+/// at its moment.
 /// </summary>
 internal sealed class WindowKeys
 {
-    // The window library keeps at most this many presses between two frames.
-    private const int QueuedPresses = 16;
+    /// <summary>
+    /// A key's own repeat comes after the system's repeat delay, a few hundred milliseconds on every desktop; a
+    /// "repeat" sooner than this after the key went down is a second tap that the X11 driver merged with the first
+    /// (it takes a release and a press at the same instant for a held key).
+    /// </summary>
+    public const ulong MergedTapNanoseconds = 50_000_000;
 
     private readonly bool _macKeys;
-    private KeyModifiers _heldBefore;
+
+    // When each key last went down, and whether it has repeated since: an own repeat is never a new press.
+    private readonly Dictionary<SDL_Keycode, (ulong Down, bool Repeated)> _downs = new(8);
 
     /// <param name="macKeys">Also Cmd+Ctrl+F for full screen, as on a Mac, where the system takes F11.</param>
     public WindowKeys(bool macKeys) => _macKeys = macKeys;
 
-    public bool Escape { get; private set; }
+    /// <summary>Presses of Escape this frame.</summary>
+    public int Escape { get; private set; }
 
-    /// <summary>F11, Enter with Alt, and on a Mac F with Cmd and Ctrl.</summary>
-    public bool FullScreen { get; private set; }
+    /// <summary>Presses of F11, Enter with Alt, and on a Mac F with Cmd and Ctrl, this frame.</summary>
+    public int FullScreen { get; private set; }
 
-    /// <summary>F3: the work areas and the frame figures shown or hidden.</summary>
-    public bool Overlay { get; private set; }
+    /// <summary>Presses of F3 this frame: the work areas and the frame figures shown or hidden.</summary>
+    public int Overlay { get; private set; }
 
-    /// <summary>Once a frame, after the window's events.</summary>
-    public void Read()
+    /// <summary>Forgets the last frame's presses; before the frame's events.</summary>
+    public void BeginFrame()
     {
-        Span<KeyboardKey> pressed = stackalloc KeyboardKey[QueuedPresses];
-        var count = 0;
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null && count < pressed.Length; key = (KeyboardKey)Raylib.GetKeyPressed())
-        {
-            pressed[count++] = key;
-        }
-        Apply(pressed[..count], HeldNow());
+        Escape = 0;
+        FullScreen = 0;
+        Overlay = 0;
     }
 
-    /// <summary>Takes one frame's presses, in the order they were made, and the modifiers held at its end.</summary>
-    public void Apply(ReadOnlySpan<KeyboardKey> pressed, KeyModifiers heldNow)
+    /// <summary>
+    /// A key event going down at <paramref name="timestamp"/> (SDL's nanoseconds), with the modifiers held as it did:
+    /// a first press counts, a held key's own repeats do not.
+    /// </summary>
+    public void KeyDown(SDL_Keycode key, KeyModifiers held, bool repeat, ulong timestamp)
     {
-        // A modifier counts when held now, at the end of the last frame, or pressed in this frame before the key:
-        // a quick Alt+Enter may be let go of before the frame that sees its Enter.
-        var held = heldNow | _heldBefore;
-        Escape = false;
-        FullScreen = false;
-        Overlay = false;
-        foreach (var key in pressed)
+        if (repeat)
         {
-            held |= Modifier(key);
-            Escape |= key == KeyboardKey.Escape;
-            Overlay |= key == KeyboardKey.F3;
-            FullScreen |= key == KeyboardKey.F11
-                || (held.HasFlag(KeyModifiers.Alt) && key is KeyboardKey.Enter or KeyboardKey.KpEnter)
-                || (_macKeys && key == KeyboardKey.F && held.HasFlag(KeyModifiers.Control | KeyModifiers.Command));
+            var known = _downs.TryGetValue(key, out var down);
+            var mergedTap = known && !down.Repeated && timestamp - down.Down < MergedTapNanoseconds;
+            if (!mergedTap)
+            {
+                if (known) _downs[key] = down with { Repeated = true };
+                return;
+            }
         }
-        _heldBefore = heldNow;
+        _downs[key] = (timestamp, false);
+        Press(key, held);
     }
 
-    private static KeyModifiers HeldNow()
+    /// <summary>One press of a key, with the modifiers held as it went down.</summary>
+    public void Press(SDL_Keycode key, KeyModifiers held)
+    {
+        if (key == SDL_Keycode.SDLK_ESCAPE) Escape++;
+        else if (key == SDL_Keycode.SDLK_F3) Overlay++;
+        else if (key == SDL_Keycode.SDLK_F11
+            || (held.HasFlag(KeyModifiers.Alt) && key is SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER)
+            || (_macKeys && key == SDL_Keycode.SDLK_F && held.HasFlag(KeyModifiers.Control | KeyModifiers.Command)))
+        {
+            FullScreen++;
+        }
+    }
+
+    /// <summary>The modifiers of a key event as the shortcuts name them.</summary>
+    public static KeyModifiers Modifiers(SDL_Keymod mod)
     {
         var held = KeyModifiers.None;
-        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) held |= KeyModifiers.Alt;
-        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) held |= KeyModifiers.Control;
-        if (Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper)) held |= KeyModifiers.Command;
+        if ((mod & SDL_Keymod.SDL_KMOD_ALT) != 0) held |= KeyModifiers.Alt;
+        if ((mod & SDL_Keymod.SDL_KMOD_CTRL) != 0) held |= KeyModifiers.Control;
+        if ((mod & SDL_Keymod.SDL_KMOD_GUI) != 0) held |= KeyModifiers.Command;
         return held;
     }
-
-    private static KeyModifiers Modifier(KeyboardKey key) => key switch
-    {
-        KeyboardKey.LeftAlt or KeyboardKey.RightAlt => KeyModifiers.Alt,
-        KeyboardKey.LeftControl or KeyboardKey.RightControl => KeyModifiers.Control,
-        KeyboardKey.LeftSuper or KeyboardKey.RightSuper => KeyModifiers.Command,
-        _ => KeyModifiers.None,
-    };
 }

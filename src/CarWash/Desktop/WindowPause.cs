@@ -5,7 +5,6 @@ using CarWash.Settings;
 using Engine.Audio;
 using Engine.Scenes;
 using Game.Core;
-using Raylib_cs;
 
 namespace CarWash.Desktop;
 
@@ -24,7 +23,10 @@ internal sealed class WindowPause : ISettingsPanel
     private readonly AudioDevice _audio;
     private readonly PauseState _state = new();
     private readonly PauseButtons _buttons = new();
-    private readonly WindowKeys _keys = new(macKeys: OperatingSystem.IsMacOS());
+    private readonly GameWindow _window;
+    private readonly WindowEvents _events;
+    private readonly PointerFeed _pointer;
+    private readonly WindowKeys _keys;
     private readonly PausePanel _panel;
     private readonly PlayerSettingsFile _settingsFile;
     private PlayerSettings _settings;
@@ -32,46 +34,51 @@ internal sealed class WindowPause : ISettingsPanel
     private bool _overButton;
 
     /// <summary>The panel writes with <paramref name="text"/>, the scene's painter, so the font is loaded once.</summary>
-    public WindowPause(World world, AudioDevice audio, PlayerSettingsFile settingsFile, TextPainter text, GameSession session)
+    public WindowPause(World world, AudioDevice audio, PlayerSettingsFile settingsFile, GameWindow window, WindowEvents events, PointerFeed pointer, WindowKeys keys, TextPainter text, GameSession session)
     {
         _world = world;
         _audio = audio;
-        _panel = new PausePanel(text.Font);
+        _window = window;
+        _events = events;
+        _pointer = pointer;
+        _keys = keys;
+        _panel = new PausePanel(window.Canvas, text);
         _settingsFile = settingsFile;
         _settings = settingsFile.Load();
         // A language the game does not have is forgotten once warned of, so the warning comes once.
         if (session.UseLanguage(_settings.Language, settingsFile.Path).Warning is not null) Remember(_settings with { Language = null });
         world.Audio.SetVolume(AudioChannel.Music, _settings.MusicVolume);
         world.Audio.SetVolume(AudioChannel.Effects, _settings.SoundVolume);
-        if (_settings.FullScreen) Raylib.ToggleBorderlessWindowed();
+        if (_settings.FullScreen) window.SetFullScreen(true);
         world.Services.Set<ISettingsPanel>(this);
     }
 
-    /// <summary>F3 was pressed this frame, whether the game runs or stands still.</summary>
-    public bool OverlayToggled => _keys.Overlay;
+    /// <summary>F3 was pressed an odd number of times this frame, whether the game runs or stands still.</summary>
+    public bool OverlayToggled => _keys.Overlay % 2 == 1;
 
     /// <summary>The player chose Quit on the panel.</summary>
     public bool QuitChosen => _state.QuitChosen;
 
     /// <summary>
-    /// Reads this frame's keys and clicks; true when the game stands still this frame: while paused, and in the frame
-    /// that resumes, whose click belongs to the panel and must not reach the game as well.
+    /// Acts on this frame's keys and clicks, read by the window's events; true when the game stands still this frame:
+    /// while paused, and in the frame that resumes, whose click belongs to the panel and must not reach the game as well.
     /// </summary>
     public bool StandsStill(Letterbox letterbox, ButtonQueue buttons)
     {
-        _keys.Read();
-        if (_keys.FullScreen)
+        // Each press is its own: two quick taps of F11 go to full screen and back.
+        if (_keys.FullScreen % 2 == 1)
         {
-            Raylib.ToggleBorderlessWindowed();
-            Remember(_settings with { FullScreen = !_settings.FullScreen });
+            var fullScreen = !_settings.FullScreen;
+            _window.SetFullScreen(fullScreen);
+            Remember(_settings with { FullScreen = fullScreen });
         }
-        _state.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-        if (_keys.Escape)
+        _state.Observe(_events.Focused, _events.Minimised);
+        for (var i = 0; i < _keys.Escape; i++)
         {
             _state.TogglePanel();
             _buttons.Reset();
         }
-        var mouse = WindowSurface.Mouse();
+        var mouse = _pointer.Mouse;
         if (_state.PanelOpen)
         {
             // Each press and release in turn, so a tap quicker than a frame still chooses its button.
@@ -89,7 +96,7 @@ internal sealed class WindowPause : ISettingsPanel
     /// <summary>Over the frozen scene: the panel, or the small badge while the window is away.</summary>
     public void Draw(Letterbox letterbox)
     {
-        if (_paused) _panel.Draw(letterbox, _state, _buttons, WindowSurface.Mouse(), Pips(_settings.MusicVolume), Pips(_settings.SoundVolume), VolumeSteps);
+        if (_paused) _panel.Draw(letterbox, _state, _buttons, _pointer.Mouse, Pips(_settings.MusicVolume), Pips(_settings.SoundVolume), VolumeSteps);
     }
 
     /// <summary>The menu's settings button asks for the panel; it opens with the next frame, and the game waits under it.</summary>
@@ -148,7 +155,7 @@ internal sealed class WindowPause : ISettingsPanel
     /// <summary>Over a pause button the cursor becomes a pointing hand, as over a link.</summary>
     private void ShowPointingHand(bool wanted)
     {
-        if (wanted != _overButton) Raylib.SetMouseCursor(wanted ? MouseCursor.PointingHand : MouseCursor.Default);
+        if (wanted != _overButton) _window.ShowPointingHand(wanted);
         _overButton = wanted;
     }
 }

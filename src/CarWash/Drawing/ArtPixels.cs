@@ -26,6 +26,8 @@ internal sealed unsafe class ArtPixels : IDisposable
 
     public byte* Pointer => _memory;
 
+    public nint Address => (nint)_memory;
+
     public Span<byte> Span => new(_memory, Length);
 
     public void Dispose()

@@ -2,11 +2,11 @@ using EngineColor = Engine.Rendering.Color;
 
 namespace CarWash.Drawing;
 
-/// <summary>Engine colours (unclamped floats) as Raylib colours (bytes).</summary>
+/// <summary>Engine colours (unclamped floats) as screen colours (bytes).</summary>
 internal static class Colors
 {
     /// <summary>Clamps only here, at the byte conversion, so that colours may be written past 0 and 1 by the game.</summary>
-    public static Raylib_cs.Color ToRaylib(EngineColor color) => new(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
+    public static Rgba ToRgba(EngineColor color) => new(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
 
     public static EngineColor Lerp(EngineColor from, EngineColor to, float t) => new(
         from.R + (to.R - from.R) * t,

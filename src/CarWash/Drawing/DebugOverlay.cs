@@ -1,61 +1,54 @@
 using System.Numerics;
-using System.Text;
 using CarWash.Hosting;
 using Engine.Physics2D;
 using AreaRenderer = Engine.Rendering.AreaRenderer;
 using Engine.Scenes;
-using Raylib_cs;
 
 namespace CarWash.Drawing;
 
 /// <summary>
 /// Outlines of target areas (yellow) and colliders (green), toggled with F3 while debugging a scene, with the last
-/// frame's update and draw times and its allocations beside them (the figures --stats writes).
+/// frame's update and draw times, its allocations and the renderer in use beside them (the figures --stats writes).
 /// </summary>
 internal static class DebugOverlay
 {
-    private const int FigureSize = 20;
-    private static readonly Color FigureBack = new(0, 0, 0, 170);
+    private const float FigureSize = 22f;
+    private static readonly Rgba FigureBack = new(0, 0, 0, 170);
 
-    // The figures line is formatted into this buffer and handed to Raylib as it is, so the overlay allocates nothing.
-    private static readonly byte[] FigureText = new byte[128];
-    private static readonly char[] FigureChars = new char[128];
+    // The figures line is formatted into this buffer and drawn from it, so the overlay allocates nothing.
+    private static readonly char[] FigureChars = new char[160];
 
-    public static void Draw(World world, ScreenMapping screen)
+    public static void Draw(Canvas canvas, World world, ScreenMapping screen)
     {
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is AreaRenderer area && area.Object.ActiveInHierarchy) Raylib.DrawRectangleLinesEx(screen.ToWindow(area.Bounds), 2f, Color.Yellow);
+            if (renderers[i] is AreaRenderer area && area.Object.ActiveInHierarchy) canvas.OutlineRect(screen.ToWindow(area.Bounds), 2f, Rgba.Yellow);
         }
         var colliders = world.Colliders;
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
             if (!collider.Object.ActiveInHierarchy) continue;
-            if (collider is CircleCollider2D circle) Raylib.DrawCircleLinesV(screen.ToWindow(circle.WorldCenter), circle.WorldRadius * screen.PixelsPerUnit, Color.Green);
-            else Raylib.DrawRectangleLinesEx(screen.ToWindow(collider.Bounds), 2f, Color.Green);
+            if (collider is CircleCollider2D circle) canvas.OutlineCircle(screen.ToWindow(circle.WorldCenter), circle.WorldRadius * screen.PixelsPerUnit, Rgba.Green);
+            else canvas.OutlineRect(screen.ToWindow(collider.Bounds), 2f, Rgba.Green);
         }
     }
 
     /// <summary>The last frame's figures in a dark strip at the left of the viewport, below the corner buttons.</summary>
-    public static unsafe void DrawFigures(FrameStats stats, Vector2 viewportOrigin, float viewportHeight)
+    public static void DrawFigures(Canvas canvas, TextPainter text, FrameStats stats, string renderer, Vector2 viewportOrigin, float viewportHeight)
     {
-        var length = FormatFigures(stats, FigureChars);
-        var bytes = Encoding.ASCII.GetBytes(FigureChars, 0, length, FigureText, 0);
-        FigureText[bytes] = 0;
-        var x = (int)viewportOrigin.X + 8;
-        var y = (int)(viewportOrigin.Y + (viewportHeight * 0.2f));
-        fixed (byte* text = FigureText)
-        {
-            var width = Raylib.MeasureText((sbyte*)text, FigureSize);
-            Raylib.DrawRectangle(x - 6, y - 4, width + 12, FigureSize + 8, FigureBack);
-            Raylib.DrawText((sbyte*)text, x, y, FigureSize, Color.Yellow);
-        }
+        var length = FormatFigures(stats, renderer, FigureChars);
+        var figures = FigureChars.AsSpan(0, length);
+        var size = MathF.Max(FigureSize, viewportHeight * 0.03f);
+        var at = new Vector2(viewportOrigin.X + 8f, viewportOrigin.Y + (viewportHeight * 0.2f));
+        var width = text.Measure(figures, size).X;
+        canvas.FillRect(new Rect(at.X - 6f, at.Y - 4f, width + 12f, size + 8f), FigureBack);
+        text.DrawAt(figures, at, size, Rgba.Yellow);
     }
 
-    /// <summary>"update 0.42 ms  draw 1.37 ms  alloc 0 B" into the buffer; its length.</summary>
-    internal static int FormatFigures(FrameStats stats, Span<char> buffer)
+    /// <summary>"update 0.42 ms  draw 1.37 ms  alloc 0 B  opengl" into the buffer; its length.</summary>
+    internal static int FormatFigures(FrameStats stats, string renderer, Span<char> buffer)
     {
         var culture = System.Globalization.CultureInfo.InvariantCulture;
         var length = 0;
@@ -68,7 +61,8 @@ internal static class DebugOverlay
         length += Copy(" ms  alloc ", buffer[length..]);
         stats.AllocatedBytes.TryFormat(buffer[length..], out written, provider: culture);
         length += written;
-        length += Copy(" B", buffer[length..]);
+        length += Copy(" B  ", buffer[length..]);
+        length += Copy(renderer.Length <= buffer.Length - length ? renderer : "", buffer[length..]);
         return length;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CarWash.Desktop;
 using Engine.UI;
-using Raylib_cs;
 
 namespace CarWash.Drawing;
 
@@ -16,21 +15,21 @@ internal static class LoadingBar
         Alignment = TextAlignment.Center,
     };
 
-    private static readonly Color Back = new(24, 44, 74, 255);
-    private static readonly Color Track = new(255, 255, 255, 60);
-    private static readonly Color Fill = new(255, 196, 40, 255);
+    private static readonly Rgba Back = new(24, 44, 74, 255);
+    private static readonly Rgba Track = new(255, 255, 255, 60);
+    private static readonly Rgba Fill = new(255, 196, 40, 255);
 
     /// <summary>Draws the screen; <paramref name="painter"/> is the scene's, so the caption is in the game's own letters.</summary>
-    public static void Draw(Letterbox letterbox, float progress, TextPainter painter)
+    public static void Draw(Canvas canvas, Letterbox letterbox, float progress, TextPainter painter)
     {
-        Raylib.ClearBackground(Color.Black);
-        Raylib.DrawRectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height, Back);
+        canvas.Clear(Rgba.Black);
+        canvas.FillRect(letterbox.Box, Back);
         var width = letterbox.Width * 0.5f;
         var height = MathF.Max(8f, letterbox.Height * 0.03f);
         var corner = letterbox.Origin + new Vector2((letterbox.Width - width) / 2f, letterbox.Height * 0.55f);
-        Raylib.DrawRectangleRounded(new Rectangle(corner, width, height), 1f, 12, Track);
+        canvas.FillRounded(new Rect(corner, width, height), 1f, Track);
         var filled = width * Math.Clamp(progress, 0f, 1f);
-        if (filled >= height) Raylib.DrawRectangleRounded(new Rectangle(corner, filled, height), 1f, 12, Fill);
+        if (filled >= height) canvas.FillRounded(new Rect(corner, filled, height), 1f, Fill);
         var fontSize = MathF.Max(14f, letterbox.Height * 0.05f);
         painter.Draw(Caption, new Vector2(letterbox.X + (letterbox.Width / 2f), corner.Y - (fontSize * 1.2f)), fontSize, 0f);
     }

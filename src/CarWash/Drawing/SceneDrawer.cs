@@ -5,7 +5,6 @@ using Engine.Particles;
 using Engine.Scenes;
 using Engine.Sprites;
 using Engine.UI;
-using Raylib_cs;
 
 namespace CarWash.Drawing;
 
@@ -14,9 +13,9 @@ internal sealed class SceneDrawer : IDisposable
 {
     private const string EffectsCollection = "fx";
     private const int EffectPixels = 64;
-    private const int PanelSegments = 16;
 
     private readonly World _world;
+    private readonly Canvas _canvas;
     private readonly GameLog _log;
     private readonly SceneArt _art;
     private readonly TextureCache _textures;
@@ -31,23 +30,21 @@ internal sealed class SceneDrawer : IDisposable
     private bool _mayMissArt = true;
     private int _renderersSeen = -1;
 
-    // Screen pixels per drawing unit: art is rasterised this much finer than it is drawn (2 on a Retina Mac).
-    private float _artDensity = 1f;
-
-    public SceneDrawer(World world, GameLog log, ArtDiskCache? artCache)
-        : this(world, log, SceneArt.For(world.Content, artCache))
+    public SceneDrawer(World world, GameLog log, Canvas canvas, ArtDiskCache? artCache)
+        : this(world, log, canvas, SceneArt.For(world.Content, artCache))
     {
     }
 
     /// <summary>Draws with <paramref name="art"/>, made beforehand (its early art included), which the drawer now owns.</summary>
-    public SceneDrawer(World world, GameLog log, SceneArt art)
+    public SceneDrawer(World world, GameLog log, Canvas canvas, SceneArt art)
     {
         _world = world;
+        _canvas = canvas;
         _log = log;
         _art = art;
         try
         {
-            _text = new TextPainter(art.Letters, Path.GetRelativePath(world.Content.Root, world.Content.FontPath));
+            _text = new TextPainter(canvas, art.Letters, Path.GetRelativePath(world.Content.Root, world.Content.FontPath));
         }
         catch
         {
@@ -55,7 +52,7 @@ internal sealed class SceneDrawer : IDisposable
             art.Dispose();
             throw;
         }
-        _textures = new TextureCache(art.Source);
+        _textures = new TextureCache(art.Source, canvas);
         _textures.Adopt(art.TakeEarly());
         _upcoming = new UpcomingScenes(world.Content, _upcomingWorker);
         world.Scenes.Loaded += _ =>
@@ -103,11 +100,10 @@ internal sealed class SceneDrawer : IDisposable
     public void Draw(Letterbox letterbox)
     {
         _textures.BeginFrame();
-        _artDensity = WindowSurface.CurrentPixelDensity();
         var screen = new ScreenMapping(_world.Camera, letterbox);
-        Raylib.ClearBackground(Color.Black);
-        Raylib.DrawRectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height, Colors.ToRaylib(_world.Camera.Background));
-        Raylib.BeginScissorMode(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height);
+        _canvas.Clear(Rgba.Black);
+        _canvas.FillRect(letterbox.Box, Colors.ToRgba(_world.Camera.Background));
+        _canvas.Clip(letterbox);
         _order.Gather(_world.Renderers);
         for (var i = 0; i < _order.Count; i++)
         {
@@ -127,8 +123,8 @@ internal sealed class SceneDrawer : IDisposable
                     break;
             }
         }
-        if (ShowAreas) DebugOverlay.Draw(_world, screen);
-        Raylib.EndScissorMode();
+        if (ShowAreas) DebugOverlay.Draw(_canvas, _world, screen);
+        _canvas.Unclip();
         if (!_mayMissArt) _upcoming.KeepReady(_world.Scenes.CurrentIndex, _textures, screen.PixelsPerUnit);
     }
 
@@ -147,10 +143,10 @@ internal sealed class SceneDrawer : IDisposable
         var offset = sprite.SharedMaterial.TextureOffset;
         if (MathF.Abs(size.X) < 0.5f || MathF.Abs(size.Y) < 0.5f || sprite.Color.A <= 0f)
         {
-            if (HiddenKey(sprite, screen.PixelsPerUnit * _artDensity) is { } hidden) _textures.KeepReady(hidden);
+            if (HiddenKey(sprite, screen.PixelsPerUnit) is { } hidden) _textures.KeepReady(hidden);
             return;
         }
-        var key = TextureKey.ForCoverage(sprite.Collection.Name, sprite.ImageName, size.X * _artDensity, size.Y * _artDensity, repeat: offset != Vector2.Zero);
+        var key = TextureKey.ForCoverage(sprite.Collection.Name, sprite.ImageName, size.X, size.Y, repeat: offset != Vector2.Zero);
         var anchor = screen.ToWindow(obj.Position);
         var state = _textures.TryGet(key, out var texture);
         // Art still being made is left out for the moment rather than drawn as a fault.
@@ -162,11 +158,11 @@ internal sealed class SceneDrawer : IDisposable
         if (state == TextureState.Broken)
         {
             var box = SpriteQuad.For(anchor, size, sprite.Pivot, sprite.FlipX, obj.WorldRotationZ, Vector2.Zero, Vector2.One);
-            Raylib.DrawRectanglePro(box.Destination, box.Origin, box.Rotation, Color.Magenta);
+            _canvas.FillRotatedRect(box.Destination, box.Origin, box.Rotation, Rgba.Magenta);
             return;
         }
         var quad = SpriteQuad.For(anchor, size, sprite.Pivot, sprite.FlipX, obj.WorldRotationZ, offset, texture.Dimensions);
-        Raylib.DrawTexturePro(texture, quad.Source, quad.Destination, quad.Origin, quad.Rotation, Colors.ToRaylib(sprite.Color));
+        _canvas.DrawTexture(texture, quad.Source, quad.Destination, quad.Origin, quad.Rotation, Colors.ToRgba(sprite.Color));
     }
 
     private void DrawParticles(ParticleSystem system, ScreenMapping screen)
@@ -181,17 +177,17 @@ internal sealed class SceneDrawer : IDisposable
             return;
         }
         var drawable = state == TextureState.Ready;
-        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+        var source = new Rect(0f, 0f, texture.Width, texture.Height);
         foreach (ref readonly var particle in particles)
         {
             var progress = particle.Progress;
             var color = Colors.Lerp(preset.ColorStart, preset.ColorEnd, progress);
             if (color.A <= 0f) continue;
             var side = (preset.SizeStart + (preset.SizeEnd - preset.SizeStart) * progress) * screen.PixelsPerUnit;
-            var destination = new Rectangle(screen.ToWindow(particle.Position), side, side);
+            var destination = new Rect(screen.ToWindow(particle.Position), side, side);
             var origin = new Vector2(side / 2f);
-            if (drawable) Raylib.DrawTexturePro(texture, source, destination, origin, -particle.Rotation, Colors.ToRaylib(color));
-            else Raylib.DrawRectanglePro(destination, origin, -particle.Rotation, Color.Magenta);
+            if (drawable) _canvas.DrawTexture(texture, source, destination, origin, -particle.Rotation, Colors.ToRgba(color));
+            else _canvas.FillRotatedRect(destination, origin, -particle.Rotation, Rgba.Magenta);
         }
     }
 
@@ -225,8 +221,7 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>How many images of the coming frame have no size ready at all (each is asked for).</summary>
     private int CountMissing(Letterbox letterbox)
     {
-        _artDensity = WindowSurface.CurrentPixelDensity();
-        var pixelsPerUnit = new ScreenMapping(_world.Camera, letterbox).PixelsPerUnit * _artDensity;
+        var pixelsPerUnit = new ScreenMapping(_world.Camera, letterbox).PixelsPerUnit;
         _order.Gather(_world.Renderers);
         var missing = 0;
         for (var i = 0; i < _order.Count; i++)
@@ -252,13 +247,12 @@ internal sealed class SceneDrawer : IDisposable
         _text.Draw(text, screen.ToWindow(obj.Position), height, obj.WorldRotationZ);
     }
 
-    private static void DrawPanel(UIImage panel, ScreenMapping screen)
+    private void DrawPanel(UIImage panel, ScreenMapping screen)
     {
         if (panel.Color.A <= 0f) return;
         var obj = panel.Object;
         var size = Vector2.Abs(panel.Size * obj.WorldScale) * screen.PixelsPerUnit;
         var centre = screen.ToWindow(obj.Position);
-        var rectangle = new Rectangle(centre - size / 2f, size);
-        Raylib.DrawRectangleRounded(rectangle, Math.Clamp(panel.Roundness, 0f, 1f), PanelSegments, Colors.ToRaylib(panel.Color));
+        _canvas.FillRounded(new Rect(centre - size / 2f, size), Math.Clamp(panel.Roundness, 0f, 1f), Colors.ToRgba(panel.Color));
     }
 }

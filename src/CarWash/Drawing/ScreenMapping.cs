@@ -14,10 +14,10 @@ internal readonly record struct ScreenMapping(Camera Camera, Letterbox Letterbox
     public Vector2 ToWindow(Vector2 world) => ToWindow(new Vector3(world, 0f));
 
     /// <summary>The window rectangle of a world box (its top-left corner and size).</summary>
-    public Raylib_cs.Rectangle ToWindow(Bounds2D bounds)
+    public Rect ToWindow(Bounds2D bounds)
     {
         var topLeft = ToWindow(new Vector2(bounds.Min.X, bounds.Max.Y));
         var size = bounds.Size * PixelsPerUnit;
-        return new Raylib_cs.Rectangle(topLeft, size);
+        return new Rect(topLeft, size);
     }
 }

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace CarWash.Drawing;
 
-/// <summary>Where and how a textured rectangle lands on screen, in the terms of Raylib's DrawTexturePro.</summary>
-internal readonly record struct SpriteQuad(Rectangle Source, Rectangle Destination, Vector2 Origin, float Rotation)
+/// <summary>Where and how a textured rectangle lands on screen, in the terms of <see cref="Canvas.DrawTexture(GpuTexture, Rect, Rect, Vector2, float, Rgba)"/>.</summary>
+internal readonly record struct SpriteQuad(Rect Source, Rect Destination, Vector2 Origin, float Rotation)
 {
     /// <summary>
     /// The quad of an image drawn with its pivot at <paramref name="anchor"/> (screen pixels, y down).
@@ -21,13 +20,13 @@ internal readonly record struct SpriteQuad(Rectangle Source, Rectangle Destinati
         // A mirrored image turns about its pivot, so the pivot moves to the other side of the picture.
         var pivotX = mirrorX ? 1f - pivot.X : pivot.X;
         var pivotFromTop = mirrorY ? pivot.Y : 1f - pivot.Y;
-        var source = new Rectangle(
+        var source = new Rect(
             textureOffset.X * textureSize.X,
             -textureOffset.Y * textureSize.Y,
             mirrorX ? -textureSize.X : textureSize.X,
             mirrorY ? -textureSize.Y : textureSize.Y);
-        var destination = new Rectangle(anchor.X, anchor.Y, width, height);
-        // Screen y points down, so a counter-clockwise world turn is a negative Raylib rotation.
+        var destination = new Rect(anchor.X, anchor.Y, width, height);
+        // Screen y points down, so a counter-clockwise world turn is a clockwise (negative) turn on screen.
         return new SpriteQuad(source, destination, new Vector2(pivotX * width, pivotFromTop * height), -rotationDegrees);
     }
 }

@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace CarWash.Drawing;
 
 /// <summary>
@@ -9,7 +7,7 @@ namespace CarWash.Drawing;
 /// from its size bucket every frame without a miss; once a size has held for a few frames it gets its own texture.
 /// Textures left unused for a few seconds (the art of a window size no longer used) are unloaded.
 /// </summary>
-internal sealed class TextureCache(ArtSource art) : IDisposable
+internal sealed class TextureCache(ArtSource art, Canvas canvas) : IDisposable
 {
     /// <summary>Frames in a row one exact size is drawn before it gets its own texture.</summary>
     public const int SettleFrames = 8;
@@ -107,7 +105,7 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
     public void SceneChanged() => _sceneStart = _frame + 1;
 
     /// <summary>A texture to draw the key's image with: its own size, or the nearest one while its own is made.</summary>
-    public TextureState TryGet(TextureKey key, out Texture2D texture)
+    public TextureState TryGet(TextureKey key, out GpuTexture texture)
     {
         if (_textures.TryGetValue(key, out var cached))
         {
@@ -174,7 +172,7 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
         }
         _pending.Clear();
         _upcomingPending = 0;
-        foreach (var cached in _textures.Values) Raylib.UnloadTexture(cached.Texture);
+        foreach (var cached in _textures.Values) Canvas.Release(cached.Texture);
         _textures.Clear();
         _borrowed.Clear();
     }
@@ -232,7 +230,14 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
                 continue;
             }
             if (pending.LastAsked < _frame - WantedForFrames) continue;
-            _textures[key] = new CachedTexture(TextureUpload.FromPixels(pixels, key.Repeat), pixels.Length) { LastUsed = _frame };
+            var texture = canvas.Upload(pixels.Width, pixels.Height, pixels.Address, pixels.Width * 4);
+            // A renderer out of texture memory draws the image as a fault, as a broken file is, rather than stopping.
+            if (texture.IsEmpty)
+            {
+                _broken.Add((key.Collection, key.Image));
+                continue;
+            }
+            _textures[key] = new CachedTexture(texture, pixels.Length) { LastUsed = _frame };
             Bytes += pixels.Length;
             budget -= pixels.Length;
         }
@@ -267,7 +272,7 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
         foreach (var key in _done)
         {
             var cached = _textures[key];
-            Raylib.UnloadTexture(cached.Texture);
+            Canvas.Release(cached.Texture);
             cached.Unloaded = true;
             Bytes -= cached.Bytes;
             _textures.Remove(key);
@@ -284,9 +289,9 @@ internal sealed class TextureCache(ArtSource art) : IDisposable
 
     private static float Ratio(int a, int b) => a > b ? (float)a / b : (float)b / a;
 
-    private sealed class CachedTexture(Texture2D texture, long bytes)
+    private sealed class CachedTexture(GpuTexture texture, long bytes)
     {
-        public Texture2D Texture { get; } = texture;
+        public GpuTexture Texture { get; } = texture;
 
         public long Bytes { get; } = bytes;
 

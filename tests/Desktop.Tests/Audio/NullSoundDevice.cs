@@ -5,8 +5,9 @@ using Engine.Logging;
 namespace Desktop.Tests.Audio;
 
 /// <summary>
-/// The game's own sound device, opened in the test process on the null ALSA device (which plays into nothing), so
-/// that tests can ask what it sounds. One per test class; the device is closed again at the end.
+/// The game's own sound device, opened in the test process on the null ALSA device (which plays into nothing, and
+/// takes a 16 s sound in well under a millisecond), so that tests can ask what it sounds. One per test class; the
+/// device is closed again at the end.
 /// </summary>
 public sealed partial class NullSoundDevice : IDisposable
 {
@@ -26,6 +27,10 @@ public sealed partial class NullSoundDevice : IDisposable
     public List<string> Lines { get; } = [];
 
     internal AudioDevice Device => _device;
+
+    internal SdlAudioOutput Speakers => _device.Speakers is { } speakers && _device.DeviceId != 0
+        ? speakers
+        : throw new InvalidOperationException($"the null sound device did not open: {string.Join('\n', Lines)}");
 
     public void Dispose() => _device.Dispose();
 

@@ -1,116 +1,130 @@
 using CarWash.Audio;
-using Engine.Audio;
-using Engine.Scenes;
-using Game.Core;
 using Xunit;
 
 namespace Desktop.Tests.Audio;
 
 /// <summary>
-/// The real sound path, on a device that plays into nothing (and takes a 16 s sound in about 10 ms, so how long
-/// the device sounds is not its business): every shipped sound decoded whole, the menu music started by itself, a
-/// one-shot started once, a loop started again each time it runs out, and nothing started after a stop.
+/// The real sound path, on a device that plays into nothing as fast as it is fed (so how long the device sounds is
+/// not its business): every shipped sound decoded whole, the menu music started by itself, a one-shot queued once, a
+/// loop kept a second ahead of the device and fed again each time the device takes it, nothing fed after a stop, and
+/// the pause holding every sound where it is.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class SoundPathTests(NullSoundDevice sound) : IClassFixture<NullSoundDevice>
 {
-    // Far longer than any wait for the device below needs; only a device that never does it gets near.
-    private static readonly TimeSpan DeviceGuard = TimeSpan.FromSeconds(10);
-
-    private RaylibAudioOutput Speakers => sound.Device.Speakers ?? throw new InvalidOperationException($"the null sound device did not open: {string.Join('\n', sound.Lines)}");
-
     [LinuxFact]
     public void The_device_opens_without_a_warning_and_decodes_every_shipped_sound_whole()
     {
-        var content = GameContent.Load();
+        var content = Game.Core.GameContent.Load();
 
         Assert.NotEmpty(content.Sounds);
         foreach (var clip in content.Sounds.Values)
         {
-            // Resampled to the device's rate, the decoded sound lasts what its file says, to a frame or two.
-            Assert.InRange(Speakers.DecodedSeconds(clip), clip.LengthSeconds - 0.01, clip.LengthSeconds + 0.01);
+            // In the file's own rate: the decoded sound lasts what its file says, to a frame.
+            Assert.InRange(sound.Speakers.DecodedSeconds(clip), clip.LengthSeconds - 0.001, clip.LengthSeconds + 0.001);
         }
-        Assert.DoesNotContain(sound.Lines, line => line.Contains("no audio device", StringComparison.Ordinal) || line.Contains("cannot be played", StringComparison.Ordinal));
+        Assert.DoesNotContain(sound.Lines, line => line.StartsWith("warning: ", StringComparison.Ordinal));
     }
 
     [LinuxFact]
     public void Music_that_plays_by_itself_is_started_once_on_the_first_frame_and_the_click_waits_for_a_press()
     {
-        var world = MenuWorld();
-        try
-        {
-            var music = Source(world, "BgSound");
-            Assert.True(music.Loop);
-            // Asked for once; the device may already have run through it and started the loop again.
-            Assert.Equal(1, Speakers.Plays(music));
-            Assert.Equal(0, Speakers.Starts(Source(world, "ClickSound")));
-        }
-        finally
-        {
-            world.Shutdown();
-        }
+        using var menu = new SoundWorld(sound.Device, sound.Log);
+
+        Assert.True(menu.Music.Loop);
+        Assert.Equal(1, sound.Speakers.Plays(menu.Music));
+        Assert.True(sound.Speakers.Passes(menu.Music) >= 1, "the music was asked for but never queued");
+        Assert.Equal(0, sound.Speakers.Plays(menu.Click));
+        Assert.Equal(0, sound.Speakers.Passes(menu.Click));
     }
 
     [LinuxTheory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task A_click_is_started_once_unless_it_loops_and_then_again_each_time_it_runs_out_until_stopped(bool loop)
+    public async Task A_click_is_queued_once_unless_it_loops_and_then_fed_again_as_the_device_takes_it_until_stopped(bool loop)
     {
-        var world = MenuWorld();
-        try
+        var speakers = sound.Speakers;
+        using var menu = new SoundWorld(sound.Device, sound.Log);
+        var click = menu.Click;
+        click.Loop = loop;
+
+        click.Play();
+        Assert.Equal(1, speakers.Plays(click));
+        var passes = speakers.Passes(click);
+        if (loop)
         {
-            var click = Source(world, "ClickSound");
-            click.Loop = loop;
-
-            click.Play();
-
-            Assert.Equal(1, Speakers.Starts(click));
-            // Several times the click's length: a one-shot has ended, a loop has been started again on the device.
-            await Play(world, seconds: (click.Clip.LengthSeconds * 4) + 0.25f);
-            Assert.Equal(loop, click.IsPlaying);
-            if (loop) Assert.True(Speakers.Starts(click) >= 2, "the looping click was not started again when it ran out on the device");
-            else Assert.Equal(1, Speakers.Starts(click));
-
-            click.Stop();
-            var starts = Speakers.Starts(click);
-            await Play(world, seconds: click.Clip.LengthSeconds * 2);
-            Assert.False(Speakers.IsSounding(click), "the click still sounds after it was stopped");
-            Assert.Equal(starts, Speakers.Starts(click));
+            // The device takes the whole queued second at once: only feeding it again keeps the loop going.
+            await menu.PlayUntil(() => speakers.Passes(click) > passes, "the looping click fed again after the device took it");
+            Assert.True(click.IsPlaying);
         }
-        finally
+        else
         {
-            world.Shutdown();
+            Assert.Equal(1, passes);
+            await menu.PlayUntil(() => speakers.QueuedSeconds(click) == 0, "the click taken by the device");
+            await menu.Play(seconds: (click.Clip.LengthSeconds * 4) + 0.25f);
+            Assert.False(click.IsPlaying);
+            Assert.Equal(1, speakers.Passes(click));
         }
+
+        click.Stop();
+        passes = speakers.Passes(click);
+        await menu.Play(seconds: click.Clip.LengthSeconds * 2);
+        Assert.False(speakers.IsSounding(click), "the click still sounds after it was stopped");
+        Assert.Equal(0, speakers.QueuedSeconds(click));
+        Assert.Equal(passes, speakers.Passes(click));
     }
 
-    /// <summary>
-    /// The main menu's two sounds as its scene file sets them up, on the device, the first frame stepped. Built in code:
-    /// the menu scene itself brings the ad networks, whose simulated device other tests of this process own.
-    /// </summary>
-    private World MenuWorld()
+    [LinuxFact]
+    public async Task The_pause_holds_every_sound_where_it_is_and_a_loop_is_a_second_ahead_then_resume_plays_on()
     {
-        var content = GameContent.Load();
-        var world = new World(content, sound.Log, seed: 1, sound.Device.Output);
-        sound.Device.Attach(world);
-        world.CreateObject("BgSound").Add(new AudioSource(content.Sounds["music"]) { Loop = true, PlayOnAwake = true, Volume = 0.55f });
-        world.CreateObject("ClickSound").Add(new AudioSource(content.Sounds["click"]));
-        world.Step(1 / 60f);
-        sound.Device.Update(world.Audio);
-        return world;
+        var speakers = sound.Speakers;
+        using var menu = new SoundWorld(sound.Device, sound.Log);
+        sound.Device.Pause();
+        menu.Step();
+        var click = menu.Click;
+        click.Loop = true;
+
+        // Held, the device takes nothing: what is queued is exactly what the game fed, and nothing more is fed.
+        click.Play();
+        var queued = speakers.QueuedSeconds(click);
+        Assert.InRange(queued, SdlAudioOutput.LoopAheadSeconds, SdlAudioOutput.LoopAheadSeconds + click.Clip.LengthSeconds);
+        var passes = speakers.Passes(click);
+        Assert.True(passes >= 2, $"a {click.Clip.LengthSeconds:0.00} s loop was queued {passes} times for a second ahead");
+        Assert.False(speakers.IsSounding(click), "the click sounds while the game is paused");
+        Assert.False(speakers.IsSounding(menu.Music), "the music sounds while the game is paused");
+        var music = speakers.TakenSeconds(menu.Music);
+        await menu.Play(seconds: 0.25f);
+        Assert.Equal(0, speakers.TakenSeconds(click));
+        Assert.Equal(queued, speakers.QueuedSeconds(click));
+        Assert.Equal(passes, speakers.Passes(click));
+        Assert.Equal(music, speakers.TakenSeconds(menu.Music));
+
+        sound.Device.Resume();
+        await menu.PlayUntil(
+            () => speakers.TakenSeconds(click) > 0 && speakers.TakenSeconds(menu.Music) > music && speakers.Passes(click) > passes,
+            "both sounds taken by the device again, and the looping click fed again");
     }
 
-    /// <summary>Runs the game for <paramref name="seconds"/> of real time at 60 frames a second, as the window does.</summary>
-    private async Task Play(World world, float seconds)
+    [LinuxFact]
+    public async Task Feeding_the_loops_frame_after_frame_allocates_nothing()
     {
-        var frames = (int)MathF.Ceiling(seconds * 60);
-        using var guard = new CancellationTokenSource(DeviceGuard * Math.Max(1, seconds));
-        for (var i = 0; i < frames; i++)
+        var speakers = sound.Speakers;
+        using var menu = new SoundWorld(sound.Device, sound.Log);
+        menu.Click.Loop = true;
+        menu.Click.Play();
+        var passes = speakers.Passes(menu.Click);
+        // The device takes all that is queued at once, so each of these frames feeds both loops anew.
+        await menu.PlayUntil(() => speakers.Passes(menu.Click) > passes, "the looping click fed again");
+
+        long allocated = 0;
+        for (var i = 0; i < 120; i++)
         {
-            await Task.Delay(TimeSpan.FromSeconds(1 / 60.0), guard.Token);
-            world.Step(1 / 60f);
-            sound.Device.Update(world.Audio);
+            await Task.Delay(1);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            sound.Device.Update(menu.World.Audio);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        Assert.True(speakers.Passes(menu.Click) > passes + 1, "the looping click was not fed on these frames");
+        Assert.Equal(0, allocated);
     }
-
-    private static AudioSource Source(World world, string name) => world.Audio.Sources.Single(source => source.Object.Name == name);
 }

@@ -5,7 +5,6 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
-using Raylib_cs;
 using Xunit;
 
 namespace Desktop.Tests.Drawing;
@@ -54,7 +53,7 @@ public sealed class BannerStripTests
                     foreach (var renderer in Renderers(obj))
                     {
                         var drawn = mapping.ToWindow(renderer.Bounds);
-                        Assert.False(Raylib.CheckCollisionRecs(drawn, strip),
+                        Assert.False(drawn.Overlaps(strip),
                             $"scene {scene}, {width}x{height}: '{renderer.Object.Name}' reaches {strip.Y + strip.Height - drawn.Y:0} px into the banner");
                     }
                 }

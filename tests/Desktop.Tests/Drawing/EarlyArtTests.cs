@@ -5,7 +5,6 @@ using Engine.Content;
 using Engine.Logging;
 using Engine.Scenes;
 using Game.Core;
-using Raylib_cs;
 using Xunit;
 
 namespace Desktop.Tests.Drawing;
@@ -35,7 +34,7 @@ public sealed class EarlyArtTests : IDisposable
         var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
         var cache = new ArtDiskCache(_files.File("art"));
         var background = new TextureKey("background", "menu", Window.Width, Window.Height, Repeat: false);
-        var whole = DrawWhenReady(content, SceneArt.For(content, null));
+        var whole = DrawWhenReady(window, content, SceneArt.For(content, null));
         Assert.All(whole, colour => Assert.False(colour is { R: 255, G: 0, B: 255 } or { A: 0 }, $"the menu's background was not drawn: {colour}"));
 
         // Nothing stored: made before the first frame (and stored for the next launch).
@@ -43,59 +42,62 @@ public sealed class EarlyArtTests : IDisposable
         Assert.Contains(made.Early, early => early.Key == background);
         Assert.All(made.Early, early => Assert.NotNull(early.Pixels.GetAwaiter().GetResult()));
         Assert.NotEmpty(StoredEntries());
-        Assert.Equal(whole, FirstFrame(content, made));
+        Assert.Equal(whole, FirstFrame(window, content, made));
 
         // Stored now: read before the first frame, which shows the same.
         var stored = SceneArt.Begin(content, cache, 0, Window);
         Assert.NotNull(stored.Early.Single(early => early.Key == background).Pixels.GetAwaiter().GetResult());
         Assert.All(stored.Early, early => early.Pixels.Wait());
-        Assert.Equal(whole, FirstFrame(content, stored));
+        Assert.Equal(whole, FirstFrame(window, content, stored));
     }
 
     private string[] StoredEntries() => Directory.Exists(_files.File("art")) ? Directory.GetFiles(_files.File("art"), "*.art") : [];
 
     /// <summary>Runs the menu's frames, waiting for its art as the window does, and reads the probes in the first frame drawn whole.</summary>
-    private static Color[] DrawWhenReady(ContentLibrary content, SceneArt art) => Menu(content, art, drawer =>
+    private static Colour[] DrawWhenReady(HiddenWindow window, ContentLibrary content, SceneArt art) => Menu(window, content, art, drawer =>
     {
         for (var frame = 0; frame < 600; frame++)
         {
             if (drawer.Prepare(Window, TimeSpan.FromMilliseconds(30), out _)) return true;
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            Raylib.EndDrawing();
+            window.Canvas.Clear(Rgba.Black);
+            window.Present();
         }
         return false;
     });
 
     /// <summary>The probes in the menu's very first frame, drawn with whatever art is ready at once.</summary>
-    private static Color[] FirstFrame(ContentLibrary content, SceneArt art) => Menu(content, art, drawer =>
+    private static Colour[] FirstFrame(HiddenWindow window, ContentLibrary content, SceneArt art) => Menu(window, content, art, drawer =>
     {
         drawer.Prepare(Window, TimeSpan.Zero, out _);
         return true;
     });
 
-    private static Color[] Menu(ContentLibrary content, SceneArt art, Func<SceneDrawer, bool> prepare)
+    private static Colour[] Menu(HiddenWindow window, ContentLibrary content, SceneArt art, Func<SceneDrawer, bool> prepare)
     {
         var world = new World(content, seed: 1);
         world.LoadFirstScene(0);
         world.Camera.ViewportSize = Window.Size;
-        using var drawer = new SceneDrawer(world, new GameLog(), art);
+        using var drawer = new SceneDrawer(world, new GameLog(), window.Canvas, art);
         try
         {
             world.Step(Step);
             Assert.True(prepare(drawer), "the menu's art never got ready");
-            Raylib.BeginDrawing();
             drawer.Draw(Window);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            var colours = Probes.Select(probe => Raylib.GetImageColor(image, (int)probe.X, (int)probe.Y)).ToArray();
-            Raylib.UnloadImage(image);
-            Raylib.EndDrawing();
-            return colours;
+            var screen = window.Read();
+            window.Present();
+            return Probes.Select(probe => new Colour(screen.At((int)probe.X, (int)probe.Y))).ToArray();
         }
         finally
         {
             world.Shutdown();
+        }
+    }
+
+    private readonly record struct Colour(byte R, byte G, byte B, byte A)
+    {
+        public Colour((byte R, byte G, byte B, byte A) pixel)
+            : this(pixel.R, pixel.G, pixel.B, pixel.A)
+        {
         }
     }
 }

@@ -3,7 +3,6 @@ using CarWash.Drawing;
 using Engine.Logging;
 using Engine.Scenes;
 using Game.Core;
-using Raylib_cs;
 using Xunit;
 
 namespace Desktop.Tests.Drawing;
@@ -38,36 +37,35 @@ public sealed class SteadyDrawingTests
         var world = new World(GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")), seed: 1);
         world.LoadFirstScene(scene);
         world.Camera.ViewportSize = Window.Size;
-        using var drawer = new SceneDrawer(world, new GameLog(), artCache: null);
+        using var drawer = new SceneDrawer(world, new GameLog(), window.Canvas, artCache: null);
         // The scene plays until its art and the next scenes' (made in the background, uploaded one a frame) are all
         // in; then it stands still until the sizes it stopped at have their own textures too, and the sizes its
         // moves passed through have been let go.
-        Settle(world, drawer, step: true, leastFrames: 0);
-        Settle(world, drawer, step: false, leastFrames: StillFrames);
+        Settle(window, world, drawer, step: true, leastFrames: 0);
+        Settle(window, world, drawer, step: false, leastFrames: StillFrames);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < MeasuredFrames; frame++) Frame(world, drawer, TimeSpan.Zero, step: false);
+        for (var frame = 0; frame < MeasuredFrames; frame++) Frame(window, world, drawer, TimeSpan.Zero, step: false);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         world.Shutdown();
     }
 
-    private static void Settle(World world, SceneDrawer drawer, bool step, int leastFrames)
+    private static void Settle(HiddenWindow window, World world, SceneDrawer drawer, bool step, int leastFrames)
     {
         var quiet = 0;
         for (var frame = 0; quiet < QuietFrames || frame < leastFrames; frame++)
         {
             Assert.True(frame < MostFrames, "the art never stopped coming");
-            Frame(world, drawer, TimeSpan.FromMilliseconds(30), step);
+            Frame(window, world, drawer, TimeSpan.FromMilliseconds(30), step);
             quiet = drawer.ArtInProgress == 0 ? quiet + 1 : 0;
         }
     }
 
     /// <summary>One frame as the window runs it; the measured ones leave the game still, so that only drawing counts.</summary>
-    private static void Frame(World world, SceneDrawer drawer, TimeSpan patience, bool step = true)
+    private static void Frame(HiddenWindow window, World world, SceneDrawer drawer, TimeSpan patience, bool step = true)
     {
         if (step) world.Step(Step);
         var ready = drawer.Prepare(Window, patience, out _);
-        Raylib.BeginDrawing();
         if (ready) drawer.Draw(Window);
-        Raylib.EndDrawing();
+        window.Present();
     }
 }

@@ -5,8 +5,9 @@ namespace Desktop.Tests.Hosting;
 
 /// <summary>
 /// A window launch that fails, as the program itself runs it: the reason is in the run log of the player's log
-/// folder, and shown in the desktop's error box (here a stand-in zenity that writes down what it was asked to show)
-/// only when standard error goes nowhere anyone reads.
+/// folder, and shown in the desktop's error box only when standard error goes nowhere anyone reads. With no X server
+/// to draw a box on, SDL shows it through the desktop's zenity: here a stand-in that gives its version, as SDL asks
+/// first, and writes down what it was asked to show.
 /// </summary>
 public sealed class LaunchFailureRunTests : IDisposable
 {
@@ -16,7 +17,7 @@ public sealed class LaunchFailureRunTests : IDisposable
     {
         File.WriteAllText(_files.File("bad.json"), "{bad");
         var bin = Directory.CreateDirectory(_files.File("bin")).FullName;
-        File.WriteAllText(Path.Combine(bin, "zenity"), $"#!/bin/sh\nprintf '%s\\n' \"$@\" > '{_files.File("box.txt")}'\n");
+        File.WriteAllText(Path.Combine(bin, "zenity"), $"#!/bin/sh\nif [ \"$1\" = --version ]; then echo 4.0.1; exit 0; fi\nprintf '%s\\n' \"$@\" > '{_files.File("box.txt")}'\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Path.Combine(bin, "zenity"), UnixFileMode.UserRead | UnixFileMode.UserExecute);
     }
 
@@ -45,7 +46,8 @@ public sealed class LaunchFailureRunTests : IDisposable
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("error: bad.json: not valid JSON at line 1, column 2", await File.ReadAllTextAsync(LogFile), StringComparison.Ordinal);
         var box = await Eventually(_files.File("box.txt"));
-        Assert.Contains("--error", box);
+        Assert.Contains("dialog-error", box);
+        // The texts are shown as they are, never read as markup.
         Assert.Contains("--no-markup", box);
         Assert.Contains("bad.json: not valid JSON at line 1, column 2", box);
         Assert.Contains($"The log of this run is {LogFile}", box);

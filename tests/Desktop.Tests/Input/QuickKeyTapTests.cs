@@ -84,7 +84,7 @@ public sealed class QuickKeyTapTests : IDisposable
     // The collider outlines of the menu's buttons are a few hundred pixels; the menu's art has none of their green.
     private const int OutlinePixels = 200;
 
-    /// <summary>Whether the colliders' green outlines (the window library's green) are on the screen.</summary>
+    /// <summary>Whether the colliders' green outlines (a green no art of the menu has) are on the screen.</summary>
     private async Task<bool> Outlined(VirtualDisplay display) => (await Shot(display)).CountColour(0, 228, 48) > OutlinePixels;
 
     private async Task<bool> Moving(VirtualDisplay display) => !(await Shot(display)).SamePixels(await Shot(display));

@@ -1,60 +1,92 @@
 using CarWash.Desktop;
-using Raylib_cs;
+using SDL;
 using Xunit;
 
 namespace Desktop.Tests.Input;
 
 /// <summary>
-/// The window's shortcuts come from the frame's queue of presses, so a key let go of within the frame it went down
-/// still counts, and a modifier counts however quickly it was let go of before its key.
+/// The window's shortcuts are counted press by press from the window's key events, each with the modifiers held at
+/// its moment: a key let go of within the frame it went down still counts, and two presses in one frame count twice.
 /// </summary>
 public sealed class WindowKeysTests
 {
-    /// <summary>
-    /// Frames separated by '|'; each lists the keys pressed in it, in order, then after '/' the modifiers still held
-    /// at its end (Alt, Control, Command).
-    /// </summary>
+    /// <summary>The presses of one frame, in order, each as KEY or KEY/Modifier,Modifier (Alt, Control, Command).</summary>
     [Theory]
-    [InlineData("a tap of F3 inside one frame", false, "F3", "overlay")]
-    [InlineData("a tap of Escape inside one frame", false, "Escape", "escape")]
-    [InlineData("a tap of F11 inside one frame", false, "F11", "full screen")]
-    [InlineData("F3 among other keys of the frame", false, "A F3 B", "overlay")]
-    [InlineData("Alt held while Enter is pressed", false, "LeftAlt/Alt|Enter/Alt", "full screen")]
-    [InlineData("Alt and Enter both tapped within one frame", false, "RightAlt KpEnter", "full screen")]
-    [InlineData("Alt let go of in the frame whose Enter comes next", false, "LeftAlt/Alt|Enter", "full screen")]
-    [InlineData("Enter without Alt", false, "Enter", "nothing")]
-    [InlineData("Enter before Alt in the same frame", false, "Enter LeftAlt", "nothing")]
-    [InlineData("Alt let go of two frames before Enter", false, "LeftAlt/Alt||Enter", "nothing")]
-    [InlineData("Cmd+Ctrl+F on a Mac", true, "LeftSuper LeftControl F", "full screen")]
-    [InlineData("Cmd+Ctrl held over frames, F tapped", true, "/Command,Control|F/Command,Control", "full screen")]
-    [InlineData("Ctrl+F alone on a Mac", true, "F/Control", "nothing")]
-    [InlineData("Cmd+F alone on a Mac", true, "F/Command", "nothing")]
-    [InlineData("Cmd+Ctrl+F elsewhere", false, "F/Command,Control", "nothing")]
-    [InlineData("F11 on a Mac as well", true, "F11", "full screen")]
-    public void A_shortcut_counts_in_the_frame_of_its_press_however_short(string story, bool mac, string frames, string expected)
+    [InlineData("a tap of F3", false, "F3", 0, 0, 1)]
+    [InlineData("a tap of Escape", false, "ESCAPE", 1, 0, 0)]
+    [InlineData("a tap of F11", false, "F11", 0, 1, 0)]
+    [InlineData("two taps of F11 in one frame", false, "F11 F11", 0, 2, 0)]
+    [InlineData("two taps of Escape in one frame", false, "ESCAPE ESCAPE", 2, 0, 0)]
+    [InlineData("F3 among other keys of the frame", false, "A F3 B", 0, 0, 1)]
+    [InlineData("Alt held while Enter is pressed", false, "LALT/Alt RETURN/Alt", 0, 1, 0)]
+    [InlineData("Alt held while the keypad's Enter is pressed", false, "KP_ENTER/Alt", 0, 1, 0)]
+    [InlineData("Enter without Alt", false, "RETURN", 0, 0, 0)]
+    [InlineData("Enter before Alt", false, "RETURN LALT/Alt", 0, 0, 0)]
+    [InlineData("Cmd+Ctrl+F on a Mac", true, "LGUI/Command LCTRL/Command,Control F/Command,Control", 0, 1, 0)]
+    [InlineData("Ctrl+F alone on a Mac", true, "F/Control", 0, 0, 0)]
+    [InlineData("Cmd+F alone on a Mac", true, "F/Command", 0, 0, 0)]
+    [InlineData("Cmd+Ctrl+F elsewhere", false, "F/Command,Control", 0, 0, 0)]
+    [InlineData("F11 on a Mac as well", true, "F11", 0, 1, 0)]
+    public void Each_press_of_a_shortcut_counts_in_its_frame(string story, bool mac, string presses, int escape, int fullScreen, int overlay)
     {
         var keys = new WindowKeys(macKeys: mac);
-        foreach (var frame in frames.Split('|'))
+        keys.BeginFrame();
+        foreach (var press in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            var parts = frame.Split('/');
-            var pressed = parts[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<KeyboardKey>).ToArray();
+            var parts = press.Split('/');
             var held = parts.Length > 1 ? Enum.Parse<KeyModifiers>(parts[1]) : KeyModifiers.None;
-            keys.Apply(pressed, held);
+            keys.Press(Enum.Parse<SDL_Keycode>("SDLK_" + parts[0]), held);
         }
 
-        var heard = keys.Escape ? "escape" : keys.FullScreen ? "full screen" : keys.Overlay ? "overlay" : "nothing";
-        Assert.True(heard == expected, $"{story}: the last frame heard {heard}, not {expected}");
-        Assert.True(new[] { keys.Escape, keys.FullScreen, keys.Overlay }.Count(shortcut => shortcut) <= 1, $"{story}: more than one shortcut fired");
+        Assert.True((keys.Escape, keys.FullScreen, keys.Overlay) == (escape, fullScreen, overlay),
+            $"{story}: heard escape {keys.Escape}, full screen {keys.FullScreen}, overlay {keys.Overlay}");
     }
 
     [Fact]
-    public void Each_shortcut_counts_once_in_the_frame_of_its_press_and_not_in_the_next()
+    public void A_press_counts_in_the_frame_of_its_event_and_not_in_the_next()
     {
         var keys = new WindowKeys(macKeys: false);
-        keys.Apply([KeyboardKey.F3, KeyboardKey.Escape, KeyboardKey.F11], KeyModifiers.None);
-        Assert.True(keys is { Overlay: true, Escape: true, FullScreen: true });
+        keys.BeginFrame();
+        keys.Press(SDL_Keycode.SDLK_F3, KeyModifiers.None);
+        keys.Press(SDL_Keycode.SDLK_ESCAPE, KeyModifiers.None);
+        keys.Press(SDL_Keycode.SDLK_F11, KeyModifiers.None);
+        Assert.True(keys is { Overlay: 1, Escape: 1, FullScreen: 1 });
 
-        keys.Apply([], KeyModifiers.None);
-        Assert.True(keys is { Overlay: false, Escape: false, FullScreen: false });
+        keys.BeginFrame();
+        Assert.True(keys is { Overlay: 0, Escape: 0, FullScreen: 0 });
+    }
+
+    /// <summary>
+    /// Key events of one frame as "down" or "repeat" at a time in milliseconds: a held key's repeats (after the
+    /// system's delay) are not presses, a "repeat" the moment after a press is a second tap merged by the driver.
+    /// </summary>
+    [Theory]
+    [InlineData("a key held down, repeating", "down@0 repeat@500 repeat@533 repeat@566", 1)]
+    [InlineData("two taps merged into a press and a repeat", "down@0 repeat@2", 2)]
+    [InlineData("three taps merged", "down@0 repeat@2 repeat@4", 3)]
+    [InlineData("two taps, then the second held", "down@0 repeat@2 repeat@500 repeat@533", 2)]
+    [InlineData("two separate taps", "down@0 down@120", 2)]
+    [InlineData("a repeat with no press seen (held since before the window had the keyboard)", "repeat@0 repeat@33", 0)]
+    public void A_held_keys_repeats_are_not_presses_but_taps_merged_by_the_driver_are(string story, string events, int presses)
+    {
+        var keys = new WindowKeys(macKeys: false);
+        keys.BeginFrame();
+        foreach (var keyEvent in events.Split(' '))
+        {
+            var parts = keyEvent.Split('@');
+            keys.KeyDown(SDL_Keycode.SDLK_F11, KeyModifiers.None, repeat: parts[0] == "repeat", ulong.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) * 1_000_000);
+        }
+
+        Assert.True(keys.FullScreen == presses, $"{story}: {keys.FullScreen} presses heard, not {presses}");
+    }
+
+    [Theory]
+    [InlineData(SDL_Keymod.SDL_KMOD_LALT, "Alt")]
+    [InlineData(SDL_Keymod.SDL_KMOD_RALT | SDL_Keymod.SDL_KMOD_NUM, "Alt")]
+    [InlineData(SDL_Keymod.SDL_KMOD_RCTRL | SDL_Keymod.SDL_KMOD_LGUI, "Control, Command")]
+    [InlineData(SDL_Keymod.SDL_KMOD_SHIFT | SDL_Keymod.SDL_KMOD_CAPS, "None")]
+    public void The_modifiers_of_a_key_event_are_read_as_the_shortcuts_name_them(SDL_Keymod mod, string expected)
+    {
+        Assert.Equal(Enum.Parse<KeyModifiers>(expected), WindowKeys.Modifiers(mod));
     }
 }

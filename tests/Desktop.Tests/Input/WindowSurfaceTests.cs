@@ -7,8 +7,8 @@ using Xunit;
 namespace Desktop.Tests.Input;
 
 /// <summary>
-/// Drawing units and the pointer's screen units: the same on a usual window, apart on a high-DPI one whose render
-/// size is its pixels, where the pointer is scaled across; and the pixel density art is rasterised at.
+/// Drawing pixels and the pointer's window units: the same on a usual window, apart on a high-density one, where the
+/// pointer is scaled across.
 /// </summary>
 public sealed class WindowSurfaceTests
 {
@@ -21,19 +21,6 @@ public sealed class WindowSurfaceTests
     public void The_pointer_is_scaled_from_screen_units_to_drawing_units(int screenWidth, int screenHeight, int renderWidth, int renderHeight, float scaleX, float scaleY)
     {
         Assert.Equal(new Vector2(scaleX, scaleY), WindowSurface.PointerScale(screenWidth, screenHeight, renderWidth, renderHeight));
-    }
-
-    [Theory]
-    [InlineData(false, 2f, 1280, 1280, 1f)]
-    [InlineData(true, 2f, 1280, 1280, 2f)]
-    [InlineData(true, 1f, 1280, 1280, 1f)]
-    [InlineData(true, 2f, 1280, 2560, 1f)]
-    [InlineData(true, 1.5f, 1000, 1000, 1.5f)]
-    [InlineData(true, float.NaN, 1280, 1280, 1f)]
-    [InlineData(true, 2f, 0, 1280, 1f)]
-    public void Art_is_rasterised_at_the_screen_pixels_per_drawing_unit(bool highDpi, float backingScale, int screenWidth, int renderWidth, float density)
-    {
-        Assert.Equal(density, WindowSurface.PixelDensity(highDpi, backingScale, screenWidth, renderWidth));
     }
 
     [Fact]
