@@ -6,7 +6,9 @@ using CarWash.Drawing;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Texts;
 using Engine.UI;
+using Game.Core;
 using EngineColor = Engine.Rendering.Color;
 
 namespace CarWash.Ads;
@@ -35,8 +37,10 @@ internal sealed class AdOverlay : IDisposable
     private readonly TextureCache _textures;
     private readonly TextPainter _painter;
     private readonly Dictionary<(string Text, bool Centred), UIText> _labels = [];
+    private readonly TextLibrary _texts;
     private readonly string[] _rewardIn = new string[LongestCountdown + 1];
     private readonly string[] _endsIn = new string[LongestCountdown + 1];
+    private int _countdownsVersion = -1;
 
     /// <summary>The overlay writes with <paramref name="painter"/>, the scene's own, so the font is loaded once.</summary>
     public AdOverlay(World world, GameLog log, Canvas canvas, AdScreen screen, ArtDiskCache? artCache, TextPainter painter)
@@ -47,11 +51,7 @@ internal sealed class AdOverlay : IDisposable
         _images = new SvgImages(world.Content, _artReports.Log);
         _textures = new TextureCache(new ArtSource(world.Content, _images, _artReports, artCache), canvas);
         _painter = painter;
-        for (var i = 0; i <= LongestCountdown; i++)
-        {
-            _rewardIn[i] = $"Reward in {i} s";
-            _endsIn[i] = $"Ends in {i} s";
-        }
+        _texts = world.Content.Texts;
     }
 
     /// <summary>
@@ -106,9 +106,9 @@ internal sealed class AdOverlay : IDisposable
         _canvas.FillRect(area, Rgba.White);
         _canvas.FillRect(new Rect((int)area.X, (int)(area.Y + h - 2f * s), (int)area.Width, (int)MathF.Max(1f, 2f * s)), new Rgba(205, 215, 232, 255));
         var creative = banner.Creative;
-        var badge = new Rect(area.X + 10f * s, area.Y + (h - 24f * s) / 2f, 84f * s, 24f * s);
+        var badge = new Rect(area.X + 10f * s, area.Y + (h - 24f * s) / 2f, BadgeWidth(15f * s, 84f * s, 150f * s), 24f * s);
         _canvas.FillRounded(badge, 1f, Amber);
-        Text("Test Ad", new Vector2(badge.X + badge.Width / 2f, badge.Y + badge.Height / 2f), 15f * s, Rgba.White, centred: true);
+        Text(_texts.Text(HostTexts.TestAd), badge, 15f * s, Rgba.White);
         var icon = new Rect(badge.X + badge.Width + 12f * s, area.Y + 6f * s, h - 14f * s, h - 14f * s);
         Image(creative.Icon, icon);
         var textLeft = icon.X + icon.Width + 12f * s;
@@ -134,9 +134,11 @@ internal sealed class AdOverlay : IDisposable
         _canvas.FillRounded(shadow, 0.08f, new Rgba(0, 0, 0, 90));
         _canvas.FillRounded(l.Card, 0.08f, card);
 
-        _canvas.FillRounded(l.Badge, 1f, Amber);
-        Text("Test Ad", Centre(l.Badge), 17f * s, Rgba.White, centred: true);
-        Text(orvane ? "Orvane video" : "AdMob", new Vector2(l.Badge.X + l.Badge.Width + 12f * s, l.Badge.Y + l.Badge.Height / 2f), 17f * s, bodyColor, centred: false);
+        var badge = l.Badge with { Width = BadgeWidth(17f * s, l.Badge.Width, l.Badge.Width * 2f) };
+        _canvas.FillRounded(badge, 1f, Amber);
+        Text(_texts.Text(HostTexts.TestAd), badge, 17f * s, Rgba.White);
+        // The AdMob network's name is a brand; Orvane's line says what kind of ad it is.
+        Text(orvane ? _texts.Text(HostTexts.OrvaneVideo) : "AdMob", new Vector2(badge.X + badge.Width + 12f * s, badge.Y + badge.Height / 2f), 17f * s, bodyColor, centred: false);
 
         var creative = ad.Creative;
         var picture = creative.Images.Count > 0 ? creative.Images[0] : "image_blank";
@@ -157,7 +159,8 @@ internal sealed class AdOverlay : IDisposable
         var seconds = Math.Clamp((int)MathF.Ceiling(remaining), 0, LongestCountdown);
         var rewarded = ad.Kind is FullScreenAdKind.Rewarded or FullScreenAdKind.RewardedInterstitial or FullScreenAdKind.RewardedVideo;
         _canvas.FillRounded(l.Countdown, 1f, new Rgba(31, 41, 55, 220));
-        Text(rewarded ? _rewardIn[seconds] : _endsIn[seconds], Centre(l.Countdown), 17f * s, Rgba.White, centred: true);
+        if (_countdownsVersion != _texts.Version) MakeCountdowns();
+        Text(rewarded ? _rewardIn[seconds] : _endsIn[seconds], l.Countdown, 17f * s, Rgba.White);
         var progress = 1f - remaining / ad.CountdownSeconds;
         var bar = new Rect(l.Image.X, l.Image.Y + l.Image.Height - 8f * s, l.Image.Width, 8f * s);
         _canvas.FillRect(bar, new Rgba(0, 0, 0, 110));
@@ -165,6 +168,32 @@ internal sealed class AdOverlay : IDisposable
     }
 
     private static Vector2 Centre(Rect r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+
+    /// <summary>Every countdown in the language in use, made once for each language rather than a string a frame.</summary>
+    private void MakeCountdowns()
+    {
+        for (var i = 0; i <= LongestCountdown; i++)
+        {
+            _rewardIn[i] = _texts.Text(HostTexts.RewardIn, i);
+            _endsIn[i] = _texts.Text(HostTexts.EndsIn, i);
+        }
+        _countdownsVersion = _texts.Version;
+    }
+
+    /// <summary>A "Test Ad" badge as wide as its words need, from its usual width up to <paramref name="widest"/>.</summary>
+    private float BadgeWidth(float height, float usual, float widest)
+    {
+        var words = _painter.Measure(_texts.Text(HostTexts.TestAd), height).X + height;
+        return Math.Clamp(words, usual, widest);
+    }
+
+    /// <summary>A text centred in its box, shrunk to the box's width when it must be.</summary>
+    private void Text(string text, Rect box, float height, Rgba color)
+    {
+        var margin = height * 0.4f;
+        var fitted = height * TextFit.Scale(_painter.Measure(text, height).X, box.Width - (2f * margin));
+        Text(text, Centre(box), fitted, color, centred: true);
+    }
 
     private void Image(string name, Rect where) => Image(AdTexture.Collection, where, name);
 

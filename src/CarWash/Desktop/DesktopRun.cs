@@ -137,7 +137,7 @@ internal static class DesktopRun
         void DrawLayers(FrameMode mode, bool gameShown)
         {
             if (gameShown) DrawGame(drawer, ads, letterbox);
-            else LoadingBar.Draw(canvas, letterbox, artProgress, drawer.Text);
+            else LoadingBar.Draw(canvas, letterbox, artProgress, drawer.Text, world.Content.Texts);
             if (mode == FrameMode.Paused) pause.Draw(letterbox);
             else if (gameShown)
             {

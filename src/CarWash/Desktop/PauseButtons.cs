@@ -11,13 +11,14 @@ internal sealed class PauseButtons
 {
     // Sizes as fractions of the viewport's height, so the panel keeps its look at any window size.
     private const float PanelWidth = 0.62f;
-    private const float PanelHeight = 0.8f;
+    private const float PanelHeight = 0.88f;
     private const float ButtonWidth = 0.44f;
     private const float ButtonHeight = 0.11f;
     private const float FirstButtonTop = 0.19f;
     private const float ButtonGap = 0.03f;
 
-    // The two volume rows under the buttons: a label, a minus, the level's pips and a plus.
+    // The rows under the buttons: the two volumes (a label, a minus, the level's pips and a plus), then the language
+    // (its label, an arrow each way and the language's name between them).
     private const float FirstRowTop = 0.49f;
     private const float RowHeight = 0.08f;
     private const float RowGap = 0.03f;
@@ -26,7 +27,10 @@ internal sealed class PauseButtons
     private const float PlusLeft = 0.5f;
 
     private static readonly PauseChoice[] Choices =
-        [PauseChoice.Resume, PauseChoice.Quit, PauseChoice.MusicDown, PauseChoice.MusicUp, PauseChoice.SoundDown, PauseChoice.SoundUp];
+        [PauseChoice.Resume, PauseChoice.Quit, PauseChoice.MusicDown, PauseChoice.MusicUp, PauseChoice.SoundDown, PauseChoice.SoundUp, PauseChoice.LanguagePrevious, PauseChoice.LanguageNext];
+
+    /// <summary>The row of the language's arrows.</summary>
+    public const int LanguageRow = 2;
 
     private PauseChoice _pressed;
 
@@ -37,6 +41,14 @@ internal sealed class PauseButtons
     {
         var unit = letterbox.Height;
         var size = new Vector2(PanelWidth, PanelHeight) * unit;
+        var centre = letterbox.Origin + letterbox.Size / 2f;
+        return new Rect(centre - size / 2f, size);
+    }
+
+    /// <summary>The small badge shown instead of the panel while the window is away.</summary>
+    public static Rect Badge(Letterbox letterbox)
+    {
+        var size = new Vector2(0.36f, 0.13f) * letterbox.Height;
         var centre = letterbox.Origin + letterbox.Size / 2f;
         return new Rect(centre - size / 2f, size);
     }
@@ -52,13 +64,18 @@ internal sealed class PauseButtons
             var top = panel.Y + (FirstButtonTop + index * (ButtonHeight + ButtonGap)) * unit;
             return new Rect(panel.X + (panel.Width - width) / 2f, top, width, ButtonHeight * unit);
         }
-        var row = Row(letterbox, choice is PauseChoice.SoundDown or PauseChoice.SoundUp ? 1 : 0);
-        var left = choice is PauseChoice.MusicUp or PauseChoice.SoundUp ? PlusLeft : MinusLeft;
+        var row = Row(letterbox, choice switch
+        {
+            PauseChoice.SoundDown or PauseChoice.SoundUp => 1,
+            PauseChoice.LanguagePrevious or PauseChoice.LanguageNext => LanguageRow,
+            _ => 0,
+        });
+        var left = choice is PauseChoice.MusicUp or PauseChoice.SoundUp or PauseChoice.LanguageNext ? PlusLeft : MinusLeft;
         var side = StepperSide * unit;
         return new Rect(panel.X + left * unit, row.Y + (row.Height - side) / 2f, side, side);
     }
 
-    /// <summary>The band of volume row 0 (music) or 1 (sound) across the panel.</summary>
+    /// <summary>The band of row 0 (music), 1 (sound) or 2 (language) across the panel.</summary>
     public static Rect Row(Letterbox letterbox, int index)
     {
         var panel = Panel(letterbox);
@@ -66,7 +83,7 @@ internal sealed class PauseButtons
         return new Rect(panel.X, panel.Y + (FirstRowTop + index * (RowHeight + RowGap)) * unit, panel.Width, RowHeight * unit);
     }
 
-    /// <summary>Where the level pips of a row go: between its minus and its plus.</summary>
+    /// <summary>Where the level pips of a row go, or the language's name: between its minus and its plus.</summary>
     public static Rect Level(Letterbox letterbox, int index)
     {
         var row = Row(letterbox, index);
@@ -74,6 +91,15 @@ internal sealed class PauseButtons
         var left = row.X + (MinusLeft + StepperSide + 0.015f) * unit;
         var right = row.X + (PlusLeft - 0.015f) * unit;
         return new Rect(left, row.Y + row.Height * 0.3f, right - left, row.Height * 0.4f);
+    }
+
+    /// <summary>The box a row's label is written in: from the panel's edge to the row's first button.</summary>
+    public static Rect RowLabel(Letterbox letterbox, int index)
+    {
+        var row = Row(letterbox, index);
+        var unit = letterbox.Height;
+        var margin = 0.02f * unit;
+        return new Rect(row.X + margin, row.Y, (MinusLeft * unit) - (2f * margin), row.Height);
     }
 
     /// <summary>The button under <paramref name="mouse"/> (window pixels), or none.</summary>

@@ -10,4 +10,6 @@ internal enum PauseChoice
     MusicUp,
     SoundDown,
     SoundUp,
+    LanguagePrevious,
+    LanguageNext,
 }

@@ -10,9 +10,9 @@ namespace CarWash.Desktop;
 
 /// <summary>
 /// The window's side of the pause, once a frame: the keys (Escape, F11, Alt+Enter, F3), the panel's buttons (Resume,
-/// Quit, the music and sound volumes), the window's focus and minimised state; holding the sound while the game
-/// stands still; and drawing the panel. The volumes and full screen are the player's remembered settings: applied
-/// at start, saved whenever they change.
+/// Quit, the music and sound volumes, the language), the window's focus and minimised state; holding the sound while
+/// the game stands still; and drawing the panel. The volumes, full screen and the language are the player's
+/// remembered settings: applied at start, saved whenever they change.
 /// </summary>
 internal sealed class WindowPause : ISettingsPanel
 {
@@ -29,6 +29,7 @@ internal sealed class WindowPause : ISettingsPanel
     private readonly WindowKeys _keys;
     private readonly PausePanel _panel;
     private readonly PlayerSettingsFile _settingsFile;
+    private readonly GameSession _session;
     private PlayerSettings _settings;
     private bool _paused;
     private bool _overButton;
@@ -42,7 +43,8 @@ internal sealed class WindowPause : ISettingsPanel
         _events = events;
         _pointer = pointer;
         _keys = keys;
-        _panel = new PausePanel(window.Canvas, text);
+        _panel = new PausePanel(window.Canvas, text, world.Content.Texts);
+        _session = session;
         _settingsFile = settingsFile;
         _settings = settingsFile.Load();
         // A language the game does not have is forgotten once warned of, so the warning comes once.
@@ -115,6 +117,11 @@ internal sealed class WindowPause : ISettingsPanel
                 break;
             case PauseChoice.SoundDown or PauseChoice.SoundUp:
                 SetSound(Stepped(_settings.SoundVolume, choice == PauseChoice.SoundUp));
+                break;
+            case PauseChoice.LanguagePrevious or PauseChoice.LanguageNext:
+                var language = _world.Content.Texts.Neighbour(choice == PauseChoice.LanguageNext ? 1 : -1);
+                _session.UseLanguage(language);
+                Remember(_settings with { Language = language.Code });
                 break;
             default:
                 _state.Choose(choice);

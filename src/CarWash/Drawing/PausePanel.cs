@@ -1,10 +1,11 @@
 using System.Numerics;
 using CarWash.Desktop;
+using Engine.Texts;
 
 namespace CarWash.Drawing;
 
 /// <summary>
-/// Draws the pause over the frozen scene: a veil, and the panel with Resume, Quit and the music and sound volumes
+/// Draws the pause over the frozen scene: a veil, and the panel with Resume, Quit, the music and sound volumes and the language
 /// in the game's look (cream panel with an orange rim, glossy buttons with a lip, white lettering with a dark
 /// outline), or, while the window is away, only a small "Paused" badge. Drawing allocates nothing.
 /// </summary>
@@ -27,22 +28,19 @@ internal sealed class PausePanel
     private static readonly Rgba PipOff = new(226, 214, 196, 255);
     private static readonly Rgba LabelColor = new(110, 70, 40, 255);
 
-    private const string Title = "Paused";
-    private const string SettingsTitle = "Settings";
-    private const string ResumeText = "Resume";
-    private const string QuitText = "Quit";
-    private const string Hint = "Esc resumes";
-    private const string MusicText = "Music";
-    private const string SoundText = "Sound";
-
     private readonly Canvas _canvas;
     private readonly TextPainter _text;
+    private readonly TextLibrary _texts;
 
-    /// <summary>The panel writes with <paramref name="text"/>, the scene's own painter, which it does not own.</summary>
-    public PausePanel(Canvas canvas, TextPainter text)
+    /// <summary>
+    /// The panel writes with <paramref name="text"/>, the scene's own painter, which it does not own, in the
+    /// language in use of <paramref name="texts"/>.
+    /// </summary>
+    public PausePanel(Canvas canvas, TextPainter text, TextLibrary texts)
     {
         _canvas = canvas;
         _text = text;
+        _texts = texts;
     }
 
     /// <summary>Draws the pause; the volumes are given as lit pips out of <paramref name="steps"/>.</summary>
@@ -57,13 +55,14 @@ internal sealed class PausePanel
         }
         var panel = PauseButtons.Panel(letterbox);
         DrawCard(panel, unit);
-        DrawCentred(pause.ForSettings ? SettingsTitle : Title, new Vector2(panel.X + panel.Width / 2f, panel.Y + 0.11f * unit), 0.1f * unit, TitleColor, outline: false);
+        DrawLabel(letterbox, pause.ForSettings ? PauseLabels.SettingsTitle : PauseLabels.PausedTitle, TitleColor, outline: false);
         var hovered = PauseButtons.At(letterbox, mouse);
-        DrawButton(PauseButtons.Button(letterbox, PauseChoice.Resume), ResumeText, ResumeLook, PauseChoice.Resume, hovered, buttons.Held, unit);
-        DrawButton(PauseButtons.Button(letterbox, PauseChoice.Quit), QuitText, QuitLook, PauseChoice.Quit, hovered, buttons.Held, unit);
-        DrawVolume(letterbox, 0, MusicText, musicPips, steps, PauseChoice.MusicDown, PauseChoice.MusicUp, hovered, buttons.Held);
-        DrawVolume(letterbox, 1, SoundText, soundPips, steps, PauseChoice.SoundDown, PauseChoice.SoundUp, hovered, buttons.Held);
-        DrawCentred(Hint, new Vector2(panel.X + panel.Width / 2f, panel.Y + panel.Height - 0.06f * unit), 0.04f * unit, HintColor, outline: false);
+        DrawButton(letterbox, PauseChoice.Resume, PauseLabels.Resume, ResumeLook, hovered, buttons.Held);
+        DrawButton(letterbox, PauseChoice.Quit, PauseLabels.Quit, QuitLook, hovered, buttons.Held);
+        DrawVolume(letterbox, 0, PauseLabels.Music, musicPips, steps, PauseChoice.MusicDown, PauseChoice.MusicUp, hovered, buttons.Held);
+        DrawVolume(letterbox, 1, PauseLabels.Sound, soundPips, steps, PauseChoice.SoundDown, PauseChoice.SoundUp, hovered, buttons.Held);
+        DrawLanguage(letterbox, hovered, buttons.Held);
+        DrawLabel(letterbox, PauseLabels.Hint, HintColor, outline: false);
     }
 
     private void DrawCard(Rect panel, float unit)
@@ -76,15 +75,37 @@ internal sealed class PausePanel
 
     private void DrawBadge(Letterbox letterbox, float unit)
     {
-        var size = new Vector2(0.36f, 0.13f) * unit;
-        var centre = letterbox.Origin + letterbox.Size / 2f;
-        var badge = new Rect(centre - size / 2f, size);
-        DrawCard(badge, unit);
-        DrawCentred(Title, centre, 0.07f * unit, TitleColor, outline: false);
+        DrawCard(PauseButtons.Badge(letterbox), unit);
+        DrawLabel(letterbox, PauseLabels.AwayBadge, TitleColor, outline: false);
     }
 
-    /// <summary>A glossy button with its text, or (no text) the minus or plus of a volume.</summary>
-    private void DrawButton(Rect box, string? text, ButtonLook look, PauseChoice choice, PauseChoice hovered, PauseChoice held, float unit)
+    /// <summary>A glossy button with its label.</summary>
+    private void DrawButton(Letterbox letterbox, PauseChoice choice, PauseLabel label, ButtonLook look, PauseChoice hovered, PauseChoice held)
+    {
+        var face = DrawButton(PauseButtons.Button(letterbox, choice), look, choice, hovered, held, letterbox.Height);
+        // The label moves with the face as it sinks and grows.
+        var box = label.Box(letterbox);
+        var centre = face.Centre;
+        DrawFitted(Text(label), centre, box.Width * face.Width / PauseButtons.Button(letterbox, choice).Width, label.Height * letterbox.Height, Rgba.White, outline: true);
+    }
+
+    /// <summary>A glossy button of a row: the minus or plus of a volume, or an arrow of the language.</summary>
+    private void DrawStepper(Rect box, PauseChoice choice, PauseChoice hovered, PauseChoice held, float unit)
+    {
+        var face = DrawButton(box, StepLook, choice, hovered, held, unit);
+        switch (choice)
+        {
+            case PauseChoice.LanguagePrevious or PauseChoice.LanguageNext:
+                DrawArrow(face, choice == PauseChoice.LanguageNext);
+                break;
+            default:
+                DrawSign(face, choice is PauseChoice.MusicUp or PauseChoice.SoundUp);
+                break;
+        }
+    }
+
+    /// <summary>The button's lip, face and gloss; the face it drew, which the button's label or sign goes on.</summary>
+    private Rect DrawButton(Rect box, ButtonLook look, PauseChoice choice, PauseChoice hovered, PauseChoice held, float unit)
     {
         var pressed = held == choice;
         var over = hovered == choice;
@@ -98,18 +119,15 @@ internal sealed class PausePanel
         // The gloss: a lighter band over the top of the face.
         var gloss = new Rect(face.X + face.Width * 0.06f, face.Y + face.Height * 0.1f, face.Width * 0.88f, face.Height * 0.32f);
         _canvas.FillRounded(gloss, 1f, new Rgba(255, 255, 255, 60));
-        if (text is null) DrawSign(face, choice is PauseChoice.MusicUp or PauseChoice.SoundUp);
-        else DrawCentred(text, new Vector2(face.X + face.Width / 2f, face.Y + face.Height / 2f), 0.065f * unit, Rgba.White, outline: true);
+        return face;
     }
 
-    private void DrawVolume(Letterbox letterbox, int row, string label, int pips, int steps, PauseChoice down, PauseChoice up, PauseChoice hovered, PauseChoice held)
+    private void DrawVolume(Letterbox letterbox, int row, PauseLabel label, int pips, int steps, PauseChoice down, PauseChoice up, PauseChoice hovered, PauseChoice held)
     {
         var unit = letterbox.Height;
-        var band = PauseButtons.Row(letterbox, row);
-        var minus = PauseButtons.Button(letterbox, down);
-        DrawCentred(label, new Vector2(band.X + (minus.X - band.X) / 2f, band.Y + band.Height / 2f), 0.05f * unit, LabelColor, outline: false);
-        DrawButton(minus, null, StepLook, down, hovered, held, unit);
-        DrawButton(PauseButtons.Button(letterbox, up), null, StepLook, up, hovered, held, unit);
+        DrawLabel(letterbox, label, LabelColor, outline: false);
+        DrawStepper(PauseButtons.Button(letterbox, down), down, hovered, held, unit);
+        DrawStepper(PauseButtons.Button(letterbox, up), up, hovered, held, unit);
         var level = PauseButtons.Level(letterbox, row);
         var gap = level.Width * 0.04f;
         var width = (level.Width - gap * (steps - 1)) / steps;
@@ -118,6 +136,42 @@ internal sealed class PausePanel
             var pip = new Rect(level.X + i * (width + gap), level.Y, width, level.Height);
             _canvas.FillRounded(pip, 0.5f, i < pips ? PipOn : PipOff);
         }
+    }
+
+    /// <summary>The language row: its label, the language's own name, and an arrow each way to the previous and next language.</summary>
+    private void DrawLanguage(Letterbox letterbox, PauseChoice hovered, PauseChoice held)
+    {
+        var unit = letterbox.Height;
+        DrawLabel(letterbox, PauseLabels.Language, LabelColor, outline: false);
+        DrawStepper(PauseButtons.Button(letterbox, PauseChoice.LanguagePrevious), PauseChoice.LanguagePrevious, hovered, held, unit);
+        DrawStepper(PauseButtons.Button(letterbox, PauseChoice.LanguageNext), PauseChoice.LanguageNext, hovered, held, unit);
+        DrawLabel(letterbox, PauseLabels.LanguageName, TitleColor, outline: false);
+    }
+
+    /// <summary>A label centred in its box, shrunk to the box's width when it must be.</summary>
+    private void DrawLabel(Letterbox letterbox, PauseLabel label, Rgba color, bool outline)
+    {
+        var box = label.Box(letterbox);
+        DrawFitted(Text(label), box.Centre, box.Width, label.Height * letterbox.Height, color, outline);
+    }
+
+    private void DrawFitted(string text, Vector2 centre, float width, float height, Rgba color, bool outline)
+    {
+        var fitted = height * TextFit.Scale(_text.Measure(text, height).X, width);
+        _text.DrawCentred(text, centre, fitted, color, outline ? Outline : null);
+    }
+
+    /// <summary>The label's text in the language in use; the language's own name for the language row.</summary>
+    private string Text(PauseLabel label) => label.Key is { } key ? _texts.Text(key) : _texts.Current.Name;
+
+    /// <summary>A triangle pointing left or right, the language row's arrows.</summary>
+    private void DrawArrow(Rect face, bool right)
+    {
+        var centre = face.Centre;
+        var half = face.Width * 0.22f;
+        var tip = new Vector2(centre.X + (right ? half : -half), centre.Y);
+        var back = centre.X + (right ? -half : half) * 0.8f;
+        _canvas.FillTriangle(tip, new Vector2(back, centre.Y - half), new Vector2(back, centre.Y + half), Rgba.White);
     }
 
     /// <summary>A minus (or, with the upright bar, a plus) drawn as bars, crisp at any size.</summary>
@@ -129,9 +183,6 @@ internal sealed class PausePanel
         _canvas.FillRect(new Rect(centre.X - length / 2f, centre.Y - thickness / 2f, length, thickness), Rgba.White);
         if (plus) _canvas.FillRect(new Rect(centre.X - thickness / 2f, centre.Y - length / 2f, thickness, length), Rgba.White);
     }
-
-    private void DrawCentred(string text, Vector2 centre, float height, Rgba color, bool outline) =>
-        _text.DrawCentred(text, centre, height, color, outline ? Outline : null);
 
     private sealed record ButtonLook(Rgba Face, Rgba Hover, Rgba Held, Rgba Lip);
 }

@@ -1,0 +1,53 @@
+using CarWash.Drawing;
+using Game.Core;
+
+namespace CarWash.Desktop;
+
+/// <summary>Every text of the pause panel, in its box: what the panel draws and what the fit tests lay out in every language.</summary>
+internal static class PauseLabels
+{
+    // Room kept between a label and the edge of what it is written on, as a fraction of the viewport's height.
+    private const float Margin = 0.03f;
+
+    public static readonly PauseLabel PausedTitle = new(HostTexts.Paused, Title, 0.1f);
+    public static readonly PauseLabel SettingsTitle = new(HostTexts.Settings, Title, 0.1f);
+    public static readonly PauseLabel Resume = new(HostTexts.Resume, l => Inside(PauseButtons.Button(l, PauseChoice.Resume), l), 0.065f);
+    public static readonly PauseLabel Quit = new(HostTexts.Quit, l => Inside(PauseButtons.Button(l, PauseChoice.Quit), l), 0.065f);
+    public static readonly PauseLabel Music = new(HostTexts.Music, l => PauseButtons.RowLabel(l, 0), 0.05f);
+    public static readonly PauseLabel Sound = new(HostTexts.Sound, l => PauseButtons.RowLabel(l, 1), 0.05f);
+    public static readonly PauseLabel Language = new(HostTexts.Language, l => PauseButtons.RowLabel(l, PauseButtons.LanguageRow), 0.05f);
+    public static readonly PauseLabel LanguageName = new(null, LanguageNameBox, 0.05f);
+    public static readonly PauseLabel Hint = new(HostTexts.EscapeResumes, HintBox, 0.04f);
+    public static readonly PauseLabel AwayBadge = new(HostTexts.Paused, l => Inside(PauseButtons.Badge(l), l), 0.07f);
+
+    public static readonly PauseLabel[] All = [PausedTitle, SettingsTitle, Resume, Quit, Music, Sound, Language, LanguageName, Hint, AwayBadge];
+
+    private static Rect Title(Letterbox letterbox)
+    {
+        var panel = PauseButtons.Panel(letterbox);
+        var unit = letterbox.Height;
+        return Inside(new Rect(panel.X, panel.Y + (0.11f - 0.06f) * unit, panel.Width, 0.12f * unit), letterbox);
+    }
+
+    private static Rect HintBox(Letterbox letterbox)
+    {
+        var panel = PauseButtons.Panel(letterbox);
+        var unit = letterbox.Height;
+        return Inside(new Rect(panel.X, panel.Y + panel.Height - 0.085f * unit, panel.Width, 0.05f * unit), letterbox);
+    }
+
+    /// <summary>Between the language's arrows, where a volume row has its pips.</summary>
+    private static Rect LanguageNameBox(Letterbox letterbox)
+    {
+        var row = PauseButtons.Row(letterbox, PauseButtons.LanguageRow);
+        var level = PauseButtons.Level(letterbox, PauseButtons.LanguageRow);
+        return new Rect(level.X, row.Y, level.Width, row.Height);
+    }
+
+    /// <summary>The box with the margin taken off its left and right.</summary>
+    private static Rect Inside(Rect box, Letterbox letterbox)
+    {
+        var margin = Margin * letterbox.Height;
+        return new Rect(box.X + margin, box.Y, box.Width - (2f * margin), box.Height);
+    }
+}
