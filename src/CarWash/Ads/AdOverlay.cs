@@ -22,6 +22,16 @@ internal sealed class AdOverlay : IDisposable
 {
     private const int LongestCountdown = 60;
 
+    // The "Test Ad" badges grow with their words up to these widths; the letters' heights; all in the layout's scale.
+    private const float BannerBadgeWidth = 84f;
+    private const float BannerBadgeWidest = 150f;
+    private const float BannerBadgeLetters = 15f;
+    private const float CardBadgeWidest = 240f;
+    private const float CardLetters = 17f;
+
+    // Room kept each side of a label in its badge or pill, as a share of the letters' height.
+    private const float LabelMargin = 0.4f;
+
     private static readonly Rgba Dim = new(8, 14, 30, 190);
     private static readonly Rgba Amber = new(255, 179, 0, 255);
     private static readonly Rgba AdMobAccent = new(46, 155, 255, 255);
@@ -106,9 +116,9 @@ internal sealed class AdOverlay : IDisposable
         _canvas.FillRect(area, Rgba.White);
         _canvas.FillRect(new Rect((int)area.X, (int)(area.Y + h - 2f * s), (int)area.Width, (int)MathF.Max(1f, 2f * s)), new Rgba(205, 215, 232, 255));
         var creative = banner.Creative;
-        var badge = new Rect(area.X + 10f * s, area.Y + (h - 24f * s) / 2f, BadgeWidth(15f * s, 84f * s, 150f * s), 24f * s);
+        var badge = new Rect(area.X + 10f * s, area.Y + (h - 24f * s) / 2f, BadgeWidth(BannerBadgeLetters * s, BannerBadgeWidth * s, BannerBadgeWidest * s), 24f * s);
         _canvas.FillRounded(badge, 1f, Amber);
-        Text(_texts.Text(HostTexts.TestAd), badge, 15f * s, Rgba.White);
+        Text(_texts.Text(HostTexts.TestAd), badge, BannerBadgeLetters * s, Rgba.White);
         var icon = new Rect(badge.X + badge.Width + 12f * s, area.Y + 6f * s, h - 14f * s, h - 14f * s);
         Image(creative.Icon, icon);
         var textLeft = icon.X + icon.Width + 12f * s;
@@ -134,11 +144,11 @@ internal sealed class AdOverlay : IDisposable
         _canvas.FillRounded(shadow, 0.08f, new Rgba(0, 0, 0, 90));
         _canvas.FillRounded(l.Card, 0.08f, card);
 
-        var badge = l.Badge with { Width = BadgeWidth(17f * s, l.Badge.Width, l.Badge.Width * 2f) };
+        var badge = l.Badge with { Width = BadgeWidth(CardLetters * s, l.Badge.Width, CardBadgeWidest * s) };
         _canvas.FillRounded(badge, 1f, Amber);
-        Text(_texts.Text(HostTexts.TestAd), badge, 17f * s, Rgba.White);
+        Text(_texts.Text(HostTexts.TestAd), badge, CardLetters * s, Rgba.White);
         // The AdMob network's name is a brand; Orvane's line says what kind of ad it is.
-        Text(orvane ? _texts.Text(HostTexts.OrvaneVideo) : "AdMob", new Vector2(badge.X + badge.Width + 12f * s, badge.Y + badge.Height / 2f), 17f * s, bodyColor, centred: false);
+        Text(orvane ? _texts.Text(HostTexts.OrvaneVideo) : "AdMob", new Vector2(badge.X + badge.Width + 12f * s, badge.Y + badge.Height / 2f), CardLetters * s, bodyColor, centred: false);
 
         var creative = ad.Creative;
         var picture = creative.Images.Count > 0 ? creative.Images[0] : "image_blank";
@@ -160,7 +170,7 @@ internal sealed class AdOverlay : IDisposable
         var rewarded = ad.Kind is FullScreenAdKind.Rewarded or FullScreenAdKind.RewardedInterstitial or FullScreenAdKind.RewardedVideo;
         _canvas.FillRounded(l.Countdown, 1f, new Rgba(31, 41, 55, 220));
         if (_countdownsVersion != _texts.Version) MakeCountdowns();
-        Text(rewarded ? _rewardIn[seconds] : _endsIn[seconds], l.Countdown, 17f * s, Rgba.White);
+        Text(rewarded ? _rewardIn[seconds] : _endsIn[seconds], l.Countdown, CardLetters * s, Rgba.White);
         var progress = 1f - remaining / ad.CountdownSeconds;
         var bar = new Rect(l.Image.X, l.Image.Y + l.Image.Height - 8f * s, l.Image.Width, 8f * s);
         _canvas.FillRect(bar, new Rgba(0, 0, 0, 110));
@@ -187,10 +197,30 @@ internal sealed class AdOverlay : IDisposable
         return Math.Clamp(words, usual, widest);
     }
 
+    /// <summary>
+    /// The room of each of the overlay's own texts for a letterbox, in window pixels: its key, the widest it may be
+    /// drawn and its letters' height. The fit tests lay every language out in them.
+    /// </summary>
+    internal static (string Key, float Width, float Height)[] LabelRooms(Letterbox letterbox)
+    {
+        var banner = ShownBanner.HeightFor(letterbox.Height) / 64f;
+        var l = AdCardLayout.For(letterbox);
+        var s = l.Scale;
+        var widestBadgeEnd = l.Badge.X + (CardBadgeWidest * s) + (12f * s);
+        return
+        [
+            (HostTexts.TestAd, (BannerBadgeWidest - (2f * LabelMargin * BannerBadgeLetters)) * banner, BannerBadgeLetters * banner),
+            (HostTexts.TestAd, (CardBadgeWidest - (2f * LabelMargin * CardLetters)) * s, CardLetters * s),
+            (HostTexts.OrvaneVideo, l.Countdown.X - widestBadgeEnd, CardLetters * s),
+            (HostTexts.RewardIn, l.Countdown.Width - (2f * LabelMargin * CardLetters * s), CardLetters * s),
+            (HostTexts.EndsIn, l.Countdown.Width - (2f * LabelMargin * CardLetters * s), CardLetters * s),
+        ];
+    }
+
     /// <summary>A text centred in its box, shrunk to the box's width when it must be.</summary>
     private void Text(string text, Rect box, float height, Rgba color)
     {
-        var margin = height * 0.4f;
+        var margin = height * LabelMargin;
         var fitted = height * TextFit.Scale(_painter.Measure(text, height).X, box.Width - (2f * margin));
         Text(text, Centre(box), fitted, color, centred: true);
     }

@@ -10,7 +10,7 @@ namespace CarWash.Desktop;
 internal sealed class PauseButtons
 {
     // Sizes as fractions of the viewport's height, so the panel keeps its look at any window size.
-    private const float PanelWidth = 0.62f;
+    private const float PanelWidth = 0.72f;
     private const float PanelHeight = 0.88f;
     private const float ButtonWidth = 0.44f;
     private const float ButtonHeight = 0.11f;
@@ -23,8 +23,8 @@ internal sealed class PauseButtons
     private const float RowHeight = 0.08f;
     private const float RowGap = 0.03f;
     private const float StepperSide = 0.07f;
-    private const float MinusLeft = 0.25f;
-    private const float PlusLeft = 0.5f;
+    private const float MinusLeft = 0.3f;
+    private const float PlusLeft = 0.62f;
 
     private static readonly PauseChoice[] Choices =
         [PauseChoice.Resume, PauseChoice.Quit, PauseChoice.MusicDown, PauseChoice.MusicUp, PauseChoice.SoundDown, PauseChoice.SoundUp, PauseChoice.LanguagePrevious, PauseChoice.LanguageNext];
