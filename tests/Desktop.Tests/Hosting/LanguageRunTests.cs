@@ -1,3 +1,4 @@
+using CarWash.Desktop;
 using CarWash.Hosting;
 using Xunit;
 
@@ -76,6 +77,40 @@ public sealed class LanguageRunTests : IDisposable
         Assert.Equal([warning], run.ErrorLines.Where(line => line.Contains("texts/", StringComparison.Ordinal)));
         Assert.Single(await File.ReadAllLinesAsync(Path.Combine(program.Folder, "de.log")), warning);
     }
+
+    [InteractiveWindowFact]
+    public async Task The_language_row_of_the_panel_steps_to_the_next_language_and_the_next_run_speaks_it()
+    {
+        using var display = await VirtualDisplay.StartAsync(1280, 720);
+        var letterbox = Letterbox.Fit(1280, 720);
+        var next = PauseButtons.Button(letterbox, PauseChoice.LanguageNext).Centre;
+        var resume = PauseButtons.Button(letterbox, PauseChoice.Resume);
+        var quit = PauseButtons.Button(letterbox, PauseChoice.Quit).Centre;
+        var playerFile = Path.Combine(_files.Path, "config", "sunny-garage-carwash", "player.json");
+
+        var first = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "first.trace"], display.Name, environment: Locale("en_GB.UTF-8"), whileRunning: async () =>
+        {
+            await WindowWaits.FirstFrame(_files.File("first.trace"));
+            var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
+            await display.ToolAsync("xdotool", "mousemove", "640", "360", "key", "Escape");
+            // Left of the lettering and below the gloss: the plain green of Resume's face.
+            Assert.True(await WindowWaits.Eventually(async () =>
+            {
+                var face = (await display.WindowShotAsync(window, _files.File("window.png"))).Pixel((int)(resume.X + resume.Width * 0.08f), (int)(resume.Y + resume.Height * 0.7f));
+                return face.G > 150 && face.R < 140 && face.B < 120;
+            }, looks: 150), "Escape did not open the panel");
+            // English, then German, then Spanish: the languages in the order of their codes after English.
+            foreach (var spot in new[] { next, next, quit }) await display.ToolAsync("xdotool", "mousemove", "--window", window, Pixel(spot.X), Pixel(spot.Y), "mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", "0.2");
+        });
+        first.ExpectExit(0);
+        Assert.Contains("\"language\": \"es\"", await File.ReadAllTextAsync(playerFile), StringComparison.Ordinal);
+
+        var second = await CarWashProgram.RunAsync(_files.Path, ["--frames", "5", "--verbose"], display.Name, environment: Locale("en_GB.UTF-8"));
+        second.ExpectExit(0);
+        Assert.Contains("language: es (from the settings)", second.OutputLines);
+    }
+
+    private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static TheoryData<string?, string?, string?, string?, string?> Variables => new()
     {
