@@ -20,7 +20,7 @@ internal static class BenchWindow
     /// <summary>The game's own window, as a launch opens it; uncapped, the renderer does not wait for the screen either.</summary>
     public static GameWindow OpenGame(bool capped)
     {
-        var window = GameWindow.Open(connecting: null, out var problem, out _) ?? throw new InvalidOperationException(problem);
+        var window = GameWindow.Open(watchConnection: null, out var problem, out _) ?? throw new InvalidOperationException(problem);
         window.SetVSync(capped);
         return window;
     }

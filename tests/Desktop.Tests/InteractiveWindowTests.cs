@@ -45,8 +45,12 @@ public sealed class InteractiveWindowTests : IDisposable
 
             await display.ToolAsync("xdotool", "key", "Escape");
             Assert.True(await WindowWaits.Eventually(() => Still(display)), "the game kept moving after the third Escape");
+            // A pause left standing draws nothing new, yet answers the pointer: Quit grows under it.
+            var standing = await Shot(display);
+            await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y));
+            Assert.True(await WindowWaits.Eventually(async () => !(await Shot(display)).SamePixels(standing)), "the standing pause did not show the pointer over Quit");
             // A tap quicker than a frame, as a trackpad gives it: the panel still hears both halves.
-            await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y), "mousedown", "1", "mouseup", "1");
+            await display.ToolAsync("xdotool", "mousedown", "1", "mouseup", "1");
         });
 
         run.ExpectExit(0);

@@ -24,7 +24,7 @@ internal static class DesktopRun
     public static int Run(HostOptions options)
     {
         var opening = Task.Run(() => WindowStart.Open(options));
-        var window = GameWindow.Open(UnansweredDisplay.Watch(() => CloseOpened(opening)), out var problem, out var notes);
+        var window = GameWindow.Open(() => UnansweredDisplay.Watch(() => CloseOpened(opening)), out var problem, out var notes);
         // Clicks and keys wait in the window's event queue from the moment it is up, while the rest is still getting ready.
         using (window)
         {
@@ -83,6 +83,8 @@ internal static class DesktopRun
         var player = session.Options.Autoplay ? new AutoPlayer(world, session.Seed) { AdCloseButton = () => AdCloseButton(letterbox) } : null;
         var artReady = true;
         var artProgress = 1f;
+        // The letterbox the pause was last drawn in; null while the game runs.
+        Letterbox? pauseShown = null;
         while (!session.StopRequested)
         {
             events.Poll();
@@ -110,9 +112,15 @@ internal static class DesktopRun
             // the frozen scene as it stands and leaves that wait for after it.
             if (mode != FrameMode.Paused) artReady = drawer.Prepare(letterbox, ArtPatience, out artProgress);
             var gameShown = mode == FrameMode.Paused || artReady;
-            DrawLayers(mode, gameShown);
-            window.Present();
-            events.WaitWhileHidden();
+            // A pause that stands untouched (minimised and away included) shows what it showed: nothing is drawn again
+            // until the player moves, presses or resizes, or the window is uncovered.
+            if (mode != FrameMode.Paused || pauseShown != letterbox || !events.Quiet)
+            {
+                DrawLayers(mode, gameShown);
+                window.Present();
+                events.Drawn();
+                pauseShown = mode == FrameMode.Paused ? letterbox : null;
+            }
             pacer.Wait();
             // Loading-bar frames are not game frames: they neither count towards --frames nor end the built-in player's run.
             if (!gameShown) continue;

@@ -25,7 +25,7 @@ internal sealed unsafe class GameWindow : IDisposable
     private const int MinimumHeight = 180;
 
     // A server that is resetting (xvfb-run between its clients) refuses connections for a moment; a missing one for good.
-    private const int ConnectAttempts = 20;
+    private static readonly TimeSpan RefusalPatience = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan BetweenAttempts = TimeSpan.FromMilliseconds(100);
 
     /// <summary>
@@ -77,14 +77,14 @@ internal sealed unsafe class GameWindow : IDisposable
     /// Opens the window, or returns null with <paramref name="problem"/> saying why: no display to open it on, or no
     /// renderer that works on it.
     /// </summary>
-    /// <param name="connecting">Disposed once the display has answered (see <see cref="UnansweredDisplay"/>).</param>
+    /// <param name="watchConnection">Watches one attempt to connect, until the display answers (see <see cref="UnansweredDisplay"/>).</param>
     /// <param name="problem">Why there is no window.</param>
     /// <param name="notes">What the opening found, for the game's log: SDL's reasons, the renderers that failed, the one in use.</param>
-    public static GameWindow? Open(IDisposable? connecting, out string? problem, out IReadOnlyList<string> notes) =>
-        Open(DefaultWidth, DefaultHeight, hidden: false, connecting, out problem, out notes);
+    public static GameWindow? Open(Func<IDisposable?>? watchConnection, out string? problem, out IReadOnlyList<string> notes) =>
+        Open(DefaultWidth, DefaultHeight, hidden: false, watchConnection, out problem, out notes);
 
     /// <summary>A window of the given size; a hidden one draws and reads back like a shown one, for checks of the drawing.</summary>
-    public static GameWindow? Open(int width, int height, bool hidden, IDisposable? connecting, out string? problem, out IReadOnlyList<string> notes)
+    public static GameWindow? Open(int width, int height, bool hidden, Func<IDisposable?>? watchConnection, out string? problem, out IReadOnlyList<string> notes)
     {
         // SDL's own messages go to the game's log, never straight to the terminal.
         SdlMessages.Install();
@@ -94,16 +94,17 @@ internal sealed unsafe class GameWindow : IDisposable
         SDL_SetAppMetadata(Title, "1.0.0", "garage.sunny.carwash");
         var found = new List<string>();
         notes = found;
-        var connected = Connect(found);
-        connecting?.Dispose();
-        if (!connected)
+        if (!Connect(found, watchConnection))
         {
             problem = "cannot open a window (no display?); use --headless to run without one";
             return null;
         }
         var videoDriver = SDL_GetCurrentVideoDriver() ?? "unknown";
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | (hidden ? SDL_WindowFlags.SDL_WINDOW_HIDDEN : 0);
-        var window = SDL_CreateWindow(Title, width, height, flags);
+        // Made for the first renderer to try: a window of the wrong kind is made again by SDL under a new id for the
+        // renderer, and whoever found the first one (a window manager, a test's tool) is left holding a window that is gone.
+        var window = SDL_CreateWindow(Title, width, height, flags | FirstRendererWindowKind());
+        if (window is null) window = SDL_CreateWindow(Title, width, height, flags);
         if (window is null)
         {
             problem = $"cannot open a window on the {videoDriver} display: {SDL_GetError()}";
@@ -244,23 +245,33 @@ internal sealed unsafe class GameWindow : IDisposable
         return reachable ? "wayland,x11" : "x11";
     }
 
-    private static bool Connect(List<string> notes)
+    private static bool Connect(List<string> notes, Func<IDisposable?>? watchConnection)
     {
-        for (var attempt = 1; attempt <= ConnectAttempts; attempt++)
+        var giveUp = DateTime.UtcNow + RefusalPatience;
+        for (var attempt = 1; ; attempt++)
         {
-            if (SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO)) return true;
+            bool connected;
+            using (watchConnection?.Invoke()) connected = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+            if (connected) return true;
             if (attempt == 1) notes.Add($"window: the display did not open: {SDL_GetError()}");
             // No display named at all will not appear by waiting.
-            if (!DisplayNamed()) return false;
-            if (attempt < ConnectAttempts) Thread.Sleep(BetweenAttempts);
+            if (!DisplayNamed() || DateTime.UtcNow + BetweenAttempts > giveUp) return false;
+            Thread.Sleep(BetweenAttempts);
         }
-        return false;
     }
 
     private static bool DisplayNamed() =>
         !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>The kind of window the system's first renderer draws on (an OpenGL one on Linux, a Metal one on a Mac).</summary>
+    private static SDL_WindowFlags FirstRendererWindowKind() => RendererOrder[ThisSystem.Kind][0] switch
+    {
+        "opengl" or "opengles2" => SDL_WindowFlags.SDL_WINDOW_OPENGL,
+        "metal" => SDL_WindowFlags.SDL_WINDOW_METAL,
+        _ => 0,
+    };
 
     private static SDL_Renderer* CreateRenderer(SDL_Window* window, List<string> notes, out string name)
     {

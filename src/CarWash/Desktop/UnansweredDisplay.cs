@@ -1,17 +1,21 @@
 namespace CarWash.Desktop;
 
 /// <summary>
-/// Ends a launch whose display took the connection and then never answered, which would otherwise hang the window's
-/// opening for ever: after a few seconds without an answer, the outputs are closed, one line says why, and the game
-/// exits with code 1. Disposed once the display has answered (or refused).
+/// Ends a launch whose X11 or Wayland display took the connection and then never answered, which would otherwise
+/// hang the window's opening for ever: after some seconds without an answer, the outputs are closed, one line says
+/// why, and the game exits with code 1. One watch covers one attempt to connect, and ends when the display answers
+/// or refuses. Windows and macOS have no display server to wait on: nothing is watched there.
 /// </summary>
 internal sealed class UnansweredDisplay : IDisposable
 {
     public const int ExitCode = 1;
     public const string Message = "error: the display took the connection but did not answer; the game has ended";
 
-    /// <summary>A display on the same machine answers within milliseconds, one across a network within a second or two.</summary>
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(6);
+    /// <summary>
+    /// A display on the same machine answers within milliseconds, one across a network within a second or two; a
+    /// machine loaded to a hundred runnable threads was seen taking a few seconds.
+    /// </summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
     private readonly Timer _timer;
     private readonly Action _closeOutputs;
@@ -23,8 +27,9 @@ internal sealed class UnansweredDisplay : IDisposable
         _timer = new Timer(_ => GiveUp(), null, Patience, Timeout.InfiniteTimeSpan);
     }
 
-    /// <summary>Starts watching; <paramref name="closeOutputs"/> closes whatever the launch has opened by then.</summary>
-    public static UnansweredDisplay Watch(Action closeOutputs) => new(closeOutputs);
+    /// <summary>Starts watching one attempt; <paramref name="closeOutputs"/> closes whatever the launch has opened by then. Null off X11 and Wayland systems.</summary>
+    public static UnansweredDisplay? Watch(Action closeOutputs) =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? new UnansweredDisplay(closeOutputs) : null;
 
     public void Dispose()
     {

@@ -8,16 +8,13 @@ namespace CarWash.Desktop;
 /// <summary>
 /// The one place the window's events are read: once a frame every event SDL queued since the last frame is taken,
 /// in order, and routed by its type (the mouse's buttons and moves, the keys, the window's focus and state, sound
-/// devices coming and going, the request to close). A new source of input is one more case here.
+/// devices coming and going, the request to close). A new source of input is one more case here. Any event at all
+/// (a window uncovered included) means the picture may have to change.
 /// </summary>
 internal sealed unsafe class WindowEvents(GameWindow window, PointerFeed pointer, WindowKeys keys)
 {
-    // While nothing of the window shows, the loop waits this long for an event before its next frame.
-    private const int HiddenWaitMilliseconds = 100;
-
     private bool _focused = (SDL_GetWindowFlags(window.Handle) & SDL_WindowFlags.SDL_WINDOW_INPUT_FOCUS) != 0;
     private bool _minimised = (SDL_GetWindowFlags(window.Handle) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
-    private bool _hidden;
 
     /// <summary>The player closed the window (or the system asked the program to end).</summary>
     public bool CloseRequested { get; private set; }
@@ -27,31 +24,29 @@ internal sealed unsafe class WindowEvents(GameWindow window, PointerFeed pointer
 
     public bool Minimised => _minimised;
 
-    /// <summary>Nothing of the window can be seen: minimised, hidden or covered whole.</summary>
-    public bool Hidden => _minimised || _hidden;
+    /// <summary>No event came since the last frame drawn (<see cref="Drawn"/>): no move, key, click or change of the window.</summary>
+    public bool Quiet { get; private set; }
+
+    /// <summary>A frame was drawn: what came before it is in it.</summary>
+    public void Drawn() => Quiet = true;
 
     /// <summary>The sound device, told of sound devices coming and going so that it can let go of one and come back on another.</summary>
     public AudioDevice? Audio { get; set; }
 
-    /// <summary>Takes every event queued since the last call; once a frame, before anything reads the input.</summary>
+    /// <summary>
+    /// Takes every event queued since the last call; once a frame, before anything reads the input. Presses stay with
+    /// the keys and the buttons until the frame acts on them.
+    /// </summary>
     public void Poll()
     {
-        keys.BeginFrame();
         pointer.Scale = window.PointerScale();
         SDL_Event e;
         while (SDL_PollEvent(&e)) Route(ref e);
     }
 
-    /// <summary>While nothing of the window shows: waits for the next event a short while, so hidden frames come seldom.</summary>
-    public void WaitWhileHidden()
-    {
-        if (!Hidden) return;
-        SDL_Event e;
-        if (SDL_WaitEventTimeout(&e, HiddenWaitMilliseconds)) Route(ref e);
-    }
-
     private void Route(ref SDL_Event e)
     {
+        Quiet = false;
         switch ((SDL_EventType)e.type)
         {
             case SDL_EventType.SDL_EVENT_QUIT:
@@ -80,14 +75,6 @@ internal sealed unsafe class WindowEvents(GameWindow window, PointerFeed pointer
             case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
             case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
                 _minimised = false;
-                break;
-            case SDL_EventType.SDL_EVENT_WINDOW_HIDDEN:
-            case SDL_EventType.SDL_EVENT_WINDOW_OCCLUDED:
-                _hidden = true;
-                break;
-            case SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
-            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
-                _hidden = false;
                 break;
             case SDL_EventType.SDL_EVENT_AUDIO_DEVICE_ADDED:
                 Audio?.OnDeviceAdded((uint)e.adevice.which, e.adevice.recording);

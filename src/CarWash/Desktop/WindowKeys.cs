@@ -24,17 +24,17 @@ internal sealed class WindowKeys
     /// <param name="macKeys">Also Cmd+Ctrl+F for full screen, as on a Mac, where the system takes F11.</param>
     public WindowKeys(bool macKeys) => _macKeys = macKeys;
 
-    /// <summary>Presses of Escape this frame.</summary>
+    /// <summary>Presses of Escape since the last <see cref="Clear"/>.</summary>
     public int Escape { get; private set; }
 
-    /// <summary>Presses of F11, Enter with Alt, and on a Mac F with Cmd and Ctrl, this frame.</summary>
+    /// <summary>Presses of F11, Enter with Alt, and on a Mac F with Cmd and Ctrl, since the last <see cref="Clear"/>.</summary>
     public int FullScreen { get; private set; }
 
-    /// <summary>Presses of F3 this frame: the work areas and the frame figures shown or hidden.</summary>
+    /// <summary>Presses of F3 since the last <see cref="Clear"/>: the work areas and the frame figures shown or hidden.</summary>
     public int Overlay { get; private set; }
 
-    /// <summary>Forgets the last frame's presses; before the frame's events.</summary>
-    public void BeginFrame()
+    /// <summary>Forgets the presses counted so far, once the frame has acted on them.</summary>
+    public void Clear()
     {
         Escape = 0;
         FullScreen = 0;

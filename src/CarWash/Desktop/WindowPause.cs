@@ -56,7 +56,7 @@ internal sealed class WindowPause : ISettingsPanel
     }
 
     /// <summary>F3 was pressed an odd number of times this frame, whether the game runs or stands still.</summary>
-    public bool OverlayToggled => _keys.Overlay % 2 == 1;
+    public bool OverlayToggled { get; private set; }
 
     /// <summary>The player chose Quit on the panel.</summary>
     public bool QuitChosen => _state.QuitChosen;
@@ -80,6 +80,8 @@ internal sealed class WindowPause : ISettingsPanel
             _state.TogglePanel();
             _buttons.Reset();
         }
+        OverlayToggled = _keys.Overlay % 2 == 1;
+        _keys.Clear();
         var mouse = _pointer.Mouse;
         if (_state.PanelOpen)
         {

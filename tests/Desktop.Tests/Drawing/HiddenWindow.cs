@@ -20,7 +20,7 @@ internal sealed class HiddenWindow : IDisposable
     public static HiddenWindow Open(Letterbox size, string title)
     {
         AdDevice.Install(new AdSimulationSettings());
-        var window = GameWindow.Open(size.Width, size.Height, hidden: true, connecting: null, out var problem, out _)
+        var window = GameWindow.Open(size.Width, size.Height, hidden: true, watchConnection: null, out var problem, out _)
             ?? throw new InvalidOperationException($"the {title} window did not open: {problem}");
         return new HiddenWindow(window);
     }

@@ -30,7 +30,7 @@ public sealed class WindowKeysTests
     public void Each_press_of_a_shortcut_counts_in_its_frame(string story, bool mac, string presses, int escape, int fullScreen, int overlay)
     {
         var keys = new WindowKeys(macKeys: mac);
-        keys.BeginFrame();
+        keys.Clear();
         foreach (var press in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var parts = press.Split('/');
@@ -43,16 +43,16 @@ public sealed class WindowKeysTests
     }
 
     [Fact]
-    public void A_press_counts_in_the_frame_of_its_event_and_not_in_the_next()
+    public void A_press_counts_until_the_frame_has_acted_on_it_and_not_after()
     {
         var keys = new WindowKeys(macKeys: false);
-        keys.BeginFrame();
+        keys.Clear();
         keys.Press(SDL_Keycode.SDLK_F3, KeyModifiers.None);
         keys.Press(SDL_Keycode.SDLK_ESCAPE, KeyModifiers.None);
         keys.Press(SDL_Keycode.SDLK_F11, KeyModifiers.None);
         Assert.True(keys is { Overlay: 1, Escape: 1, FullScreen: 1 });
 
-        keys.BeginFrame();
+        keys.Clear();
         Assert.True(keys is { Overlay: 0, Escape: 0, FullScreen: 0 });
     }
 
@@ -70,7 +70,7 @@ public sealed class WindowKeysTests
     public void A_held_keys_repeats_are_not_presses_but_taps_merged_by_the_driver_are(string story, string events, int presses)
     {
         var keys = new WindowKeys(macKeys: false);
-        keys.BeginFrame();
+        keys.Clear();
         foreach (var keyEvent in events.Split(' '))
         {
             var parts = keyEvent.Split('@');
