@@ -5,9 +5,10 @@ using Engine.Texts;
 namespace CarWash.Drawing;
 
 /// <summary>
-/// Draws the pause over the frozen scene: a veil, and the panel with Resume, Quit, the music and sound volumes and the language
-/// in the game's look (cream panel with an orange rim, glossy buttons with a lip, white lettering with a dark
-/// outline), or, while the window is away, only a small "Paused" badge. Drawing allocates nothing.
+/// Draws the pause over the frozen scene: a veil, and the panel with Resume, Quit, the music and sound volumes and
+/// the language in the game's look (cream panel with an orange rim, glossy buttons with a lip, white lettering with a
+/// dark outline), or, while the window is away, only a small "Paused" badge. Every text is the language in use's,
+/// shrunk to its box (<see cref="PauseLabels"/>) when it must be. Drawing allocates nothing.
 /// </summary>
 internal sealed class PausePanel
 {
