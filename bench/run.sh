@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Runs every benchmark of bench/README.md and prints its table. Needs Xvfb (apt-get install xvfb xdotool) for the
 # window figures, and a C compiler for the draw recorder. Usage: [PAIRS=8] bench/run.sh [soak runs, default 200];
-# WINDOW_ONLY=1, SCENE_LIST="0 3" and FRAMES=N make a quicker run of the window figures alone.
+# WINDOW_ONLY=1, SCENE_LIST="0 3", FRAMES=N and MEMORY_PAIRS=N (default PAIRS) make a quicker run of the window
+# figures alone; DISPLAYS="91 92" picks the two virtual displays (default 81 82).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 SOAK_RUNS="${1:-200}"
@@ -59,20 +60,21 @@ done
 
 fi
 
-# The window, under two virtual displays at once: the game against a bare Raylib-cs replay of its own recorded
-# frames, both started together, the displays swapped from one pair to the next. Every ratio is given as min /
-# median / max over the pairs.
+# The window, under two virtual displays at once: the game against a bare SDL3 replay of its own recorded frames
+# on the same renderer, both started together, the displays swapped from one pair to the next. Every ratio is given
+# as min / median / max over the pairs.
 if command -v Xvfb >/dev/null && command -v cc >/dev/null; then
   echo "window..." >&2
   native=bench/Window.Bench/bin/Release/net10.0/runtimes/linux-x64/native
-  cc -shared -fPIC -O2 -o "$native/libdrawrecorder.so" bench/Window.Bench/native/drawrecorder.c -L"$native" -Wl,--no-as-needed -l:libraylib.so -ldl
-  for display in 81 82; do Xvfb ":$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 & XVFB_PIDS+=($!); done
+  cc -shared -fPIC -O2 -o "$native/libdrawrecorder.so" bench/Window.Bench/native/drawrecorder.c -L"$native" -Wl,--no-as-needed -l:libSDL3.so -ldl
+  read -r first_display second_display <<< "${DISPLAYS:-81 82}"
+  for display in "$first_display" "$second_display"; do Xvfb ":$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 & XVFB_PIDS+=($!); done
   sleep 1
   export XDG_CACHE_HOME="$OUT/cache" MESA_SHADER_CACHE_DIR="$OUT/shader-cache"
-  displays() { if [ $(($1 % 2)) = 1 ]; then echo ":81 :82"; else echo ":82 :81"; fi; }
+  displays() { if [ $(($1 % 2)) = 1 ]; then echo ":$first_display :$second_display"; else echo ":$second_display :$first_display"; fi; }
   spread() { sort -g | awk '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "%.2f / %.2f / %.2f", v[1], m, v[NR] }'; }
   for scene in "${SCENES[@]}"; do
-    DISPLAY=:81 dotnet "$WINDOW_BENCH" record "$scene" "$FRAMES" "$OUT/rec$scene" > /dev/null 2>&1
+    DISPLAY=":$first_display" dotnet "$WINDOW_BENCH" record "$scene" "$FRAMES" "$OUT/rec$scene" > /dev/null 2>&1
     content=$(dotnet "$WINDOW_BENCH" check "$scene" "$OUT/rec$scene")
     : > "$OUT/ratio$scene.txt"; : > "$OUT/p99ratio$scene.txt"
     for pair in $(seq 1 "$PAIRS"); do
@@ -88,11 +90,11 @@ if command -v Xvfb >/dev/null && command -v cc >/dev/null; then
     done
     read -r gm gp _ <<< "$(dotnet "$WINDOW_BENCH" summary "$OUT"/g"$scene"-*.txt)"
     read -r bm bp _ <<< "$(dotnet "$WINDOW_BENCH" summary "$OUT"/b"$scene"-*.txt)"
-    row "scene $scene frame, median / p99 of all pairs (recorded: $content)" "$gm / $gp ms" "$bm / $bp ms" "median $(spread < "$OUT/ratio$scene.txt"), p99 $(spread < "$OUT/p99ratio$scene.txt")" "<= 1.05"
+    row "scene $scene frame, median / p99 of all pairs (recorded: $content)" "$gm / $gp ms" "$bm / $bp ms" "median $(spread < "$OUT/ratio$scene.txt"), p99 $(spread < "$OUT/p99ratio$scene.txt")" "median <= 1.03, p99 <= 1.05"
   done
 
   # Start-up to the first drawn frame (launch to exit after one frame) against the bare window loading the menu's
-  # recorded textures and the font and drawing one recorded menu frame, side by side: from the build and from the
+  # recorded textures (the font's atlas among them) as raw pixels and drawing one recorded menu frame, side by side: from the build and from the
   # Linux package (published as packaging/make-packages.sh does: self-contained, ReadyToRun, one file, with the
   # art of the first window size beside it), on an empty art cache and on a warm one. The GL driver's shader cache
   # is the machine's, not the game's: both sides share one warm copy, so that "empty" empties the game's own cache
@@ -116,15 +118,15 @@ if command -v Xvfb >/dev/null && command -v cc >/dev/null; then
     done
     row "$label (median of $PAIRS)" "$(printf '%s\n' "${times[@]}" | median) s" "$(printf '%s\n' "${bares[@]}" | median) s" "$(spread < "$OUT/start.txt")" "$goal"
   }
-  start_row "start-up to first frame, empty art cache, build" "<= 1.5" warm env XDG_CACHE_HOME="$OUT/cold-cache" dotnet "$GAME" --frames 1
-  start_row "start-up to first frame, empty art cache, package" "<= 1.5" warm env XDG_CACHE_HOME="$OUT/cold-cache" "$OUT/package/CarWash" --frames 1
+  start_row "start-up to first frame, empty art cache, build" "<= 1.15" warm env XDG_CACHE_HOME="$OUT/cold-cache" dotnet "$GAME" --frames 1
+  start_row "start-up to first frame, empty art cache, package (art baked at the first size)" "<= 1.10" warm env XDG_CACHE_HOME="$OUT/cold-cache" "$OUT/package/CarWash" --frames 1
   start_row "start-up to first frame, warm art cache, build" "<= 1.15" warm dotnet "$GAME" --frames 1
-  start_row "start-up to first frame, warm art cache, package" "<= 1.15" warm "$OUT/package/CarWash" --frames 1
+  start_row "start-up to first frame, warm art cache, package" "<= 1.05" warm "$OUT/package/CarWash" --frames 1
   start_row "start-up to first frame, package, nothing cached on either side (GL shader cache empty too)" "" cold env XDG_CACHE_HOME="$OUT/cold-cache" "$OUT/package/CarWash" --frames 1
 
   # A whole first game on an empty art cache, from the build: the longest loading bar in each scene.
   rm -rf "$OUT/cold-cache"
-  bars=$(DISPLAY=:81 XDG_CACHE_HOME="$OUT/cold-cache" dotnet "$WINDOW_BENCH" first-play | awk '{ printf "%s%s %s s (%s frames)", sep, $2, $4, $6; sep = ", " }')
+  bars=$(DISPLAY=":$first_display" XDG_CACHE_HOME="$OUT/cold-cache" dotnet "$WINDOW_BENCH" first-play | awk '{ printf "%s%s %s s (%s frames)", sep, $2, $4, $6; sep = ", " }')
   row "first game, empty art cache: longest loading bar per scene (scene: bar)" "$bars" "" "" "<= 0.1 s after scene 0"
 
   # Peak memory: a whole game played in the window (art cached) against the bare loop replaying the busiest scene
@@ -132,9 +134,9 @@ if command -v Xvfb >/dev/null && command -v cc >/dev/null; then
   busiest=$(for scene in "${SCENES[@]}"; do echo "$(grep -c '^T' "$OUT/rec$scene/frames.txt") $scene"; done | sort -n | tail -1 | cut -d' ' -f2)
   recordings=("$OUT/rec$busiest"); for scene in "${SCENES[@]}"; do [ "$scene" = "$busiest" ] || recordings+=("$OUT/rec$scene"); done
   # First a whole game unmeasured, so that every size the game draws is in the art cache and no pair makes art.
-  DISPLAY=:81 dotnet "$GAME" --autoplay --seed 1 --frames 30000 >/dev/null 2>&1 || true
+  DISPLAY=":$first_display" dotnet "$GAME" --autoplay --seed 1 --frames 30000 >/dev/null 2>&1 || true
   : > "$OUT/memory.txt"; game_peaks=(); bare_peaks=()
-  for pair in 1 2; do
+  for pair in $(seq 1 "${MEMORY_PAIRS:-$PAIRS}"); do
     read -r a b <<< "$(displays "$pair")"
     DISPLAY=$a /usr/bin/time -o "$OUT/game-peak.txt" -f "%M" dotnet "$GAME" --autoplay --seed 1 --frames 30000 >/dev/null 2>&1 &
     game_pid=$!
@@ -145,7 +147,7 @@ if command -v Xvfb >/dev/null && command -v cc >/dev/null; then
     ratio "$game_peak" "$bare_peak" >> "$OUT/memory.txt"; echo >> "$OUT/memory.txt"
   done
   game_peak=$(printf '%s\n' "${game_peaks[@]}" | median); bare_peak=$(printf '%s\n' "${bare_peaks[@]}" | median)
-  row "peak resident memory, whole game in the window / bare loop holding every scene's textures (2 pairs)" "$((${game_peak%.*} / 1024)) MiB" "$((${bare_peak%.*} / 1024)) MiB" "$(spread < "$OUT/memory.txt")" "<= 1.2"
+  row "peak resident memory, whole game in the window / bare loop holding every scene's textures (${#game_peaks[@]} pairs)" "$((${game_peak%.*} / 1024)) MiB" "$((${bare_peak%.*} / 1024)) MiB" "$(spread < "$OUT/memory.txt")" "<= 1.15"
 else
   echo "window figures skipped: they need Xvfb and a C compiler (for the draw recorder)" >&2
 fi

@@ -1,15 +1,15 @@
-using System.Numerics;
-using CarWash.Drawing;
-using Raylib_cs;
+using SDL;
+using static SDL.SDL3;
 
 namespace Window.Bench;
 
 /// <summary>
-/// A bare Raylib-cs loop that replays the game's recorded frames one after the other, call for call: the same
-/// textures (read back from the game), the same texts in the same font at the game's atlas size, the same
-/// rectangles and scissors. The yardstick for the game's frame time, start-up and memory.
+/// A bare SDL3 loop that replays the game's recorded frames one after the other, call for call, on the renderer the
+/// game drew with: the same textures (the game's own uploads, read as raw pixels), the same triangles and text
+/// quads, the same clip rectangles. It opens its window with the least a window needs. The yardstick for the game's
+/// frame time, start-up and memory.
 /// </summary>
-internal static class BareLoop
+internal static unsafe class BareLoop
 {
     private const int WarmUpFrames = 120;
 
@@ -17,82 +17,84 @@ internal static class BareLoop
     /// Replays the recording in the first folder for <paramref name="frames"/> timed frames (none: one frame, for
     /// start-up), holding the textures of every folder, as the game holds more than one scene's art at a time.
     /// </summary>
-    public static unsafe int Run(string[] folders, int frames, string? timesPath, string fontPath)
+    public static int Run(string[] folders, int frames, string? timesPath)
     {
-        BenchWindow.Open(capped: frames == 0);
         var recording = Recording.Load(folders[0]);
-        var textures = new Dictionary<string, Texture2D>();
-        foreach (var (folder, key, wrap, mipmaps) in Recording.Textures(folders))
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
-            if (textures.ContainsKey(key) && folder != folders[0]) continue;
-            var texture = Raylib.LoadTexture(Recording.TextureFile(folder, key));
-            if (mipmaps > 1) Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(texture, (TextureWrap)wrap);
-            if (textures.TryGetValue(key, out var held)) Raylib.UnloadTexture(held);
-            textures[key] = texture;
+            Console.Error.WriteLine($"error: no display: {SDL_GetError()}");
+            return 1;
         }
-        var codepoints = TextPainter.Codepoints();
-        var font = Raylib.LoadFontEx(fontPath, TextPainter.AtlasPixels, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var calls = recording.Frames.Select(frame => frame.Select(call => (call, call.Texture is { } key ? textures[key] : default)).ToArray()).ToArray();
+        var window = SDL_CreateWindow(BenchWindow.Title, BenchWindow.Width, BenchWindow.Height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+        var renderer = window is null ? null : SDL_CreateRenderer(window, recording.Renderer);
+        if (renderer is null)
+        {
+            Console.Error.WriteLine($"error: no {recording.Renderer} renderer: {SDL_GetError()}");
+            return 1;
+        }
+        // Frame times are measured uncapped, so that they show the work of a frame rather than the wait for the next.
+        SDL_SetRenderVSync(renderer, frames == 0 ? 1 : 0);
+        var textures = LoadTextures(renderer, folders);
+        var calls = recording.Frames
+            .Select(frame => frame.Select(call => (Call: call, Texture: call.Texture == 0 ? 0 : textures[(folders[0], call.Texture)])).ToArray())
+            .ToArray();
         var clock = new FrameClock(Math.Max(frames, 1));
         var drawn = 0;
-        while (!clock.Full && !Raylib.WindowShouldClose())
+        while (!clock.Full && !BenchWindow.CloseRequested())
         {
-            Raylib.BeginDrawing();
-            foreach (var (call, texture) in calls[drawn % calls.Length]) Replay(call, texture, font);
-            Raylib.EndDrawing();
+            foreach (var (call, texture) in calls[drawn % calls.Length]) Replay(renderer, call, (SDL_Texture*)texture);
+            SDL_RenderPresent(renderer);
             drawn++;
             clock.Tick(frames == 0 || drawn > WarmUpFrames);
         }
-        foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
-        Raylib.UnloadFont(font);
-        Raylib.CloseWindow();
+        foreach (var texture in textures.Values) SDL_DestroyTexture((SDL_Texture*)texture);
+        SDL_DestroyRenderer(renderer);
+        SDL_DestroyWindow(window);
+        SDL_Quit();
         if (timesPath is not null) clock.Save(timesPath);
         Console.WriteLine($"peak_rss_kib {BenchWindow.PeakResidentKiB()}");
         return 0;
     }
 
-    private static unsafe void Replay(RecordedCall call, Texture2D texture, Font font)
+    /// <summary>Every recording's textures, from their raw pixels; a texture of the first folder wins over the same id of another.</summary>
+    private static Dictionary<(string Folder, int Id), nint> LoadTextures(SDL_Renderer* renderer, string[] folders)
+    {
+        var textures = new Dictionary<(string, int), nint>();
+        foreach (var recorded in Recording.Textures(folders))
+        {
+            var pixels = File.ReadAllBytes(recorded.File);
+            var texture = SDL_CreateTexture(renderer, (SDL_PixelFormat)recorded.Format, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, recorded.Width, recorded.Height);
+            SDL_SetTextureBlendMode(texture, (SDL_BlendMode)recorded.Blend);
+            SDL_SetTextureScaleMode(texture, (SDL_ScaleMode)recorded.Scale);
+            fixed (byte* data = pixels) SDL_UpdateTexture(texture, null, (nint)data, pixels.Length / recorded.Height);
+            textures[(recorded.Folder, recorded.Id)] = (nint)texture;
+        }
+        return textures;
+    }
+
+    private static void Replay(SDL_Renderer* renderer, RecordedCall call, SDL_Texture* texture)
     {
         var n = call.Numbers;
         switch (call.Kind)
         {
             case 'C':
-                Raylib.ClearBackground(ColorAt(n, 0));
+                SDL_SetRenderDrawColor(renderer, (byte)n[0], (byte)n[1], (byte)n[2], (byte)n[3]);
+                SDL_RenderClear(renderer);
                 break;
             case 'S':
-                Raylib.BeginScissorMode((int)n[0], (int)n[1], (int)n[2], (int)n[3]);
+                var clip = new SDL_Rect { x = n[0], y = n[1], w = n[2], h = n[3] };
+                SDL_SetRenderClipRect(renderer, &clip);
                 break;
             case 's':
-                Raylib.EndScissorMode();
+                SDL_SetRenderClipRect(renderer, null);
                 break;
-            case 'R':
-                Raylib.DrawRectangle((int)n[0], (int)n[1], (int)n[2], (int)n[3], ColorAt(n, 4));
-                break;
-            case 'Q':
-                Raylib.DrawRectangleRec(RectangleAt(n, 0), ColorAt(n, 4));
-                break;
-            case 'P':
-                Raylib.DrawRectanglePro(RectangleAt(n, 0), new Vector2(n[4], n[5]), n[6], ColorAt(n, 7));
-                break;
-            case 'U':
-                Raylib.DrawRectangleRounded(RectangleAt(n, 0), n[4], (int)n[5], ColorAt(n, 6));
-                break;
-            case 'T':
-                Raylib.DrawTexturePro(texture, RectangleAt(n, 0), RectangleAt(n, 4), new Vector2(n[8], n[9]), n[10], ColorAt(n, 11));
-                break;
-            case 'X':
-                fixed (byte* text = call.Text)
+            case 'G':
+                fixed (SDL_Vertex* vertices = call.Vertices)
+                fixed (int* indices = call.Indices)
                 {
-                    Raylib.DrawTextPro(font, (sbyte*)text, new Vector2(n[1], n[2]), new Vector2(n[3], n[4]), n[5], n[6], n[7], ColorAt(n, 8));
+                    SDL_RenderGeometry(renderer, texture, vertices, call.Vertices!.Length, indices, call.Indices!.Length);
                 }
                 break;
         }
     }
-
-    private static Rectangle RectangleAt(float[] n, int at) => new(n[at], n[at + 1], n[at + 2], n[at + 3]);
-
-    private static Color ColorAt(float[] n, int at) => new((byte)n[at], (byte)n[at + 1], (byte)n[at + 2], (byte)n[at + 3]);
 }

@@ -1,5 +1,4 @@
 using CarWash.Desktop;
-using Raylib_cs;
 using SDL;
 using static SDL.SDL3;
 
@@ -8,14 +7,9 @@ namespace Window.Bench;
 /// <summary>The window both sides of a comparison open: the game's size, flags and title.</summary>
 internal static class BenchWindow
 {
-    public static void Open(bool capped)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Sunny Garage: Car Wash");
-        // Frame times are measured uncapped, so that they show the work of a frame rather than the wait for the next.
-        Raylib.SetTargetFPS(capped ? 60 : 0);
-    }
+    public const string Title = GameWindow.Title;
+    public const int Width = GameWindow.DefaultWidth;
+    public const int Height = GameWindow.DefaultHeight;
 
     /// <summary>The game's own window, as a launch opens it; uncapped, the renderer does not wait for the screen either.</summary>
     public static GameWindow OpenGame(bool capped)

@@ -25,13 +25,13 @@ internal static class GameLoop
 
     public static int Run(int scene, int frames, string timesPath, string? recordingFolder)
     {
-        if (recordingFolder is not null)
+        if (recordingFolder is not null && !DrawRecorder.Install())
         {
-            // The recorder stands in front of Raylib-cs, which the game no longer draws with.
-            Console.Error.WriteLine("error: the game draws through SDL3 now; its frames cannot be recorded in front of Raylib-cs");
+            Console.Error.WriteLine($"error: {DrawRecorder.LibraryFile} is not built (bench/run.sh builds it)");
             return 1;
         }
         using var window = BenchWindow.OpenGame(capped: false);
+        if (recordingFolder is not null) File.WriteAllText(Path.Combine(recordingFolder, Recording.RendererFile), window.RendererName);
         var log = new GameLog();
         var world = new World(GameContent.Load(), log, seed: 1);
         world.Services.Set(GameSettings.Defaults);
@@ -40,7 +40,6 @@ internal static class GameLoop
         var letterbox = BenchWindow.Letterbox(window);
         var player = new AutoPlayer(world, 1) { AdCloseButton = () => AdCloseButton(letterbox) };
         var clock = new FrameClock(frames);
-        var textures = new TextureExport(recordingFolder);
         var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder());
         using (var drawer = new SceneDrawer(world, log, window.Canvas, artCache))
         using (var ads = new AdOverlay(world, log, window.Canvas, device.Screen, artCache, drawer.Text))
@@ -64,8 +63,7 @@ internal static class GameLoop
                 window.Present();
                 if (record)
                 {
-                    DrawRecorder.End();
-                    textures.Export();
+                    if (!DrawRecorder.End()) throw new IOException($"{recordingFolder}: the textures of a recorded frame could not be saved");
                     recorded++;
                 }
                 clock.Tick(counts && recordingFolder is null);
@@ -79,7 +77,7 @@ internal static class GameLoop
 
     private static void StartRecording(string folder, World world, int scene)
     {
-        DrawRecorder.Begin(Path.Combine(folder, Recording.FramesFile));
+        if (!DrawRecorder.Begin(folder)) throw new IOException($"{folder}: cannot write the recording");
         var names = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var renderer in world.Renderers) names.Add(renderer.Object.Name);
         DrawRecorder.Note(string.Create(CultureInfo.InvariantCulture, $"scene {scene} drawn {string.Join(',', names)}"));

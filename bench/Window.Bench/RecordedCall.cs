@@ -1,38 +1,59 @@
 using System.Globalization;
-using System.Text;
+using SDL;
 
 namespace Window.Bench;
 
-/// <summary>One drawing call: its kind (the recorder's letter), its numbers, its text and its texture.</summary>
+/// <summary>
+/// One rendering call of a recorded frame: its kind (the recorder's letter: C clear, S clip, s no clip, G triangles),
+/// its numbers (the clear colour or the clip rectangle), and for triangles the texture's id in its recording (0 for
+/// none), the vertices and the indices, ready to hand to SDL as they are.
+/// </summary>
 internal sealed class RecordedCall
 {
-    private RecordedCall(char kind, float[] numbers, byte[]? text, string? texture)
+    private const int VertexFields = 8;
+
+    private RecordedCall(char kind, int[] numbers, int texture, SDL_Vertex[]? vertices, int[]? indices)
     {
         Kind = kind;
         Numbers = numbers;
-        Text = text;
         Texture = texture;
+        Vertices = vertices;
+        Indices = indices;
     }
 
     public char Kind { get; }
 
-    public float[] Numbers { get; }
+    public int[] Numbers { get; }
 
-    /// <summary>The text of a text call, UTF-8 with its closing zero.</summary>
-    public byte[]? Text { get; }
+    public int Texture { get; }
 
-    /// <summary>The texture key of a texture call.</summary>
-    public string? Texture { get; }
+    public SDL_Vertex[]? Vertices { get; }
+
+    public int[]? Indices { get; }
 
     public static RecordedCall Parse(string line)
     {
+        var fields = line.Split(' ');
         var kind = line[0];
-        // A text call has 12 numbers and then the text, which may hold spaces.
-        var fields = kind == 'X' ? line.Split(' ', 14) : line.Split(' ');
-        var numberFields = kind == 'X' ? fields[1..13] : kind == 'T' ? fields[6..] : fields[1..];
-        var numbers = numberFields.Select(field => float.Parse(field, CultureInfo.InvariantCulture)).ToArray();
-        var text = kind == 'X' ? Encoding.UTF8.GetBytes((fields.Length > 13 ? fields[13] : "") + "\0") : null;
-        var texture = kind == 'T' ? Recording.TextureKey(fields) : null;
-        return new RecordedCall(kind, numbers, text, texture);
+        if (kind != 'G') return new RecordedCall(kind, [.. fields[1..].Select(Number)], 0, null, null);
+        var texture = Number(fields[1]);
+        var vertices = new SDL_Vertex[Number(fields[2])];
+        var indices = new int[Number(fields[3])];
+        var at = 4;
+        for (var i = 0; i < vertices.Length; i++, at += VertexFields)
+        {
+            vertices[i] = new SDL_Vertex
+            {
+                position = new SDL_FPoint { x = Float(fields[at]), y = Float(fields[at + 1]) },
+                color = new SDL_FColor { r = Float(fields[at + 2]), g = Float(fields[at + 3]), b = Float(fields[at + 4]), a = Float(fields[at + 5]) },
+                tex_coord = new SDL_FPoint { x = Float(fields[at + 6]), y = Float(fields[at + 7]) },
+            };
+        }
+        for (var i = 0; i < indices.Length; i++) indices[i] = Number(fields[at + i]);
+        return new RecordedCall(kind, [], texture, vertices, indices);
     }
+
+    private static int Number(string field) => int.Parse(field, CultureInfo.InvariantCulture);
+
+    private static float Float(string field) => float.Parse(field, CultureInfo.InvariantCulture);
 }

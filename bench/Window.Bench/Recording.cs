@@ -3,18 +3,20 @@ using System.Globalization;
 namespace Window.Bench;
 
 /// <summary>
-/// Frames of the game recorded call by call (see <see cref="DrawRecorder"/>), with the textures they drew exported
-/// as pictures beside them: what the bare loop replays.
+/// Frames of the game recorded call by call (see <see cref="DrawRecorder"/>), with the textures they drew saved as
+/// raw pixels beside them and the renderer the game drew with: what the bare loop replays.
 /// </summary>
 internal sealed class Recording
 {
     public const string FramesFile = "frames.txt";
     public const string TexturesFile = "textures.txt";
+    public const string RendererFile = "renderer.txt";
 
-    private Recording(List<RecordedCall[]> frames, List<string> notes)
+    private Recording(List<RecordedCall[]> frames, List<string> notes, string renderer)
     {
         Frames = frames;
         Notes = notes;
+        Renderer = renderer;
     }
 
     public List<RecordedCall[]> Frames { get; }
@@ -22,10 +24,10 @@ internal sealed class Recording
     /// <summary>Each frame's note from the game side: "scene N" and the names of the objects it drew.</summary>
     public List<string> Notes { get; }
 
-    public static string TextureFile(string folder, string key) => Path.Combine(folder, $"tex-{key}.png");
+    /// <summary>The renderer the game drew with, as SDL names it.</summary>
+    public string Renderer { get; }
 
-    /// <summary>The texture's name in a recording: its id and size, as an id can come back for other art later.</summary>
-    public static string TextureKey(string[] fields) => $"{fields[1]}-{fields[2]}x{fields[3]}";
+    public static string TextureFile(string folder, int id) => Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"tex-{id}.raw"));
 
     public static Recording Load(string folder)
     {
@@ -50,18 +52,18 @@ internal sealed class Recording
             }
             calls.Add(RecordedCall.Parse(line));
         }
-        return new Recording(frames, notes);
+        return new Recording(frames, notes, File.ReadAllText(Path.Combine(folder, RendererFile)).Trim());
     }
 
-    /// <summary>Every texture of the recordings in the folders: key, wrap mode and mipmap count.</summary>
-    public static IEnumerable<(string Folder, string Key, int Wrap, int Mipmaps)> Textures(IEnumerable<string> folders)
+    /// <summary>Every texture of the recordings in the folders: its id, size, SDL pixel format, blend and scale modes.</summary>
+    public static IEnumerable<RecordedTexture> Textures(IEnumerable<string> folders)
     {
         foreach (var folder in folders)
         {
             foreach (var line in File.ReadLines(Path.Combine(folder, TexturesFile)))
             {
-                var fields = line.Split(' ');
-                yield return (folder, fields[0], int.Parse(fields[1], CultureInfo.InvariantCulture), int.Parse(fields[2], CultureInfo.InvariantCulture));
+                var n = line.Split(' ').Select(field => long.Parse(field, CultureInfo.InvariantCulture)).ToArray();
+                yield return new RecordedTexture(folder, (int)n[0], (int)n[1], (int)n[2], (uint)n[3], (uint)n[4], (int)n[5]);
             }
         }
     }

@@ -1,10 +1,11 @@
-using System.Text;
+using System.Globalization;
 
 namespace Window.Bench;
 
 /// <summary>
 /// What only a scene's own frames hold: an object of that scene among those drawn and, where the scene has texts,
-/// one of its texts among those written. A recording is checked against its scene's row before it is replayed.
+/// one of its texts among those the frame's glyph quads spell. A recording is checked against its scene's row
+/// before it is replayed.
 /// </summary>
 internal sealed record SceneMarker(int Scene, string Object, string? Text)
 {
@@ -18,16 +19,17 @@ internal sealed record SceneMarker(int Scene, string Object, string? Text)
     ];
 
     /// <summary>Null when every frame of the recording is of this scene, else what is wrong.</summary>
-    public string? Problem(Recording recording)
+    public string? Problem(Recording recording, IReadOnlyList<RecordedTexture> textures, GlyphReader letters)
     {
         if (recording.Frames.Count == 0) return "no frames recorded";
-        var text = Text is null ? null : Encoding.UTF8.GetBytes(Text + "\0");
+        // Spaces make no quads, so a text is looked for without them.
+        var letterRun = Text?.Replace(" ", "", StringComparison.Ordinal);
         for (var i = 0; i < recording.Frames.Count; i++)
         {
             var note = recording.Notes[i].Split(' ');
-            if (note.Length < 4 || note[1] != Scene.ToString(System.Globalization.CultureInfo.InvariantCulture)) return $"frame {i} is of another scene ({recording.Notes[i]})";
+            if (note.Length < 4 || note[1] != Scene.ToString(CultureInfo.InvariantCulture)) return $"frame {i} is of another scene ({recording.Notes[i]})";
             if (!note[3].Split(',').Contains(Object)) return $"frame {i} does not draw \"{Object}\"";
-            if (text is not null && !recording.Frames[i].Any(call => call.Text is { } written && written.AsSpan().SequenceEqual(text))) return $"frame {i} does not write \"{Text}\"";
+            if (letterRun is not null && !recording.Frames[i].Any(call => letters.Read(call, textures).Contains(letterRun, StringComparison.Ordinal))) return $"frame {i} does not write \"{Text}\"";
         }
         return null;
     }

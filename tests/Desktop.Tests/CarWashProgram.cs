@@ -6,8 +6,9 @@ namespace Desktop.Tests;
 /// <summary>Starts the built desktop program as a process of its own, as a player or a script would.</summary>
 internal static class CarWashProgram
 {
-    // Far above a normal run (a few seconds, most of it rasterising the art); only a hung program gets near it.
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    // Far above a normal run (a few seconds, most of it rasterising the art) and a whole game played by hand (about a
+    // minute); only a hung program gets near it.
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 
     private static readonly Lazy<string> BuiltAssembly = new(Locate);
 

@@ -51,6 +51,7 @@ public sealed class InteractiveWindowTests : IDisposable
             Assert.True(await WindowWaits.Eventually(async () => !(await Shot(display)).SamePixels(standing)), "the standing pause did not show the pointer over Quit");
             // A tap quicker than a frame, as a trackpad gives it: the panel still hears both halves.
             await display.ToolAsync("xdotool", "mousedown", "1", "mouseup", "1");
+            await PanelQuit.AnswerYes(display, Letterbox.Fit(Width, Height), quick: true);
         });
 
         run.ExpectExit(0);
@@ -77,10 +78,11 @@ public sealed class InteractiveWindowTests : IDisposable
             await display.ToolAsync("xdotool", "key", "Escape");
             var quit = Centre(PauseButtons.Button(Letterbox.Fit(1600, 900), PauseChoice.Quit));
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+            await PanelQuit.AnswerYes(display, Letterbox.Fit(1600, 900));
         });
 
         run.ExpectExit(0);
-        Assert.EndsWith("\"fullScreen\": true\n}\n", await File.ReadAllTextAsync(Path.Combine(_files.Path, "config", "sunny-garage-carwash", "player.json")));
+        Assert.Contains("\"fullScreen\": true", await File.ReadAllTextAsync(Path.Combine(_files.Path, "config", "sunny-garage-carwash", "player.json")), StringComparison.Ordinal);
     }
 
     [InteractiveWindowFact]
@@ -107,6 +109,7 @@ public sealed class InteractiveWindowTests : IDisposable
             await display.ToolAsync("xdotool", "key", "Escape");
             var quit = Centre(PauseButtons.Button(Letterbox.Fit(1600, 900), PauseChoice.Quit));
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+            await PanelQuit.AnswerYes(display, Letterbox.Fit(1600, 900));
         });
 
         run.ExpectExit(0);
@@ -136,6 +139,7 @@ public sealed class InteractiveWindowTests : IDisposable
             await display.ToolAsync("xdotool", "key", "Escape");
             var quit = Centre(PauseButtons.Button(Letterbox.Fit(Width, Height), PauseChoice.Quit));
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+            await PanelQuit.AnswerYes(display, Letterbox.Fit(Width, Height));
         });
 
         run.ExpectExit(0);

@@ -39,20 +39,58 @@ public sealed class PauseTests
         Assert.False(pause.QuitChosen);
     }
 
-    [Theory]
-    [InlineData(nameof(PauseChoice.Resume), false, false)]
-    [InlineData(nameof(PauseChoice.Quit), true, true)]
-    [InlineData(nameof(PauseChoice.None), true, false)]
-    public void A_choice_on_the_open_panel_resumes_or_quits(string button, bool stillPaused, bool quit)
+    // Choices made in turn on the open panel ("Enter" and "Switch" are keys): whether the game still stands still,
+    // whether the question is up, and whether the game ends.
+    public static TheoryData<string[], bool, bool, bool> PanelStories => new()
     {
-        var choice = Enum.Parse<PauseChoice>(button);
+        { [nameof(PauseChoice.Resume)], false, false, false },
+        { [nameof(PauseChoice.None)], true, false, false },
+        { [nameof(PauseChoice.Quit)], true, true, false },
+        { [nameof(PauseChoice.Quit), nameof(PauseChoice.QuitYes)], true, true, true },
+        { [nameof(PauseChoice.Quit), nameof(PauseChoice.QuitNo)], true, false, false },
+        { [nameof(PauseChoice.Quit), nameof(PauseChoice.QuitNo), nameof(PauseChoice.Resume)], false, false, false },
+        // No is focused: Enter answers No; moved once, Enter answers Yes; moved twice, No again.
+        { [nameof(PauseChoice.Quit), "Enter"], true, false, false },
+        { [nameof(PauseChoice.Quit), "Switch", "Enter"], true, true, true },
+        { [nameof(PauseChoice.Quit), "Switch", "Switch", "Enter"], true, false, false },
+        // A question asked again starts on No, whatever was focused the last time.
+        { [nameof(PauseChoice.Quit), "Switch", nameof(PauseChoice.QuitNo), nameof(PauseChoice.Quit), "Enter"], true, false, false },
+        // Escape over the question goes back to the panel, which stays up.
+        { [nameof(PauseChoice.Quit), "Escape"], true, false, false },
+        // While the question is up the panel's buttons are not there, and the answers are only there while it is up.
+        { [nameof(PauseChoice.Quit), nameof(PauseChoice.Resume)], true, true, false },
+        { [nameof(PauseChoice.QuitYes)], true, false, false },
+        { ["Enter", "Switch", "Enter"], true, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PanelStories))]
+    public void Quit_only_asks_and_only_its_Yes_ends_the_game(string[] steps, bool stillPaused, bool asked, bool quit)
+    {
         var pause = new PauseState();
         pause.Observe(focused: true, minimised: false);
         pause.TogglePanel();
 
-        pause.Choose(choice);
+        foreach (var step in steps)
+        {
+            switch (step)
+            {
+                case "Enter":
+                    pause.ChooseFocused();
+                    break;
+                case "Switch":
+                    pause.MoveFocus();
+                    break;
+                case "Escape":
+                    pause.TogglePanel();
+                    break;
+                default:
+                    pause.Choose(Enum.Parse<PauseChoice>(step));
+                    break;
+            }
+        }
 
-        Assert.Equal((stillPaused, quit), (pause.IsPaused, pause.QuitChosen));
+        Assert.Equal((stillPaused, asked, quit), (pause.IsPaused, pause.QuitAsked, pause.QuitChosen));
     }
 
     [Fact]
@@ -114,7 +152,8 @@ public sealed class PauseTests
         var window = $"{width}x{height} window";
         var letterbox = Letterbox.Fit(width, height);
         var panel = PauseButtons.Panel(letterbox);
-        var choices = Enum.GetValues<PauseChoice>().Where(choice => choice != PauseChoice.None).ToArray();
+        var answers = new[] { PauseChoice.QuitYes, PauseChoice.QuitNo };
+        var choices = Enum.GetValues<PauseChoice>().Where(choice => choice != PauseChoice.None && !answers.Contains(choice)).ToArray();
         foreach (var choice in choices)
         {
             var box = PauseButtons.Button(letterbox, choice);
@@ -131,6 +170,20 @@ public sealed class PauseTests
             Assert.True(minus.X + minus.Width < level.X && level.X + level.Width < plus.X, $"{window}: row {row}'s pips are not between its buttons");
         }
         Assert.True(PauseButtons.Row(letterbox, 0).Y + PauseButtons.Row(letterbox, 0).Height <= PauseButtons.Row(letterbox, 1).Y, $"{window}: the music row is not above the sound row");
+
+        // The question's answers: on its card, apart, well away from where Quit was (a second tap on Quit finds
+        // nothing), chosen only while the question is up.
+        var card = PauseButtons.QuestionCard(letterbox);
+        var quit = PauseButtons.Button(letterbox, PauseChoice.Quit);
+        Assert.False(Overlap(PauseButtons.Button(letterbox, PauseChoice.QuitYes), PauseButtons.Button(letterbox, PauseChoice.QuitNo)), $"{window}: Yes overlaps No");
+        Assert.Equal(PauseChoice.None, new PauseButtons().Click(letterbox, Centre(quit), pressed: true, released: true, quitAsked: true));
+        foreach (var answer in answers)
+        {
+            var box = PauseButtons.Button(letterbox, answer);
+            Assert.True(Inside(box, card.X, card.Y, card.Width, card.Height), $"{window}: {answer} leaves the question's card");
+            Assert.Equal(answer, new PauseButtons().Click(letterbox, Centre(box), pressed: true, released: true, quitAsked: true));
+            Assert.NotEqual(answer, Click(letterbox, Centre(box), Centre(box)));
+        }
     }
 
     [Fact]

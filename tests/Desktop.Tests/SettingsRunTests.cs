@@ -51,10 +51,12 @@ public sealed class SettingsRunTests : IDisposable
             await display.ToolAsync("xdotool", "key", "Escape");
             var quit = PauseButtons.Button(Letterbox.Fit(1600, 900), PauseChoice.Quit);
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+            await PanelQuit.AnswerYes(display, Letterbox.Fit(1600, 900));
         });
         first.ExpectExit(0);
-        Assert.Equal("{\n  \"musicVolume\": 0.6,\n  \"soundVolume\": 0,\n  \"fullScreen\": true\n}\n", await File.ReadAllTextAsync(PlayerFile));
-        Assert.Single(first.ErrorLines, line => line.StartsWith("warning: ", StringComparison.Ordinal) && line.Contains("player.json: not found", StringComparison.Ordinal));
+        Assert.Equal("{\n  \"musicVolume\": 0.6,\n  \"soundVolume\": 0,\n  \"fullScreen\": true,\n  \"muted\": false\n}\n", await File.ReadAllTextAsync(PlayerFile));
+        // A first launch is a normal one: nothing to warn about.
+        Assert.DoesNotContain(first.ErrorLines, line => line.Contains("player.json", StringComparison.Ordinal));
 
         var second = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "second.trace"], display.Name, whileRunning: async () =>
         {
@@ -64,6 +66,7 @@ public sealed class SettingsRunTests : IDisposable
             await display.ToolAsync("xdotool", "mousemove", "800", "450", "key", "Escape");
             var quit = PauseButtons.Button(Letterbox.Fit(1600, 900), PauseChoice.Quit);
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+            await PanelQuit.AnswerYes(display, Letterbox.Fit(1600, 900));
         });
         second.ExpectExit(0);
         Assert.DoesNotContain(second.ErrorLines, line => line.Contains("player.json", StringComparison.Ordinal));

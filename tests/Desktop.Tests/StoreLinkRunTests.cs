@@ -1,17 +1,23 @@
 using System.Globalization;
+using System.Numerics;
 using CarWash.Desktop;
+using Engine.Timing;
 using Game.Core;
 using Xunit;
 
 namespace Desktop.Tests;
 
-/// <summary>The menu's More Games button clicked fast in the real window: the system's link opener starts once, not once a click.</summary>
+/// <summary>
+/// The menu's More Games button in the real window, as a child and then a parent use it: the press is logged at
+/// once, the grown-ups' gate comes up, and only its right answer starts the system's link opener, at most once in
+/// two seconds.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class StoreLinkRunTests : IDisposable
 {
     private const int Width = 1280;
     private const int Height = 720;
-    private const int Clicks = 6;
+    private const int Seed = 5;
     private const string Pressed = "More Button press";
     private const string Link = "https://example.com/more-games";
 
@@ -20,11 +26,13 @@ public sealed class StoreLinkRunTests : IDisposable
     public void Dispose() => _files.Dispose();
 
     [InteractiveWindowFact]
-    public async Task Clicking_More_Games_fast_starts_the_link_opener_once()
+    public async Task More_Games_opens_its_link_only_once_a_grown_up_has_answered_the_gate()
     {
         using var display = await VirtualDisplay.StartAsync(Width, Height);
         var letterbox = Letterbox.Fit(Width, Height);
         var more = MenuLayout.Spot("MoreButton", letterbox);
+        var card = MenuLayout.Spot("GateTitle", letterbox) + new Vector2(0f, -40f);
+        var close = MenuLayout.Spot("GateClose", letterbox);
         var quit = PauseButtons.Button(letterbox, PauseChoice.Quit);
         // A stand-in for the system's opener, found first on the program's PATH, notes each link it is given.
         var openers = Directory.CreateDirectory(_files.File("bin")).FullName;
@@ -35,27 +43,86 @@ public sealed class StoreLinkRunTests : IDisposable
         var shipped = await File.ReadAllTextAsync(Path.Combine(Path.GetDirectoryName(CarWashProgram.BuiltPath)!, "settings.json"));
         await File.WriteAllTextAsync(_files.File("links.json"), shipped.Replace(GameSettings.Defaults.MoreGamesLink, Link, StringComparison.Ordinal));
         var path = new Dictionary<string, string> { ["PATH"] = $"{openers}:{Environment.GetEnvironmentVariable("PATH")}" };
+        var sums = new GateSums(Seed);
+        var gateShots = new List<bool>();
 
-        var run = await CarWashProgram.RunWithIdAsync(_files.Path, ["--frames", "10000000", "--log", "game.log", "--settings", "links.json"], display.Name, environment: path, whileRunning: async _ =>
+        var run = await CarWashProgram.RunWithIdAsync(_files.Path, ["--frames", "10000000", "--seed", $"{Seed}", "--log", "game.log", "--settings", "links.json"], display.Name, environment: path, whileRunning: async _ =>
         {
             await GameLogFile.WaitUntilAsync(_files.File("game.log"), lines => lines.Any(line => line.StartsWith("HandleAdLoaded", StringComparison.Ordinal)), "the menu never got going");
-            // Six clicks in well under a second, as an impatient player gives them.
-            await display.ToolAsync("xdotool", "mousemove", Pixel(more.X), Pixel(more.Y), "click", "--repeat", $"{Clicks}", "--delay", "60", "1");
-            await GameLogFile.WaitUntilAsync(_files.File("game.log"), lines => lines.Count(line => line == Pressed) == Clicks, $"the game did not hear {Clicks} presses of More Games");
+            var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
+
+            // A child's quick taps: the first one is the press, the rest land on the gate, which opens nothing.
+            await display.ToolAsync("xdotool", "mousemove", Pixel(more.X), Pixel(more.Y), "click", "--repeat", "4", "--delay", "60", "1");
+            await GameLogFile.WaitUntilAsync(_files.File("game.log"), lines => lines.Contains(Pressed), "the game did not hear More Games");
+            gateShots.Add(await WaitForGate(display, window, card, shown: true));
+            sums.Next();
+            await Click(display, close);
+            gateShots.Add(await WaitForGate(display, window, card, shown: false));
+
+            // Asked again, and left by pausing the game: the question goes with the pause.
+            await Click(display, more);
+            gateShots.Add(await WaitForGate(display, window, card, shown: true));
+            sums.Next();
+            await display.ToolAsync("xdotool", "key", "Escape");
+            await display.ToolAsync("xdotool", "key", "Escape");
+            gateShots.Add(await WaitForGate(display, window, card, shown: false));
+
+            // A wrong answer asks a new sum at once; its right answer opens the link, and a second right answer soon after does not.
+            await Click(display, more);
+            gateShots.Add(await WaitForGate(display, window, card, shown: true));
+            await Type(display, letterbox, sums.Next() + 1);
+            gateShots.Add(await WaitForGate(display, window, card, shown: true));
+            await Type(display, letterbox, sums.Next());
+            gateShots.Add(await WaitForGate(display, window, card, shown: false));
+            await Click(display, more);
+            await Type(display, letterbox, sums.Next());
+            gateShots.Add(await WaitForGate(display, window, card, shown: false));
+
             await display.ToolAsync("xdotool", "key", "Escape");
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+            await PanelQuit.AnswerYes(display, letterbox);
         });
 
         run.ExpectExit(0);
-        // The opener is waited for: once the run is over, its line is there. The clicks take well under a second;
-        // should the machine stall the game for seconds between two of them, a second opening may follow, but never
-        // one soon after another.
+        Assert.All(gateShots, Assert.True);
+        var log = await File.ReadAllLinesAsync(_files.File("game.log"));
+        // One line a press of the button itself, none for the gate's keys or its close button.
+        Assert.Equal(4, log.Count(line => line == Pressed));
+        Assert.DoesNotContain(log, line => line.StartsWith("warning: ", StringComparison.Ordinal) && line.Contains("link", StringComparison.Ordinal));
+        // The opener is waited for: once the run is over, its line is there. Should the machine stall for seconds
+        // between the two right answers, a second opening may follow, but never one soon after another.
         var openings = (await File.ReadAllLinesAsync(opened)).Select(line => line.Split(' ')).ToArray();
         Assert.All(openings, opening => Assert.Equal(Link, opening[1]));
-        Assert.InRange(openings.Length, 1, Clicks / 2);
+        Assert.InRange(openings.Length, 1, 2);
         var times = openings.Select(opening => double.Parse(opening[0], CultureInfo.InvariantCulture)).ToArray();
         for (var i = 1; i < times.Length; i++) Assert.True(times[i] - times[i - 1] > 1.0, $"the link opened again {times[i] - times[i - 1]:0.00} s after the last time");
     }
 
+    /// <summary>True once the gate's card is shown (or gone), looking a few times a second for up to 15 seconds.</summary>
+    private async Task<bool> WaitForGate(VirtualDisplay display, string window, Vector2 card, bool shown) =>
+        await WindowWaits.Eventually(async () => IsCard((await display.WindowShotAsync(window, _files.File("window.png"))).Pixel((int)card.X, (int)card.Y)) == shown, looks: 150);
+
+    /// <summary>The gate's card is cream; the menu there is its blue sky or the dimmed backdrop.</summary>
+    private static bool IsCard((byte R, byte G, byte B) colour) => colour.R > 235 && colour.G > 230 && colour.B > 200 && colour.B < 245;
+
+    private static async Task Type(VirtualDisplay display, Letterbox letterbox, int total)
+    {
+        foreach (var digit in total.ToString(CultureInfo.InvariantCulture)) await Click(display, MenuLayout.Spot($"GateKey{digit}", letterbox));
+    }
+
+    private static async Task Click(VirtualDisplay display, Vector2 spot) =>
+        await display.ToolAsync("xdotool", "mousemove", Pixel(spot.X), Pixel(spot.Y), "mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", "0.15");
+
     private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The sums the gate asks in a run of the seed, in order: nothing else in the menu draws from the game's random
+    /// numbers, so each question takes the next two draws, a number from 13 to 39 and one from 6 to 9.
+    /// </summary>
+    private sealed class GateSums(int seed)
+    {
+        private readonly GameRandom _random = new(seed);
+
+        public int Next() => _random.Range(AdultCheck.FirstMin, AdultCheck.FirstMax + 1) + _random.Range(AdultCheck.SecondMin, AdultCheck.SecondMax + 1);
+    }
 }

@@ -51,6 +51,7 @@ public sealed class WatchAdRunTests : IDisposable
             }
             await display.ToolAsync("xdotool", "key", "Escape");
             await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+            await PanelQuit.AnswerYes(display, letterbox);
         });
 
         run.ExpectExit(0);

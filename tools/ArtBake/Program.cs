@@ -69,12 +69,16 @@ public static class Program
     {
         var card = AdCardLayout.For(letterbox);
         void Add(string image, Rect where) => keys.Add(TextureKey.ForCoverage(AdTexture.Collection, image, where.Width, where.Height, repeat: false));
+        var banner = AdOverlay.BannerPictures(letterbox);
         Add("image_blank", card.Image);
         Add("close", card.Close);
+        Add(TestCreatives.AdChoicesImage, banner.AdChoices);
         foreach (var creative in TestCreatives.All)
         {
             foreach (var image in creative.Images) Add(image, card.Image);
             Add(creative.Icon, card.Icon);
+            // The overlay keeps every test ad's banner icon ready, not only those of the banners shown while baking.
+            Add(creative.Icon, banner.Icon);
         }
     }
 

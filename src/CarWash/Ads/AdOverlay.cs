@@ -15,8 +15,11 @@ namespace CarWash.Ads;
 
 /// <summary>
 /// Draws what the ad networks put on the device screen over the game: the banner across the top and the
-/// full-screen ad with its close button, call to action and countdown. While a full-screen ad is up it takes the
-/// mouse and the game gets none.
+/// full-screen ad with its close button, call to action and countdown. An ad is drawn whole from its first frame or
+/// not yet at all: while one of its pictures is still being made it waits, and the test ads' pictures are kept
+/// ready at their sizes, so that the wait is rare. While a full-screen ad is up it takes the mouse and the game gets
+/// none; until it has been drawn, clicks meant for it do nothing. A click on an ad's call to action (the banner is
+/// one as a whole) first asks a grown-up (<see cref="AdGate"/>); only the right answer passes it to the ad.
 /// </summary>
 internal sealed class AdOverlay : IDisposable
 {
@@ -29,6 +32,9 @@ internal sealed class AdOverlay : IDisposable
     private const float CardBadgeWidest = 240f;
     private const float CardLetters = 17f;
 
+    // The gate's title, as a share of the viewport's height.
+    private const float GateTitleLetters = 0.062f;
+
     // Room kept each side of a label in its badge or pill, as a share of the letters' height.
     private const float LabelMargin = 0.4f;
 
@@ -38,6 +44,13 @@ internal sealed class AdOverlay : IDisposable
     private static readonly Rgba OrvaneAccent = new(255, 94, 158, 255);
     private static readonly Rgba OrvaneCard = new(49, 24, 94, 255);
     private static readonly Rgba LightText = new(107, 122, 153, 255);
+    private static readonly Rgba GateVeil = new(13, 27, 51, 160);
+    private static readonly Rgba GateCard = new(255, 248, 232, 255);
+    private static readonly Rgba GateRim = new(243, 156, 52, 255);
+    private static readonly Rgba GateTitle = new(224, 106, 23, 255);
+    private static readonly Rgba GateInk = new(90, 58, 26, 255);
+    private static readonly Rgba GateBox = new(241, 227, 200, 255);
+    private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     private readonly Canvas _canvas;
     private readonly AdScreen _screen;
@@ -52,6 +65,11 @@ internal sealed class AdOverlay : IDisposable
     private readonly string[] _endsIn = new string[LongestCountdown + 1];
     private int _countdownsVersion = -1;
 
+    // The full-screen ad drawn in the last frame: clicks go to it only once the player has seen it.
+    private FullScreenAd? _drawnAd;
+
+    private readonly AdGate _gate;
+
     /// <summary>The overlay writes with <paramref name="painter"/>, the scene's own, so the font is loaded once.</summary>
     public AdOverlay(World world, GameLog log, Canvas canvas, AdScreen screen, ArtDiskCache? artCache, TextPainter painter)
     {
@@ -62,6 +80,7 @@ internal sealed class AdOverlay : IDisposable
         _textures = new TextureCache(new ArtSource(world.Content, _images, _artReports, artCache), canvas);
         _painter = painter;
         _texts = world.Content.Texts;
+        _gate = new AdGate(world.Random);
     }
 
     /// <summary>
@@ -70,31 +89,49 @@ internal sealed class AdOverlay : IDisposable
     /// </summary>
     public bool TakesPointer(PointerInput pointer, Letterbox letterbox, ButtonQueue buttons)
     {
+        // An ad that has ended takes its waiting click with it.
+        if (_gate.For is FullScreenAd { IsOver: true } || (_gate.For is ShownBanner && _screen.Banner is null)) _gate.Abandon();
+        if (_gate.IsOpen)
+        {
+            if (pointer.IsDown) pointer.Up(pointer.Screen);
+            var card = AdGateLayout.For(letterbox);
+            while (buttons.TryTake(out var press))
+            {
+                if (press.Pressed) _gate.Press(card, press.Position);
+            }
+            return true;
+        }
         if (_screen.FullScreen is { } ad)
         {
             if (pointer.IsDown) pointer.Up(pointer.Screen);
             var layout = AdCardLayout.For(letterbox);
             while (buttons.TryTake(out var click))
             {
-                if (!click.Pressed) continue;
+                if (!click.Pressed || ad != _drawnAd) continue;
                 if (layout.Close.Contains(click.Position)) ad.Close();
-                else if (layout.CallToAction.Contains(click.Position)) ad.Click();
+                else if (layout.CallToAction.Contains(click.Position)) _gate.Ask(ad, ad.Click);
             }
             return true;
         }
         if (pointer.IsDown || _screen.Banner is not { } banner) return false;
         if (!buttons.TryPeek(out var next) || !next.Pressed || !BannerArea(letterbox).Contains(next.Position)) return false;
-        banner.Click();
+        _gate.Ask(banner, banner.Click);
+        buttons.TryTake(out _);
         return true;
     }
+
+    /// <summary>The game pauses or the window goes away: a grown-ups' question on screen is dropped, and its click with it.</summary>
+    public void DropGate() => _gate.Abandon();
 
     public void Draw(Letterbox letterbox)
     {
         _textures.BeginFrame();
         _artReports.PassOn(_log);
         _canvas.Clip(letterbox);
+        KeepCreativesReady(letterbox);
         if (_screen.Banner is { } banner) DrawBanner(banner, letterbox);
-        if (_screen.FullScreen is { IsOver: false } ad) DrawFullScreen(ad, letterbox);
+        _drawnAd = _screen.FullScreen is { IsOver: false } ad && DrawFullScreen(ad, letterbox) ? ad : null;
+        if (_gate.IsOpen) DrawGate(letterbox);
         _canvas.Unclip();
     }
 
@@ -108,32 +145,50 @@ internal sealed class AdOverlay : IDisposable
     internal static Rect BannerArea(Letterbox letterbox) =>
         new(letterbox.X, letterbox.Y, letterbox.Width, ShownBanner.HeightFor(letterbox.Height));
 
+    /// <summary>Where the banner's icon and its AdChoices logo go, in window pixels.</summary>
+    internal static (Rect Icon, Rect AdChoices) BannerPictures(Letterbox letterbox)
+    {
+        var area = BannerArea(letterbox);
+        var h = area.Height;
+        var s = h / 64f;
+        return (new Rect(area.X + 106f * s, area.Y + 6f * s, h - 14f * s, h - 14f * s), new Rect(area.X + area.Width - 196f * s, area.Y + 4f * s, 16f * s, 16f * s));
+    }
+
     private void DrawBanner(ShownBanner banner, Letterbox letterbox)
     {
         var area = BannerArea(letterbox);
         var h = area.Height;
         var s = h / 64f;
+        var (icon, adChoices) = BannerPictures(letterbox);
+        var cta = new Rect(area.X + area.Width - 170f * s, area.Y + 12f * s, 150f * s, h - 26f * s);
+        // Both pictures asked for in the same frame, so that they are made side by side.
+        if (!Settled(banner.Creative.Icon, icon) | !Settled(TestCreatives.AdChoicesImage, adChoices)) return;
         _canvas.FillRect(area, Rgba.White);
         _canvas.FillRect(new Rect((int)area.X, (int)(area.Y + h - 2f * s), (int)area.Width, (int)MathF.Max(1f, 2f * s)), new Rgba(205, 215, 232, 255));
         var creative = banner.Creative;
         var badge = new Rect(area.X + 10f * s, area.Y + (h - 24f * s) / 2f, BadgeWidth(BannerBadgeLetters * s, BannerBadgeWidth * s, BannerBadgeWidest * s), 24f * s);
         _canvas.FillRounded(badge, 1f, Amber);
         Text(_texts.Text(HostTexts.TestAd), badge, BannerBadgeLetters * s, Rgba.White);
-        var icon = new Rect(badge.X + badge.Width + 12f * s, area.Y + 6f * s, h - 14f * s, h - 14f * s);
+        // A badge widened for a wordier language moves the icon along; its size, and so its picture, stay.
+        icon = icon with { X = MathF.Max(icon.X, badge.X + badge.Width + 12f * s) };
         Image(creative.Icon, icon);
         var textLeft = icon.X + icon.Width + 12f * s;
         Text(creative.Headline, new Vector2(textLeft, area.Y + h * 0.34f), 20f * s, new Rgba(31, 42, 68, 255), centred: false);
         Text(creative.Body, new Vector2(textLeft, area.Y + h * 0.7f), 14f * s, LightText, centred: false);
-        var cta = new Rect(area.X + area.Width - 170f * s, area.Y + 12f * s, 150f * s, h - 26f * s);
         _canvas.FillRounded(cta, 1f, AdMobAccent);
         Text(creative.CallToAction, new Vector2(cta.X + cta.Width / 2f, cta.Y + cta.Height / 2f), 18f * s, Rgba.White, centred: true);
-        Image(TestCreatives.AdChoicesImage, new Rect(cta.X - 26f * s, area.Y + 4f * s, 16f * s, 16f * s));
+        Image(TestCreatives.AdChoicesImage, adChoices);
     }
 
-    private void DrawFullScreen(FullScreenAd ad, Letterbox letterbox)
+    /// <summary>Draws the ad, or nothing while one of its pictures is still being made; whether it was drawn.</summary>
+    private bool DrawFullScreen(FullScreenAd ad, Letterbox letterbox)
     {
-        _canvas.FillRect(letterbox.Box, Dim);
         var l = AdCardLayout.For(letterbox);
+        var creative = ad.Creative;
+        var picture = creative.Images.Count > 0 ? creative.Images[0] : "image_blank";
+        // All three asked for in the same frame, so that they are made side by side.
+        if (!Settled(picture, l.Image) | !Settled(creative.Icon, l.Icon) | !Settled("close", l.Close)) return false;
+        _canvas.FillRect(letterbox.Box, Dim);
         var s = l.Scale;
         var orvane = ad.Network == AdSdks.Orvane.OrvaneAds.Network;
         var card = orvane ? OrvaneCard : Rgba.White;
@@ -150,8 +205,6 @@ internal sealed class AdOverlay : IDisposable
         // The AdMob network's name is a brand; Orvane's line says what kind of ad it is.
         Text(orvane ? _texts.Text(HostTexts.OrvaneVideo) : "AdMob", new Vector2(badge.X + badge.Width + 12f * s, badge.Y + badge.Height / 2f), CardLetters * s, bodyColor, centred: false);
 
-        var creative = ad.Creative;
-        var picture = creative.Images.Count > 0 ? creative.Images[0] : "image_blank";
         Image(picture, l.Image);
         if (ad.CountdownSeconds > 0f) DrawCountdown(ad, l, accent);
         Image(creative.Icon, l.Icon);
@@ -160,7 +213,55 @@ internal sealed class AdOverlay : IDisposable
         _canvas.FillRounded(l.CallToAction, 1f, accent);
         Text(creative.CallToAction, Centre(l.CallToAction), 28f * s, Rgba.White, centred: true);
         Image("close", l.Close);
+        return true;
     }
+
+    /// <summary>The grown-ups' card over everything: a veil, the sum, the answer boxes, the keypad and the close button.</summary>
+    private void DrawGate(Letterbox letterbox)
+    {
+        var l = AdGateLayout.For(letterbox);
+        var u = l.Unit;
+        _canvas.FillRect(letterbox.Box, GateVeil);
+        _canvas.FillRounded(l.Card with { Y = l.Card.Y + 0.012f * u }, 0.15f, new Rgba(0, 0, 0, 70));
+        _canvas.FillRounded(l.Card, 0.15f, GateCard);
+        _canvas.OutlineRounded(l.Card, 0.15f, MathF.Max(2f, 0.01f * u), GateRim);
+        Text(_texts.Text(HostTexts.AskAGrownUp), GateTitleBox(l), GateTitleLetters * u, GateTitle);
+        Text(_gate.Question, l.Question, 0.085f * u, GateInk, centred: true);
+        _canvas.FillRounded(l.FirstBox, 0.3f, GateBox);
+        _canvas.FillRounded(l.SecondBox, 0.3f, GateBox);
+        if (_gate.FirstDigit is { } tens) Text(Digits[tens], Centre(l.FirstBox), 0.075f * u, GateInk, centred: true);
+        for (var digit = 0; digit <= 9; digit++)
+        {
+            var key = l.Key(digit);
+            _canvas.FillRounded(key, 0.4f, AdMobAccent);
+            Text(Digits[digit], Centre(key), 0.066f * u, Rgba.White, centred: true);
+        }
+        Image("close", l.Close);
+    }
+
+    /// <summary>
+    /// The test ads' pictures at the sizes they are drawn in this letterbox, kept or made in the background, so that
+    /// an ad that comes up finds them ready.
+    /// </summary>
+    private void KeepCreativesReady(Letterbox letterbox)
+    {
+        var l = AdCardLayout.For(letterbox);
+        var bannerIcon = BannerPictures(letterbox).Icon;
+        _textures.KeepReady(Key("close", l.Close));
+        var creatives = TestCreatives.All;
+        for (var i = 0; i < creatives.Count; i++)
+        {
+            var creative = creatives[i];
+            _textures.KeepReady(Key(creative.Icon, l.Icon));
+            _textures.KeepReady(Key(creative.Icon, bannerIcon));
+            if (creative.Images.Count > 0) _textures.KeepReady(Key(creative.Images[0], l.Image));
+        }
+    }
+
+    /// <summary>Whether the picture can be drawn now or never will be (a broken one is left out); asks for it if neither.</summary>
+    private bool Settled(string name, Rect where) => _textures.TryGet(Key(name, where), out _) != TextureState.Pending;
+
+    private static TextureKey Key(string name, Rect where) => TextureKey.ForCoverage(AdTexture.Collection, name, where.Width, where.Height, repeat: false);
 
     private void DrawCountdown(FullScreenAd ad, AdCardLayout l, Rgba accent)
     {
@@ -207,14 +308,23 @@ internal sealed class AdOverlay : IDisposable
         var l = AdCardLayout.For(letterbox);
         var s = l.Scale;
         var widestBadgeEnd = l.Badge.X + (CardBadgeWidest * s) + (12f * s);
+        var gate = AdGateLayout.For(letterbox);
         return
         [
+            (HostTexts.AskAGrownUp, GateTitleBox(gate).Width - (2f * LabelMargin * GateTitleLetters * gate.Unit), GateTitleLetters * gate.Unit),
             (HostTexts.TestAd, (BannerBadgeWidest - (2f * LabelMargin * BannerBadgeLetters)) * banner, BannerBadgeLetters * banner),
             (HostTexts.TestAd, (CardBadgeWidest - (2f * LabelMargin * CardLetters)) * s, CardLetters * s),
             (HostTexts.OrvaneVideo, l.Countdown.X - widestBadgeEnd, CardLetters * s),
             (HostTexts.RewardIn, l.Countdown.Width - (2f * LabelMargin * CardLetters * s), CardLetters * s),
             (HostTexts.EndsIn, l.Countdown.Width - (2f * LabelMargin * CardLetters * s), CardLetters * s),
         ];
+    }
+
+    /// <summary>The gate's title: across the card, clear of the close button on either side.</summary>
+    private static Rect GateTitleBox(AdGateLayout l)
+    {
+        var half = l.Close.X - l.Title.X;
+        return new Rect(l.Title.X - half, l.Title.Y - (0.05f * l.Unit), 2f * half, 0.1f * l.Unit);
     }
 
     /// <summary>A text centred in its box, shrunk to the box's width when it must be.</summary>

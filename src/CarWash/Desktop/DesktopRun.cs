@@ -102,6 +102,8 @@ internal static class DesktopRun
                     // The game clock and the pointer wait. Clicks on the panel are the panel's: none may reach the game once it resumes.
                     window.ShowCursor(true);
                     pointer.Drop();
+                    // A grown-ups' question over an ad is dropped with the pause, as the menu's is.
+                    ads.DropGate();
                     break;
                 case FrameMode.Running:
                     StepGame();

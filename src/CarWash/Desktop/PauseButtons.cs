@@ -5,7 +5,8 @@ namespace CarWash.Desktop;
 
 /// <summary>
 /// Where the pause panel and its buttons sit in the letterbox, and which button a mouse click chose: a button is
-/// chosen when the button goes down and comes up on it, as players expect of a button.
+/// chosen when the button goes down and comes up on it, as players expect of a button. While "Quit the game?" is
+/// asked only its Yes and No are there, side by side on Resume's row: a second tap where Quit was finds nothing.
 /// </summary>
 internal sealed class PauseButtons
 {
@@ -26,11 +27,17 @@ internal sealed class PauseButtons
     private const float MinusLeft = 0.3f;
     private const float PlusLeft = 0.62f;
 
+    /// <summary>The row of the language's arrows.</summary>
+    public const int LanguageRow = 2;
+
+    // The question's two answers share Resume's row, with a gap between them, on a card as tall as its top part.
+    private const float AnswerGap = 0.04f;
+    private const float QuestionHeight = 0.42f;
+
     private static readonly PauseChoice[] Choices =
         [PauseChoice.Resume, PauseChoice.Quit, PauseChoice.MusicDown, PauseChoice.MusicUp, PauseChoice.SoundDown, PauseChoice.SoundUp, PauseChoice.LanguagePrevious, PauseChoice.LanguageNext];
 
-    /// <summary>The row of the language's arrows.</summary>
-    public const int LanguageRow = 2;
+    private static readonly PauseChoice[] Answers = [PauseChoice.QuitYes, PauseChoice.QuitNo];
 
     private PauseChoice _pressed;
 
@@ -53,10 +60,24 @@ internal sealed class PauseButtons
         return new Rect(centre - size / 2f, size);
     }
 
+    /// <summary>The card of "Quit the game?": the top of the panel, so that where Quit was is only the veil.</summary>
+    public static Rect QuestionCard(Letterbox letterbox)
+    {
+        var panel = Panel(letterbox);
+        return new Rect(panel.X, panel.Y, panel.Width, QuestionHeight * letterbox.Height);
+    }
+
     public static Rect Button(Letterbox letterbox, PauseChoice choice)
     {
         var panel = Panel(letterbox);
         var unit = letterbox.Height;
+        if (choice is PauseChoice.QuitYes or PauseChoice.QuitNo)
+        {
+            var answerWidth = (ButtonWidth - AnswerGap) / 2f * unit;
+            var rowLeft = panel.X + (panel.Width - ButtonWidth * unit) / 2f;
+            var answerLeft = choice == PauseChoice.QuitYes ? rowLeft : rowLeft + answerWidth + AnswerGap * unit;
+            return new Rect(answerLeft, panel.Y + FirstButtonTop * unit, answerWidth, ButtonHeight * unit);
+        }
         if (choice is PauseChoice.Resume or PauseChoice.Quit)
         {
             var index = choice == PauseChoice.Quit ? 1 : 0;
@@ -102,10 +123,10 @@ internal sealed class PauseButtons
         return new Rect(row.X + margin, row.Y, (MinusLeft * unit) - (2f * margin), row.Height);
     }
 
-    /// <summary>The button under <paramref name="mouse"/> (window pixels), or none.</summary>
-    public static PauseChoice At(Letterbox letterbox, Vector2 mouse)
+    /// <summary>The button under <paramref name="mouse"/> (window pixels), or none; only Yes and No while the question is asked.</summary>
+    public static PauseChoice At(Letterbox letterbox, Vector2 mouse, bool quitAsked = false)
     {
-        foreach (var choice in Choices)
+        foreach (var choice in quitAsked ? Answers : Choices)
         {
             if (Button(letterbox, choice).Contains(mouse)) return choice;
         }
@@ -113,9 +134,9 @@ internal sealed class PauseButtons
     }
 
     /// <summary>Once a frame while the panel is up: the button clicked this frame, or none.</summary>
-    public PauseChoice Click(Letterbox letterbox, Vector2 mouse, bool pressed, bool released)
+    public PauseChoice Click(Letterbox letterbox, Vector2 mouse, bool pressed, bool released, bool quitAsked = false)
     {
-        var under = At(letterbox, mouse);
+        var under = At(letterbox, mouse, quitAsked);
         if (pressed) _pressed = under;
         var chosen = PauseChoice.None;
         if (released)

@@ -12,15 +12,29 @@ internal static class PauseLabels
     public static readonly PauseLabel PausedTitle = new(HostTexts.Paused, Title, 0.1f);
     public static readonly PauseLabel SettingsTitle = new(HostTexts.Settings, Title, 0.1f);
     public static readonly PauseLabel Resume = new(HostTexts.Resume, l => Inside(PauseButtons.Button(l, PauseChoice.Resume), l), 0.065f);
+    public static readonly PauseLabel Close = new(HostTexts.Close, l => Inside(PauseButtons.Button(l, PauseChoice.Resume), l), 0.065f);
     public static readonly PauseLabel Quit = new(HostTexts.Quit, l => Inside(PauseButtons.Button(l, PauseChoice.Quit), l), 0.065f);
     public static readonly PauseLabel Music = new(HostTexts.Music, l => PauseButtons.RowLabel(l, 0), 0.05f);
     public static readonly PauseLabel Sound = new(HostTexts.Sound, l => PauseButtons.RowLabel(l, 1), 0.05f);
     public static readonly PauseLabel Language = new(HostTexts.Language, l => PauseButtons.RowLabel(l, PauseButtons.LanguageRow), 0.05f);
     public static readonly PauseLabel LanguageName = new(null, LanguageNameBox, 0.05f);
-    public static readonly PauseLabel Hint = new(HostTexts.EscapeResumes, HintBox, 0.04f);
+    public static readonly PauseLabel Hint = new(HostTexts.EscapeResumes, l => HintBox(PauseButtons.Panel(l), l), 0.04f);
+    public static readonly PauseLabel SettingsHint = new(HostTexts.EscapeCloses, l => HintBox(PauseButtons.Panel(l), l), 0.04f);
+    public static readonly PauseLabel QuitQuestion = new(HostTexts.QuitQuestion, QuestionBox, 0.07f);
+    public static readonly PauseLabel Yes = new(HostTexts.Yes, l => Inside(PauseButtons.Button(l, PauseChoice.QuitYes), l), 0.065f);
+    public static readonly PauseLabel No = new(HostTexts.No, l => Inside(PauseButtons.Button(l, PauseChoice.QuitNo), l), 0.065f);
+    public static readonly PauseLabel QuestionHint = new(HostTexts.EscapeGoesBack, l => HintBox(PauseButtons.QuestionCard(l), l), 0.04f);
     public static readonly PauseLabel AwayBadge = new(HostTexts.Paused, l => Inside(PauseButtons.Badge(l), l), 0.07f);
 
-    public static readonly PauseLabel[] All = [PausedTitle, SettingsTitle, Resume, Quit, Music, Sound, Language, LanguageName, Hint, AwayBadge];
+    /// <summary>The labels of the panel, each way it is shown at once: for the game's pause, for the menu's settings, and asking "Quit the game?".</summary>
+    public static readonly PauseLabel[][] Views =
+    [
+        [PausedTitle, Resume, Quit, Music, Sound, Language, LanguageName, Hint],
+        [SettingsTitle, Close, Quit, Music, Sound, Language, LanguageName, SettingsHint],
+        [QuitQuestion, Yes, No, QuestionHint],
+    ];
+
+    public static readonly PauseLabel[] All = [.. Views.SelectMany(v => v).Distinct(), AwayBadge];
 
     private static Rect Title(Letterbox letterbox)
     {
@@ -29,11 +43,18 @@ internal static class PauseLabels
         return Inside(new Rect(panel.X, panel.Y + (0.11f - 0.06f) * unit, panel.Width, 0.12f * unit), letterbox);
     }
 
-    private static Rect HintBox(Letterbox letterbox)
+    /// <summary>Along the bottom of the card the hint is written on: the panel, or the question's card.</summary>
+    private static Rect HintBox(Rect card, Letterbox letterbox)
     {
-        var panel = PauseButtons.Panel(letterbox);
         var unit = letterbox.Height;
-        return Inside(new Rect(panel.X, panel.Y + panel.Height - 0.085f * unit, panel.Width, 0.05f * unit), letterbox);
+        return Inside(new Rect(card.X, card.Y + card.Height - 0.085f * unit, card.Width, 0.05f * unit), letterbox);
+    }
+
+    private static Rect QuestionBox(Letterbox letterbox)
+    {
+        var card = PauseButtons.QuestionCard(letterbox);
+        var unit = letterbox.Height;
+        return Inside(new Rect(card.X, card.Y + (0.1f - 0.045f) * unit, card.Width, 0.09f * unit), letterbox);
     }
 
     /// <summary>Between the language's arrows, where a volume row has its pips.</summary>

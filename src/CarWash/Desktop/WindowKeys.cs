@@ -33,12 +33,24 @@ internal sealed class WindowKeys
     /// <summary>Presses of F3 since the last <see cref="Clear"/>: the work areas and the frame figures shown or hidden.</summary>
     public int Overlay { get; private set; }
 
+    /// <summary>Presses of Enter (without Alt) or Space since the last <see cref="Clear"/>: the focused answer of a question on the panel.</summary>
+    public int Confirm { get; private set; }
+
+    /// <summary>Presses of Left, Right or Tab since the last <see cref="Clear"/>: the focus moved to the other answer.</summary>
+    public int Switch { get; private set; }
+
+    /// <summary>Presses of M since the last <see cref="Clear"/>: music and sound muted together, or back.</summary>
+    public int Mute { get; private set; }
+
     /// <summary>Forgets the presses counted so far, once the frame has acted on them.</summary>
     public void Clear()
     {
         Escape = 0;
         FullScreen = 0;
         Overlay = 0;
+        Confirm = 0;
+        Switch = 0;
+        Mute = 0;
     }
 
     /// <summary>
@@ -72,6 +84,9 @@ internal sealed class WindowKeys
         {
             FullScreen++;
         }
+        else if (key is SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER or SDL_Keycode.SDLK_SPACE) Confirm++;
+        else if (key is SDL_Keycode.SDLK_LEFT or SDL_Keycode.SDLK_RIGHT or SDL_Keycode.SDLK_TAB) Switch++;
+        else if (key == SDL_Keycode.SDLK_M && held == KeyModifiers.None) Mute++;
     }
 
     /// <summary>The modifiers of a key event as the shortcuts name them.</summary>

@@ -49,8 +49,7 @@ internal sealed class WindowPause : ISettingsPanel
         _settings = settingsFile.Load();
         // A language the game does not have is forgotten once warned of, so the warning comes once.
         if (session.UseLanguage(_settings.Language, settingsFile.Path).Warning is not null) Remember(_settings with { Language = null });
-        world.Audio.SetVolume(AudioChannel.Music, _settings.MusicVolume);
-        world.Audio.SetVolume(AudioChannel.Effects, _settings.SoundVolume);
+        ApplyVolumes();
         if (_settings.FullScreen) window.SetFullScreen(true);
         world.Services.Set<ISettingsPanel>(this);
     }
@@ -80,16 +79,19 @@ internal sealed class WindowPause : ISettingsPanel
             _state.TogglePanel();
             _buttons.Reset();
         }
+        if (_keys.Mute % 2 == 1) ToggleMute();
+        for (var i = 0; i < _keys.Switch; i++) _state.MoveFocus();
+        for (var i = 0; i < _keys.Confirm; i++) _state.ChooseFocused();
         OverlayToggled = _keys.Overlay % 2 == 1;
         _keys.Clear();
         var mouse = _pointer.Mouse;
         if (_state.PanelOpen)
         {
             // Each press and release in turn, so a tap quicker than a frame still chooses its button.
-            while (buttons.TryTake(out var click)) Choose(_buttons.Click(letterbox, click.Position, click.Pressed, !click.Pressed));
-            Choose(_buttons.Click(letterbox, mouse, pressed: false, released: false));
+            while (buttons.TryTake(out var click)) Choose(_buttons.Click(letterbox, click.Position, click.Pressed, !click.Pressed, _state.QuitAsked));
+            Choose(_buttons.Click(letterbox, mouse, pressed: false, released: false, _state.QuitAsked));
         }
-        ShowPointingHand(_state.PanelOpen && PauseButtons.At(letterbox, mouse) != PauseChoice.None);
+        ShowPointingHand(_state.PanelOpen && PauseButtons.At(letterbox, mouse, _state.QuitAsked) != PauseChoice.None);
         var wasPaused = _paused;
         _paused = _state.IsPaused;
         if (_paused && !wasPaused) Pause();
@@ -100,7 +102,18 @@ internal sealed class WindowPause : ISettingsPanel
     /// <summary>Over the frozen scene: the panel, or the small badge while the window is away.</summary>
     public void Draw(Letterbox letterbox)
     {
-        if (_paused) _panel.Draw(letterbox, _state, _buttons, _pointer.Mouse, Pips(_settings.MusicVolume), Pips(_settings.SoundVolume), VolumeSteps);
+        if (_paused) _panel.Draw(letterbox, _state, _buttons, _pointer.Mouse, Pips(Shown(_settings.MusicVolume)), Pips(Shown(_settings.SoundVolume)), VolumeSteps);
+    }
+
+    /// <summary>
+    /// M, and the gamepad's mute button once it has one: music and sound off together, or back at the volumes they
+    /// had. Remembered in the player's settings; while muted the volume rows show off, and a step on either row
+    /// brings both back, that row one step from where it was.
+    /// </summary>
+    public void ToggleMute()
+    {
+        Remember(_settings with { Muted = !_settings.Muted });
+        ApplyVolumes();
     }
 
     /// <summary>The menu's settings button asks for the panel; it opens with the next frame, and the game waits under it.</summary>
@@ -133,14 +146,20 @@ internal sealed class WindowPause : ISettingsPanel
 
     private void SetMusic(float volume)
     {
-        _world.Audio.SetVolume(AudioChannel.Music, volume);
-        Remember(_settings with { MusicVolume = volume });
+        Remember(_settings with { MusicVolume = volume, Muted = false });
+        ApplyVolumes();
     }
 
     private void SetSound(float volume)
     {
-        _world.Audio.SetVolume(AudioChannel.Effects, volume);
-        Remember(_settings with { SoundVolume = volume });
+        Remember(_settings with { SoundVolume = volume, Muted = false });
+        ApplyVolumes();
+    }
+
+    private void ApplyVolumes()
+    {
+        _world.Audio.SetVolume(AudioChannel.Music, _settings.Muted ? 0f : _settings.MusicVolume);
+        _world.Audio.SetVolume(AudioChannel.Effects, _settings.Muted ? 0f : _settings.SoundVolume);
     }
 
     private void Remember(PlayerSettings settings)
@@ -152,13 +171,20 @@ internal sealed class WindowPause : ISettingsPanel
 
     private static int Pips(float volume) => (int)MathF.Round(volume * VolumeSteps);
 
+    /// <summary>A volume as its row shows it: off while muted.</summary>
+    private float Shown(float volume) => _settings.Muted ? 0f : volume;
+
     private static float Stepped(float volume, bool up) => Math.Clamp(Pips(volume) + (up ? 1 : -1), 0, VolumeSteps) / (float)VolumeSteps;
 
-    /// <summary>Holds the sound and lets go of a held tool, which goes back to its place when the game resumes.</summary>
+    /// <summary>
+    /// Holds the sound and lets go of a held tool, which goes back to its place when the game resumes; a grown-ups'
+    /// question on screen is dropped, so that nothing it guarded waits for whoever comes back.
+    /// </summary>
     private void Pause()
     {
         _audio.Pause();
         if (_world.Pointer.IsDown) _world.Pointer.Up(_world.Pointer.Screen);
+        ParentalGate.Interrupt(_world);
     }
 
     /// <summary>Over a pause button the cursor becomes a pointing hand, as over a link.</summary>

@@ -5,10 +5,12 @@ using Engine.Texts;
 namespace CarWash.Drawing;
 
 /// <summary>
-/// Draws the pause over the frozen scene: a veil, and the panel with Resume, Quit, the music and sound volumes and
-/// the language in the game's look (cream panel with an orange rim, glossy buttons with a lip, white lettering with a
-/// dark outline), or, while the window is away, only a small "Paused" badge. Every text is the language in use's,
-/// shrunk to its box (<see cref="PauseLabels"/>) when it must be. Drawing allocates nothing.
+/// Draws the pause over the frozen scene: a veil, and the panel with Resume (Close on the menu's settings, where
+/// there is nothing to resume), Quit, the music and sound volumes and the language in the game's look (cream panel
+/// with an orange rim, glossy buttons with a lip, white lettering with a dark outline); after Quit, the question
+/// "Quit the game?" with Yes and No, the focused answer ringed; or, while the window is away, only a small "Paused"
+/// badge. Every text is the language in use's, shrunk to its box (<see cref="PauseLabels"/>) when it must be.
+/// Drawing allocates nothing.
 /// </summary>
 internal sealed class PausePanel
 {
@@ -28,6 +30,7 @@ internal sealed class PausePanel
     private static readonly Rgba PipOn = new(246, 138, 32, 255);
     private static readonly Rgba PipOff = new(226, 214, 196, 255);
     private static readonly Rgba LabelColor = new(110, 70, 40, 255);
+    private static readonly Rgba FocusRing = new(40, 90, 170, 255);
 
     private readonly Canvas _canvas;
     private readonly TextPainter _text;
@@ -54,16 +57,33 @@ internal sealed class PausePanel
             DrawBadge(letterbox, unit);
             return;
         }
-        var panel = PauseButtons.Panel(letterbox);
+        var panel = pause.QuitAsked ? PauseButtons.QuestionCard(letterbox) : PauseButtons.Panel(letterbox);
         DrawCard(panel, unit);
+        var hovered = PauseButtons.At(letterbox, mouse, pause.QuitAsked);
+        if (pause.QuitAsked)
+        {
+            DrawLabel(letterbox, PauseLabels.QuitQuestion, TitleColor, outline: false);
+            DrawButton(letterbox, PauseChoice.QuitYes, PauseLabels.Yes, QuitLook, hovered, buttons.Held);
+            DrawButton(letterbox, PauseChoice.QuitNo, PauseLabels.No, ResumeLook, hovered, buttons.Held);
+            DrawFocus(PauseButtons.Button(letterbox, pause.Focused), unit);
+            DrawLabel(letterbox, PauseLabels.QuestionHint, HintColor, outline: false);
+            return;
+        }
         DrawLabel(letterbox, pause.ForSettings ? PauseLabels.SettingsTitle : PauseLabels.PausedTitle, TitleColor, outline: false);
-        var hovered = PauseButtons.At(letterbox, mouse);
-        DrawButton(letterbox, PauseChoice.Resume, PauseLabels.Resume, ResumeLook, hovered, buttons.Held);
+        DrawButton(letterbox, PauseChoice.Resume, pause.ForSettings ? PauseLabels.Close : PauseLabels.Resume, ResumeLook, hovered, buttons.Held);
         DrawButton(letterbox, PauseChoice.Quit, PauseLabels.Quit, QuitLook, hovered, buttons.Held);
         DrawVolume(letterbox, 0, PauseLabels.Music, musicPips, steps, PauseChoice.MusicDown, PauseChoice.MusicUp, hovered, buttons.Held);
         DrawVolume(letterbox, 1, PauseLabels.Sound, soundPips, steps, PauseChoice.SoundDown, PauseChoice.SoundUp, hovered, buttons.Held);
         DrawLanguage(letterbox, hovered, buttons.Held);
-        DrawLabel(letterbox, PauseLabels.Hint, HintColor, outline: false);
+        DrawLabel(letterbox, pause.ForSettings ? PauseLabels.SettingsHint : PauseLabels.Hint, HintColor, outline: false);
+    }
+
+    /// <summary>A ring around the answer that Enter gives, clear of the button's lip.</summary>
+    private void DrawFocus(Rect button, float unit)
+    {
+        var margin = 0.012f * unit;
+        var ring = new Rect(button.X - margin, button.Y - margin, button.Width + 2f * margin, button.Height + 3f * margin);
+        _canvas.OutlineRounded(ring, Roundness, MathF.Max(2f, 0.008f * unit), FocusRing);
     }
 
     private void DrawCard(Rect panel, float unit)

@@ -1,6 +1,6 @@
 namespace CarWash.Settings;
 
-/// <summary>What the player chose and the game remembers between runs: the two volumes (0 to 1), full screen and the language.</summary>
+/// <summary>What the player chose and the game remembers between runs: the two volumes (0 to 1), mute, full screen and the language.</summary>
 internal sealed record PlayerSettings
 {
     public static PlayerSettings Defaults { get; } = new();
@@ -11,6 +11,8 @@ internal sealed record PlayerSettings
 
     public bool FullScreen { get; init; }
 
+    /// <summary>Music and sound both off (M), the volumes kept for when they come back.</summary>
+    public bool Muted { get; init; }
     /// <summary>The code of the language picked on the settings panel ("de"), or null to speak the system's.</summary>
     public string? Language { get; init; }
 }

@@ -9,8 +9,8 @@ namespace CarWash.Settings;
 
 /// <summary>
 /// The player's remembered settings on disk ("player.json" in the player's settings folder). It is the player's file,
-/// not the game's content: one that is missing, unreadable or malformed gives the defaults and one warning, never a
-/// refused start, and is replaced by the defaults. Saving writes a new file beside it and renames it over the old
+/// not the game's content: one that is missing (a first launch) gives the defaults quietly; one that is unreadable or
+/// malformed gives the defaults and one warning, never a refused start, and is replaced by the defaults. Saving writes a new file beside it and renames it over the old
 /// one, so a crash mid-write leaves the old file whole and a link planted at the name is replaced, not followed.
 /// </summary>
 internal sealed class PlayerSettingsFile(string path, GameLog log)
@@ -26,7 +26,7 @@ internal sealed class PlayerSettingsFile(string path, GameLog log)
     /// <summary>The file in the player's settings folder.</summary>
     public static PlayerSettingsFile ForPlayer(GameLog log) => new(System.IO.Path.Combine(UserFolders.Config, FileName), log);
 
-    /// <summary>The remembered settings, or the defaults (with one warning) when the file cannot be used.</summary>
+    /// <summary>The remembered settings; the defaults when there are none yet, or (with one warning) when the file cannot be used.</summary>
     public PlayerSettings Load()
     {
         string problem;
@@ -34,13 +34,10 @@ internal sealed class PlayerSettingsFile(string path, GameLog log)
         {
             return Parse(SafeFile.ReadAllText(Path, Limit));
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            problem = "not found";
-        }
-        catch (DirectoryNotFoundException)
-        {
-            problem = "not found";
+            // A first launch: nothing has been remembered yet, which is no fault. The file comes with the first change.
+            return PlayerSettings.Defaults;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -81,6 +78,7 @@ internal sealed class PlayerSettingsFile(string path, GameLog log)
             MusicVolume = Volume(root, "musicVolume"),
             SoundVolume = Volume(root, "soundVolume"),
             FullScreen = root.TryGetProperty("fullScreen", out var full) ? Flag(full, "fullScreen") : false,
+            Muted = root.TryGetProperty("muted", out var muted) ? Flag(muted, "muted") : false,
             Language = root.TryGetProperty("language", out var language) ? LanguageCode(language) : null,
         };
     }
@@ -145,6 +143,6 @@ internal sealed class PlayerSettingsFile(string path, GameLog log)
     {
         var language = settings.Language is { } code ? $",\n  \"language\": \"{JsonEncodedText.Encode(code)}\"" : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\n  \"musicVolume\": {settings.MusicVolume:0.##},\n  \"soundVolume\": {settings.SoundVolume:0.##},\n  \"fullScreen\": {(settings.FullScreen ? "true" : "false")}{language}\n}}\n");
+            $"{{\n  \"musicVolume\": {settings.MusicVolume:0.##},\n  \"soundVolume\": {settings.SoundVolume:0.##},\n  \"fullScreen\": {(settings.FullScreen ? "true" : "false")},\n  \"muted\": {(settings.Muted ? "true" : "false")}{language}\n}}\n");
     }
 }

@@ -208,10 +208,15 @@ public sealed class GoogleAdMobController : Behaviour, IOrvaneListener
         if (!rewardedAdLoading) RequestAndLoadRewardedAd();
     }
 
-    /// <summary>The closed ad is used up: the next one is loaded now, so the button works again.</summary>
+    /// <summary>
+    /// The closed ad is used up: the next one is loaded now, so the button works again. An ad watched to its end has
+    /// paid its tag out just before it closes; one closed early earns nothing, so its tag is dropped, as a failed
+    /// show drops it, and no later ad of either network can pay it out.
+    /// </summary>
     public void HandleRewardedAdClosed(object? sender, EventArgs args)
     {
         Log.Write("HandleRewardedAdClosed event received");
+        reward = "";
         RequestAndLoadRewardedAd();
     }
 
@@ -260,6 +265,10 @@ public sealed class GoogleAdMobController : Behaviour, IOrvaneListener
             case ShowResult.Failed:
                 Log.Warn("The ad did not finish due to an error.");
                 // The rewarded placement could not play: the tag its show set would otherwise pay out later, unearned.
+                if (placementId == OrvaneRewardedId) reward = "";
+                break;
+            case ShowResult.Skipped:
+                // The rewarded placement was closed before its end: it earned nothing, now or later.
                 if (placementId == OrvaneRewardedId) reward = "";
                 break;
         }

@@ -44,7 +44,7 @@ public sealed class GameManager
     /// <summary>Body colour chosen on the tyre-and-colour screen, 1 to 4; shown by the end scene.</summary>
     public int carNumber;
 
-    /// <summary>Body colour drawn at the car wash start-up, 1 to 3.</summary>
+    /// <summary>Body colour drawn at the car wash start-up, 1 to 3; the engine bay shows it and the shop opens on it.</summary>
     public int carNumber1;
 
     /// <summary>Tyre type chosen on the tyre-and-colour screen, 1 to 4; shown by the end scene.</summary>

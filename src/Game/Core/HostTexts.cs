@@ -9,6 +9,12 @@ public static class HostTexts
     public const string Paused = "pause.title";
     public const string Settings = "settings.title";
     public const string Resume = "pause.resume";
+    public const string Close = "settings.close";
+    public const string EscapeCloses = "settings.escHint";
+    public const string QuitQuestion = "quit.question";
+    public const string Yes = "quit.yes";
+    public const string No = "quit.no";
+    public const string EscapeGoesBack = "quit.escHint";
     public const string Quit = "pause.quit";
     public const string EscapeResumes = "pause.escHint";
     public const string Music = "settings.music";
@@ -16,6 +22,9 @@ public static class HostTexts
     public const string Language = "settings.language";
     public const string PreparingArt = "loading.caption";
     public const string TestAd = "ad.test";
+
+    /// <summary>The grown-ups' gate over an ad, titled as the menu's is.</summary>
+    public const string AskAGrownUp = "gate.title";
     public const string OrvaneVideo = "ad.orvaneVideo";
 
     /// <summary>Shows the seconds left: "Reward in {count} s".</summary>
@@ -25,5 +34,5 @@ public static class HostTexts
     public const string EndsIn = "ad.endsIn";
 
     /// <summary>Every key above.</summary>
-    public static readonly string[] All = [Paused, Settings, Resume, Quit, EscapeResumes, Music, Sound, Language, PreparingArt, TestAd, OrvaneVideo, RewardIn, EndsIn];
+    public static readonly string[] All = [Paused, Settings, Resume, Close, EscapeCloses, QuitQuestion, Yes, No, EscapeGoesBack, Quit, EscapeResumes, Music, Sound, Language, PreparingArt, TestAd, AskAGrownUp, OrvaneVideo, RewardIn, EndsIn];
 }

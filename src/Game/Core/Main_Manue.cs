@@ -1,6 +1,6 @@
 namespace Game.Core;
 
-/// <summary>The main menu: a bubble burst and two spinning tyres at start-up, and the three menu buttons.</summary>
+/// <summary>The main menu: a bubble burst and two spinning tyres at start-up, and the three menu buttons; the two store buttons ask a grown-up first.</summary>
 public sealed class Main_Manue : Behaviour
 {
     private const float MenuWheelSpeed = 200f;
@@ -20,14 +20,17 @@ public sealed class Main_Manue : Behaviour
     public void More_buttonBtnAction()
     {
         Log.Write("More Button press");
-        World.Links.Open(Settings.MoreGamesLink);
+        OpenForGrownUp(Settings.MoreGamesLink);
     }
 
     public void Rate_buttonBtnAction()
     {
         Log.Write("rateUs Button press");
-        World.Links.Open(Settings.RatingLink);
+        OpenForGrownUp(Settings.RatingLink);
     }
+
+    /// <summary>A store page opens only once a grown-up has answered the gate; a scene without the gate opens nothing.</summary>
+    private void OpenForGrownUp(string link) => Find<ParentalGate>(ParentalGate.ObjectName)?.Ask(() => World.Links.Open(link));
 
     private GameSettings Settings => World.Services.Get<GameSettings>() ?? GameSettings.Defaults;
 }

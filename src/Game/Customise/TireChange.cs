@@ -7,8 +7,8 @@ namespace Game.Customise;
 /// <summary>
 /// The tyre and paint shop: four tyre buttons and four colour buttons, each showing its display, hiding the other
 /// three of its group, storing the choice for the end scene and playing a sparkle. The two groups never touch
-/// each other. The screen opens on what it stores: the first tyre and the first colour, both numbers at 1, so the
-/// car that leaves without a pick is the car that was shown.
+/// each other. The screen opens on what it stores: the first tyre and the colour the car was washed in, so the car
+/// keeps its colour on arrival and the car that leaves without a pick is the car that was shown.
 /// </summary>
 public sealed class TireChange : Behaviour
 {
@@ -24,10 +24,12 @@ public sealed class TireChange : Behaviour
     protected override void Start()
     {
         if (!ShowOnly(Tire1Type, Tire2Type, Tire3Type, Tire4Type, 1)) return;
-        if (!ShowOnly(CarColor1, CarColor2, CarColor3, CarColor4, 1)) return;
         var state = GameManager.Instance;
+        // The wash paints the car in one of the first three colours; the shop's colours run in the same order.
+        var washColour = state.carNumber1;
+        if (!ShowOnly(CarColor1, CarColor2, CarColor3, CarColor4, washColour)) return;
         state.tireNumber = 1;
-        state.carNumber = 1;
+        state.carNumber = washColour;
         GoogleAdMobController.Instance?.ShowOrvaneInterstitial();
     }
 

@@ -120,8 +120,9 @@ public sealed class SoundPathTests(NullSoundDevice sound) : IClassFixture<NullSo
         for (var i = 0; i < 120; i++)
         {
             await Task.Delay(1);
+            // The sound's own part of the frame: SDL's messages, which other windows of this process may send, are the log's.
             var before = GC.GetAllocatedBytesForCurrentThread();
-            sound.Device.Update(menu.World.Audio);
+            speakers.Update(menu.World.Audio);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Assert.True(speakers.Passes(menu.Click) > passes + 1, "the looping click was not fed on these frames");

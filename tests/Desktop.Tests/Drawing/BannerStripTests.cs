@@ -65,10 +65,13 @@ public sealed class BannerStripTests
         }
     }
 
-    /// <summary>What is drawn of the object: its own renderer and those of its children (a button's label).</summary>
+    /// <summary>
+    /// What is drawn of the object: its own renderer and those of its children (a button's label). Particles riding on
+    /// it (the confetti on the leaving car) may fly anywhere.
+    /// </summary>
     private static IEnumerable<Renderer> Renderers(SceneObject obj)
     {
-        if (obj.Get<Renderer>() is { } own) yield return own;
+        if (obj.Get<Renderer>() is { } own and not Engine.Particles.ParticleSystem) yield return own;
         foreach (var child in obj.Children)
         {
             foreach (var renderer in Renderers(child)) yield return renderer;

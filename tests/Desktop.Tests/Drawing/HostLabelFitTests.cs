@@ -53,22 +53,34 @@ public sealed class HostLabelFitTests
                 Check(key, texts.TakesCount(key) ? texts.Text(key, 60) : texts.Text(key), room, letters);
             }
 
-            var panel = PauseButtons.Panel(letterbox);
-            var onPanel = PauseLabels.All.Where(l => l != PauseLabels.AwayBadge && l != PauseLabels.SettingsTitle).ToList();
-            foreach (var label in onPanel)
+            // Each way the panel is shown: its labels on its card, clear of one another and of the buttons shown with them.
+            foreach (var view in PauseLabels.Views)
             {
-                var box = label.Box(letterbox);
-                if (!Inside(box, panel)) faults.Add($"{where}: the box of {label.Key ?? "the language's name"} reaches out of the panel");
-                foreach (var other in onPanel.Where(o => o != label && o.Box(letterbox).Overlaps(box))) faults.Add($"{where}: {label.Key ?? "the language's name"} touches {other.Key ?? "the language's name"}");
-                foreach (var button in PanelButtons.Where(b => (b != PauseChoice.Resume || label != PauseLabels.Resume) && (b != PauseChoice.Quit || label != PauseLabels.Quit)))
+                var asking = view.Contains(PauseLabels.QuitQuestion);
+                var card = asking ? PauseButtons.QuestionCard(letterbox) : PauseButtons.Panel(letterbox);
+                var shownButtons = asking ? [PauseChoice.QuitYes, PauseChoice.QuitNo] : PanelButtons;
+                foreach (var label in view)
                 {
-                    if (PauseButtons.Button(letterbox, button).Overlaps(box)) faults.Add($"{where}: {label.Key ?? "the language's name"} touches the {button} button");
+                    var name = label.Key ?? "the language's name";
+                    var box = label.Box(letterbox);
+                    var own = OwnButton(label);
+                    if (!Inside(box, card)) faults.Add($"{where}: the box of {name} reaches out of its card");
+                    foreach (var other in view.Where(o => o != label && o.Box(letterbox).Overlaps(box))) faults.Add($"{where}: {name} touches {other.Key ?? "the language's name"}");
+                    foreach (var button in shownButtons.Where(b => b != own && PauseButtons.Button(letterbox, b).Overlaps(box))) faults.Add($"{where}: {name} touches the {button} button");
                 }
             }
             if (!Inside(PauseLabels.AwayBadge.Box(letterbox), PauseButtons.Badge(letterbox))) faults.Add($"{where}: the away badge's text reaches out of it");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
+
+    /// <summary>The button a label is written on, or none.</summary>
+    private static PauseChoice OwnButton(PauseLabel label) =>
+        label == PauseLabels.Resume || label == PauseLabels.Close ? PauseChoice.Resume
+        : label == PauseLabels.Quit ? PauseChoice.Quit
+        : label == PauseLabels.Yes ? PauseChoice.QuitYes
+        : label == PauseLabels.No ? PauseChoice.QuitNo
+        : PauseChoice.None;
 
     private static bool Inside(Rect inner, Rect outer) =>
         inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;

@@ -60,9 +60,11 @@ public sealed class LabelFitTests
                     {
                         faults.Add($"{where} reaches out of its panel '{panel.Name}'");
                     }
-                    foreach (var other in labels.Where(o => o != label && Overlap(box, o.Box))) faults.Add($"{where} touches the label '{other.Object.Name}'");
-                    // The label's own plates (its panel, a badge or shadow beside it in its group) are what it is drawn on.
-                    foreach (var other in buttons.Concat(panels).Where(o => !Ancestors(label.Object).Contains(o) && o.Parent != label.Object.Parent && Overlap(box, o.Get<Renderer>()!.Bounds)))
+                    var layer = Layer(label.Object, screen);
+                    foreach (var other in labels.Where(o => o != label && Layer(o.Object, screen) == layer && Overlap(box, o.Box))) faults.Add($"{where} touches the label '{other.Object.Name}'");
+                    // The label's own plates (its panel, a badge, card or shadow beside it or its button in their group) are what it is drawn on.
+                    var group = Ancestors(label.Object).Prepend(label.Object).Select(a => a.Parent).OfType<SceneObject>().ToList();
+                    foreach (var other in buttons.Concat(panels).Where(o => Layer(o, screen) == layer && !Ancestors(label.Object).Contains(o) && !group.Contains(o.Parent!) && Overlap(box, o.Get<Renderer>()!.Bounds)))
                     {
                         faults.Add($"{where} touches '{other.Name}'");
                     }
@@ -82,9 +84,27 @@ public sealed class LabelFitTests
         {
             var shown = entry.Show(english, 100);
             var longer = pseudo.Texts[key].Show(pseudo, 100);
+            // A text that is a number alone (a key of the keypad) has no words to lengthen.
+            if (!shown.Any(char.IsLetter))
+            {
+                Assert.Equal(shown, longer);
+                continue;
+            }
             Assert.True(longer.Length >= shown.Length * 1.4, $"{key}: \"{longer}\" is not 40% longer than \"{shown}\"");
             Assert.DoesNotContain(longer, c => "aceinosuyz".Contains(c, StringComparison.Ordinal));
         }
+    }
+
+    /// <summary>
+    /// The card over the whole screen the object is part of (the grown-ups' gate, with a backdrop that covers the
+    /// scene), or null for the scene itself: what is on such a card is laid out against the card alone.
+    /// </summary>
+    private static SceneObject? Layer(SceneObject obj, Bounds2D screen)
+    {
+        var top = obj;
+        while (top.Parent is not null) top = top.Parent;
+        var covers = top.Children.Prepend(top).Any(o => o.Get<UIImage>() is { } backdrop && Inside(screen, backdrop.Bounds));
+        return covers ? top : null;
     }
 
     private static IEnumerable<SceneObject> Ancestors(SceneObject obj)

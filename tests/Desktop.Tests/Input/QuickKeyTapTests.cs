@@ -73,6 +73,7 @@ public sealed class QuickKeyTapTests : IDisposable
         var x = ((int)(quit.X + quit.Width / 2f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var y = ((int)(quit.Y + quit.Height / 2f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         await display.ToolAsync("xdotool", "mousemove", x, y, "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+        await PanelQuit.AnswerYes(display, CarWash.Desktop.Letterbox.Fit(1280, 720));
     }
 
     // The loading bar shown while the art is made has a handful of colours; the menu's art has thousands.

@@ -42,6 +42,31 @@ public sealed class WindowKeysTests
             $"{story}: heard escape {keys.Escape}, full screen {keys.FullScreen}, overlay {keys.Overlay}");
     }
 
+    /// <summary>The keys of the panel's question and of mute, written as in the shortcuts' table.</summary>
+    [Theory]
+    [InlineData("Enter answers", "RETURN", 1, 0, 0)]
+    [InlineData("the keypad's Enter and Space answer too", "KP_ENTER SPACE", 2, 0, 0)]
+    [InlineData("Alt+Enter is full screen, not an answer", "RETURN/Alt", 0, 0, 0)]
+    [InlineData("left, right and Tab each move the focus", "LEFT RIGHT TAB", 0, 3, 0)]
+    [InlineData("M mutes", "M", 0, 0, 1)]
+    [InlineData("two taps of M in one frame", "M M", 0, 0, 2)]
+    [InlineData("M with Ctrl is not mute", "M/Control", 0, 0, 0)]
+    public void The_panel_keys_and_mute_count_press_by_press(string story, string presses, int confirm, int moves, int mute)
+    {
+        var keys = new WindowKeys(macKeys: false);
+        keys.Clear();
+        foreach (var press in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = press.Split('/');
+            var held = parts.Length > 1 ? Enum.Parse<KeyModifiers>(parts[1]) : KeyModifiers.None;
+            keys.Press(Enum.Parse<SDL_Keycode>("SDLK_" + parts[0]), held);
+        }
+
+        Assert.True((keys.Confirm, keys.Switch, keys.Mute) == (confirm, moves, mute), $"{story}: heard confirm {keys.Confirm}, switch {keys.Switch}, mute {keys.Mute}");
+        keys.Clear();
+        Assert.True(keys is { Confirm: 0, Switch: 0, Mute: 0 }, $"{story}: the presses stayed for the next frame");
+    }
+
     [Fact]
     public void A_press_counts_until_the_frame_has_acted_on_it_and_not_after()
     {

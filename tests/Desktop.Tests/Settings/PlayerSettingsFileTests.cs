@@ -15,13 +15,13 @@ public sealed class PlayerSettingsFileTests : IDisposable
     private string PlayerFile => _files.File(Path.Combine("config", PlayerSettingsFile.FileName));
 
     [Theory]
-    [InlineData(0f, 1f, false, null)]
-    [InlineData(0.6f, 0.2f, true, "de")]
-    [InlineData(1f, 0f, true, "pt-BR")]
-    [InlineData(1f, 1f, false, "a \"quoted\" \\ name")]
-    public void Saved_settings_come_back_on_the_next_run_without_a_word(float music, float sound, bool fullScreen, string? language)
+    [InlineData(0f, 1f, false, false, null)]
+    [InlineData(0.6f, 0.2f, true, true, "de")]
+    [InlineData(1f, 0f, true, false, "pt-BR")]
+    [InlineData(0.4f, 0.8f, false, true, "a \"quoted\" \\ name")]
+    public void Saved_settings_come_back_on_the_next_run_without_a_word(float music, float sound, bool fullScreen, bool muted, string? language)
     {
-        var chosen = new PlayerSettings { MusicVolume = music, SoundVolume = sound, FullScreen = fullScreen, Language = language };
+        var chosen = new PlayerSettings { MusicVolume = music, SoundVolume = sound, FullScreen = fullScreen, Muted = muted, Language = language };
         Open().Save(chosen);
 
         Assert.Equal(chosen, Open().Load());
@@ -30,9 +30,8 @@ public sealed class PlayerSettingsFileTests : IDisposable
         Assert.Equal([PlayerFile], Directory.GetFiles(Path.GetDirectoryName(PlayerFile)!));
     }
 
-    public static TheoryData<string?, string> Unusable => new()
+    public static TheoryData<string, string> Unusable => new()
     {
-        { null, "not found" },
         { "", "not valid JSON at line 1, column 1" },
         { "{ \"musicVolume\": 0.5,", "not valid JSON at line 1" },
         { "[1, 2]", "must hold a JSON object" },
@@ -40,6 +39,7 @@ public sealed class PlayerSettingsFileTests : IDisposable
         { "{ \"soundVolume\": 1.5 }", "field 'soundVolume' must be a number from 0 to 1" },
         { "{ \"soundVolume\": -0.1 }", "field 'soundVolume' must be a number from 0 to 1" },
         { "{ \"fullScreen\": \"yes\" }", "field 'fullScreen' must be true or false" },
+        { "{ \"muted\": 1 }", "field 'muted' must be true or false" },
         { "{ \"language\": 7 }", "field 'language' must be a language code such as \"de\"" },
         { "{ \"language\": \"\" }", "field 'language' must be a language code such as \"de\"" },
         { "{ \"musicVolume\": 0.5, \"soundVolum\\ud800\": 1 }", "field '(a field name)': holds a \\u escape of half a character pair" },
@@ -47,13 +47,10 @@ public sealed class PlayerSettingsFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Unusable))]
-    public void A_missing_or_malformed_file_gives_the_defaults_with_one_warning_and_is_replaced(string? text, string problem)
+    public void A_malformed_file_gives_the_defaults_with_one_warning_and_is_replaced(string text, string problem)
     {
-        if (text is not null)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(PlayerFile)!);
-            File.WriteAllText(PlayerFile, text);
-        }
+        Directory.CreateDirectory(Path.GetDirectoryName(PlayerFile)!);
+        File.WriteAllText(PlayerFile, text);
 
         Assert.Equal(PlayerSettings.Defaults, Open().Load());
         var warning = Assert.Single(_lines);
@@ -63,6 +60,21 @@ public sealed class PlayerSettingsFileTests : IDisposable
         // The defaults took the broken file's place: the next run starts quietly.
         _lines.Clear();
         Assert.Equal(PlayerSettings.Defaults, Open().Load());
+        Assert.Empty(_lines);
+    }
+
+    [Theory]
+    [InlineData("config")]
+    [InlineData("")]
+    public void A_first_launch_without_the_file_or_its_folder_starts_at_the_defaults_without_a_word(string existingFolder)
+    {
+        if (existingFolder.Length > 0) Directory.CreateDirectory(_files.File(existingFolder));
+
+        Assert.Equal(PlayerSettings.Defaults, Open().Load());
+        Assert.Empty(_lines);
+        // The first change the player makes is what writes the file.
+        Open().Save(new PlayerSettings { MusicVolume = 0.4f });
+        Assert.Equal(0.4f, Open().Load().MusicVolume);
         Assert.Empty(_lines);
     }
 

@@ -56,8 +56,7 @@ public class RewardRuleTests
     [Theory]
     [InlineData("closed by the player")]
     [InlineData("orvane skipped")]
-    [InlineData("orvane failed")]
-    public void The_tag_stays_pending_through_closes_skips_and_failures_until_a_reward_event(string ending)
+    public void A_rewarded_ad_closed_before_its_end_drops_its_tag_so_no_later_ad_pays_it_out(string ending)
     {
         using var ads = new AdHarness();
         ads.Seconds(0.5f);
@@ -65,38 +64,37 @@ public class RewardRuleTests
         ads.Seconds(3f);
         var mark = ads.Lines.Count;
 
-        switch (ending)
-        {
-            case "closed by the player":
-                ads.Controller.ShowRewardedAd("100 coins");
-                ads.Seconds(1f);
-                ads.Device.Screen.FullScreen!.Close();
-                break;
-            case "orvane skipped":
-                ads.Controller.ShowOrvaneRewarded("100 coins");
-                ads.Seconds(1f);
-                ads.Device.Screen.FullScreen!.Close();
-                break;
-            default:
-                // An interstitial is up, so the second network cannot play its video.
-                ads.Controller.ShowInterstitialAd();
-                ads.Controller.reward = "100 coins";
-                ads.Controller.ShowOrvaneInterstitial();
-                ads.Seconds(1f);
-                ads.Device.Screen.FullScreen!.Close();
-                break;
-        }
+        if (ending == "closed by the player") ads.Controller.ShowRewardedAd("100 coins");
+        else ads.Controller.ShowOrvaneRewarded("100 coins");
+        ads.Seconds(1f);
+        Assert.Equal("100 coins", ads.Controller.reward);
+        ads.Device.Screen.FullScreen!.Close();
         // Long enough for the next rewarded ad to have loaded.
         ads.Seconds(1.5f);
         var written = ads.Lines.Skip(mark).ToList();
         Assert.DoesNotContain(Grant, written);
         Assert.DoesNotContain(written, l => l.StartsWith("HandleRewardedAdRewarded", StringComparison.Ordinal));
-        Assert.Equal(ending == "orvane failed", written.Contains("warning: The ad did not finish due to an error."));
-        Assert.Equal("100 coins", ads.Controller.reward);
-
-        // The next reward event pays it out, whatever its network: here a finished second-network interstitial.
-        Assert.Equal([Grant], ads.After(ads.Controller.ShowOrvaneInterstitial, seconds: 5.5f));
         Assert.Equal("", ads.Controller.reward);
+
+        // The next reward event, here a second-network interstitial watched to its end, finds nothing to pay.
+        Assert.Empty(ads.After(ads.Controller.ShowOrvaneInterstitial, seconds: 5.5f));
+        Assert.Equal(0, ads.Count(Grant));
+    }
+
+    [Fact]
+    public void A_skipped_second_network_interstitial_leaves_a_pending_tag_alone()
+    {
+        using var ads = new AdHarness();
+        ads.Seconds(3f);
+        ads.Controller.reward = "100 coins";
+        ads.Controller.ShowOrvaneInterstitial();
+        ads.Seconds(1f);
+        ads.Device.Screen.FullScreen!.Close();
+        ads.Seconds(0.5f);
+
+        // Only the rewarded placement's own close drops the tag: the interstitial never set it.
+        Assert.Equal("100 coins", ads.Controller.reward);
+        Assert.Equal(0, ads.Count(Grant));
     }
 
     [Theory]
@@ -143,29 +141,13 @@ public class RewardRuleTests
     }
 
     [Fact]
-    public void A_simulated_viewer_who_closes_early_earns_nothing_and_leaves_the_tag()
+    public void A_simulated_viewer_who_closes_early_earns_nothing_then_or_later()
     {
         using var ads = new AdHarness(new AdSimulationSettings { Viewer = AdViewer.ClosesEarly });
         ads.Seconds(2f);
         Assert.Equal(
             ["HandleRewardedAdOpening event received", "HandleRewardedAdClosed event received", "HandleRewardedAdLoaded event received"],
             ads.After(() => ads.Controller.ShowRewardedAd("100 coins"), seconds: 5.5f));
-        Assert.Equal("100 coins", ads.Controller.reward);
-    }
-
-    [Fact]
-    public void A_finished_second_network_interstitial_pays_out_a_tag_left_by_a_closed_rewarded_ad()
-    {
-        using var ads = new AdHarness();
-        ads.Seconds(3f);
-        ads.Controller.ShowRewardedAd("100 coins");
-        ads.Seconds(1f);
-        ads.Device.Screen.FullScreen!.Close();
-        ads.Seconds(1.5f);
-        Assert.Equal("100 coins", ads.Controller.reward);
-
-        var written = ads.After(ads.Controller.ShowOrvaneInterstitial, seconds: 5.5f);
-        Assert.Equal([Grant], written);
         Assert.Equal("", ads.Controller.reward);
     }
 

@@ -24,6 +24,10 @@ public sealed class ShippedTextsTests
         ["shop.tyre.turbo"] = ["de", "es", "fr", "it", "nl", "pl", "pt-BR", "tr"],
         ["shop.tyre.sport"] = ["de", "fr", "it", "nl"],
         ["shop.tyre.gold"] = ["de"],
+        // A key of the grown-ups' keypad shows its digit alone; Spanish and Italian answer "No" as English does.
+        ["gate.digit"] = ["de", "es", "fr", "it", "nl", "pl", "pt-BR", "ru", "tr"],
+        ["quit.no"] = ["es", "it"],
+        ["controls.off"] = ["es", "it"],
     };
 
     [Fact]

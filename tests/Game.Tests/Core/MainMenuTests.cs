@@ -1,5 +1,4 @@
 using Engine.Components;
-using Engine.Platform;
 using Engine.Tweening;
 using Game.Core;
 using Xunit;
@@ -36,28 +35,5 @@ public class MainMenuTests
         Assert.True(oldTire.IsDestroyed);
         Assert.True(game.World.Tweens.IsTweening(tire, TweenKind.Rotate));
         Assert.InRange(tire.LocalEulerAngles.Z, -10f, 0f);
-    }
-
-    [Theory]
-    [InlineData("More_buttonBtnAction", "More Button press")]
-    [InlineData("Rate_buttonBtnAction", "rateUs Button press")]
-    public void The_store_buttons_log_and_open_the_link_from_the_settings(string operation, string line)
-    {
-        var opener = new RecordingOpener();
-        var game = new GameHarness(0, links: opener);
-        game.World.Services.Set(new GameSettings { MoreGamesLink = "https://a.example/more", RatingLink = "https://a.example/rate" });
-        game.Frames(1);
-        MethodCache.InvokeOnAll(game.Object("Main_Manue"), operation);
-        Assert.Equal([line], game.Lines);
-        Assert.Equal(operation.StartsWith("More") ? "https://a.example/more" : "https://a.example/rate", Assert.Single(opener.Opened).OriginalString);
-        game.Frames(2);
-        Assert.Equal(0, game.World.Scenes.CurrentIndex);
-    }
-
-    private sealed class RecordingOpener : ILinkOpener
-    {
-        public List<Uri> Opened { get; } = [];
-
-        public void Open(Uri link) => Opened.Add(link);
     }
 }

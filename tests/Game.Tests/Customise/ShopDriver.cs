@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Core;
 
 namespace Game.Tests.Customise;
 
@@ -8,8 +9,10 @@ public sealed class ShopDriver
     public const int ShopScene = 3;
     public const int EndScene = 4;
 
-    public ShopDriver()
+    /// <summary>Opens the shop on a car washed in <paramref name="washColour"/> (1 to 3), as the car wash leaves it.</summary>
+    public ShopDriver(int washColour = 1)
     {
+        GameManager.Instance.carNumber1 = washColour;
         Game = new GameHarness(ShopScene);
         Game.Frames(1);
     }

@@ -8,24 +8,45 @@ public class TireChangeTests
 {
     private static readonly string[] TyreSparkles = ["finishPartical", "finishPartical1"];
 
-    [Fact]
-    public void The_shop_opens_on_the_tyre_and_colour_it_stores_with_both_numbers_reset_to_one()
+    [Theory]
+    [InlineData(1, "color1")]
+    [InlineData(2, "color2")]
+    [InlineData(3, "color3")]
+    public void The_shop_opens_on_the_first_tyre_and_the_colour_the_car_was_washed_in_framed_and_stored(int washColour, string body)
     {
         // A previous visit left other choices behind.
         GameManager.Instance.tireNumber = 3;
-        GameManager.Instance.carNumber = 2;
+        GameManager.Instance.carNumber = 4;
 
-        var shop = new ShopDriver();
+        var shop = new ShopDriver(washColour);
 
         Assert.Equal(1, shop.ActiveOf("Tire", "Type"));
-        Assert.Equal(1, shop.ActiveOf("CarColor"));
+        Assert.Equal(washColour, shop.ActiveOf("CarColor"));
+        // The pick's frame and tick are on the washed colour's swatch and nowhere else.
+        Assert.Equal(washColour, shop.ActiveOf("ColorRing"));
+        Assert.Equal(washColour, shop.ActiveOf("ColorCheck"));
         Assert.Equal(1, GameManager.Instance.tireNumber);
-        Assert.Equal(1, GameManager.Instance.carNumber);
-        // What the player sees is what leaves: the car body in colour 1 on the first tyre, both wheels.
+        Assert.Equal(washColour, GameManager.Instance.carNumber);
+        // What the player sees is what leaves: the car body in the wash's colour on the first tyre, both wheels.
         Assert.Equal("tire1", shop.Game.Get<Engine.Sprites.Sprite>("RearWheel1").ImageName);
         Assert.Equal("tire1", shop.Game.Get<Engine.Sprites.Sprite>("FrontWheel1").ImageName);
-        Assert.Equal("color1", shop.Game.Get<Engine.Sprites.Sprite>("CarColor1").ImageName);
+        Assert.Equal(body, shop.Game.Get<Engine.Sprites.Sprite>($"CarColor{washColour}").ImageName);
         Assert.All(TyreSparkles.Append("finishPartical2"), name => Assert.False(shop.Game.Get<ParticleSystem>(name).IsAlive));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_car_washed_in_a_colour_and_given_no_pick_leaves_the_shop_in_that_colour(int washColour)
+    {
+        var shop = new ShopDriver(washColour);
+        shop.ChooseTire(2);
+
+        shop.GoToEnd();
+
+        Assert.Equal($"color{washColour}", shop.Game.Get<Engine.Sprites.Sprite>("carColor1").ImageName);
+        Assert.Equal(washColour, GameManager.Instance.carNumber);
     }
 
     [Theory]

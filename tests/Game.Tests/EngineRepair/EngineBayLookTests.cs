@@ -1,4 +1,6 @@
+using Engine.Audio;
 using Engine.Components;
+using Engine.Particles;
 using Engine.Rendering;
 using Engine.Sprites;
 using Engine.UI;
@@ -65,6 +67,29 @@ public class EngineBayLookTests
         Assert.Equal(place.Y, bay.At(part).Y, 1);
     }
 
+    [Theory]
+    [InlineData("filter", "filterOutline", "hidden")]
+    [InlineData("piston", "pistonOutline", "removed")]
+    [InlineData("pipe", "pipeOutline", "hidden")]
+    public void A_part_whose_outline_is_gone_still_sparkles_and_brings_the_next_tool(string part, string outline, string how)
+    {
+        var bay = new BayDriver();
+        var step = Array.FindIndex(BayDriver.Steps, s => s.Tool == part);
+        bay.FinishSteps(step);
+        bay.WaitForTurn(part);
+        if (how == "hidden") Outline(bay, outline).SetActive(false);
+        else bay.Game.World.Destroy(Outline(bay, outline));
+        bay.Game.Frames(1);
+
+        bay.BringToWork(part);
+
+        Assert.True(bay.Game.Get<ParticleSystem>("finishPartical").IsEmitting, "no sparkle for the fitted part");
+        Assert.True(bay.Game.Get<AudioSource>("fixSound").IsPlaying, "no chime for the fitted part");
+        Assert.Equal(step + 2, bay.Station.counter);
+        bay.Release();
+        bay.WaitForTurn(BayDriver.Steps[step + 1].Tool);
+    }
+
     [Fact]
     public void The_tipped_oil_bottle_lies_below_the_hoses_clear_of_the_fitted_piston_and_the_coolant_tank_and_pours_onto_the_cap()
     {
@@ -84,6 +109,47 @@ public class EngineBayLookTests
         var cap = bay.Game.Get<Engine.Physics2D.Collider2D>("overLay").Bounds;
         var spout = BayDriver.Flat(bay.Game.Object("oilParticals1").Position);
         Assert.InRange(spout.X, cap.Min.X, cap.Max.X);
+    }
+
+    [Fact]
+    public void The_Next_button_stops_clear_of_the_car_and_is_pressed_where_it_is_drawn()
+    {
+        var bay = new BayDriver();
+        bay.FinishSteps(BayDriver.Steps.Length);
+        bay.FramesUntil(() => !bay.Game.World.Tweens.IsTweening(bay.Game.Object("Button_Next"), Engine.Tweening.TweenKind.Move));
+
+        var car = bay.Game.Get<Sprite>("car").Bounds;
+        var next = bay.Game.Get<Sprite>("Button_Next").Bounds;
+        Assert.True(next.Min.X > car.Max.X, $"the Next button reaches {next.Min.X:0.00}, over the car's edge at {car.Max.X:0.00}");
+        // The press area is the drawn disc, wherever the button's anchor is.
+        var press = bay.Game.Get<Engine.Physics2D.Collider2D>("Button_Next").Bounds;
+        Assert.Equal(next.Center.X, press.Center.X, 2);
+        Assert.Equal(next.Center.Y, press.Center.Y, 2);
+        Assert.True(press.Size.X > next.Size.X * 0.85f, "the press area is smaller than the button");
+        Assert.True(press.Min.X > car.Max.X, "a press on the car's edge would take Next");
+    }
+
+    [Fact]
+    public void The_cap_glows_until_it_has_had_its_wrench_and_its_oil_and_never_after()
+    {
+        var bay = new BayDriver();
+        bay.Game.Frames(1);
+        var glow = Outline(bay, "capGlow");
+        Assert.True(glow.ActiveInHierarchy);
+        var cap = bay.Game.Get<Engine.Physics2D.Collider2D>("overLay").Bounds;
+        Assert.True(glow.Get<Sprite>()!.Bounds.ContainsStrict(cap.Center), "the glow is not around the cap");
+
+        bay.FinishSteps(5);
+        bay.WaitForTurn("oilBotal");
+        Assert.True(glow.ActiveInHierarchy, "the glow went before the oil was in");
+        bay.BringToWork("oilBotal");
+        bay.Release();
+        bay.FramesUntil(() => bay.Game.Get<ParticleSystem>("finishPartical").IsEmitting);
+        Assert.False(glow.ActiveInHierarchy, "the cap still glows once the oil is in");
+
+        bay.Work("waterDroper");
+        bay.FramesUntil(() => bay.Station.counter == 8);
+        Assert.False(glow.ActiveInHierarchy, "the cap glows again");
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public class EngineSceneContentTests
                 { "engineDust", nameof(Sprite) },
                 { "overLay", nameof(Renderer) },
                 { "overLay", nameof(Collider2D) },
+                { "capGlow", nameof(Sprite) },
                 { "Button_Next", nameof(UIButton) },
                 { "Button_Next", nameof(Collider2D) },
             };

@@ -131,9 +131,11 @@ public sealed class Engine_Repair : Behaviour, IEngineBayStation
         RotateTo("oilBotal", 0f, nameof(OilBotal3));
     }
 
-    /// <summary>The bottle is upright again: the sparkle and chime play and it glides out.</summary>
+    /// <summary>The bottle is upright again: the cap stops glowing, the sparkle and chime play and the bottle glides out.</summary>
     private void OilBotal3()
     {
+        // The cap has had its wrench and its oil; its glow only showed where the work was, and a missing one stalls nothing.
+        Find("capGlow")?.SetActive(false);
         if (!StationEffects.CompletionEffect(World)) return;
         Steps.GlideOut(Object, "oilBotal");
     }
@@ -152,9 +154,8 @@ public sealed class Engine_Repair : Behaviour, IEngineBayStation
     /// <summary>The part's dashed outline goes, the sparkle and chime play, and the next step comes at once.</summary>
     private void PartFitted(string outline)
     {
-        var place = Find(outline);
-        if (place is null) return;
-        place.SetActive(false);
+        // The outline is only a guide: one already hidden, or never drawn, must not stall the bay.
+        Find(outline)?.SetActive(false);
         if (!StationEffects.CompletionEffect(World)) return;
         AddCounterValue();
     }
