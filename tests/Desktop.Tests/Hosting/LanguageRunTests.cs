@@ -59,7 +59,7 @@ public sealed class LanguageRunTests : IDisposable
             [$"warning: {playerFile}: the remembered language 'xx-Klingon' is not one the game has; the system's language is used"],
             unknown.ErrorLines.Where(line => line.Contains("player.json", StringComparison.Ordinal)));
         // The other settings stay; the language is forgotten, so the next run says nothing.
-        Assert.Equal("{\n  \"musicVolume\": 0.4,\n  \"soundVolume\": 1,\n  \"fullScreen\": false\n}\n", await File.ReadAllTextAsync(playerFile));
+        Assert.Equal("{\n  \"musicVolume\": 0.4,\n  \"soundVolume\": 1,\n  \"fullScreen\": false,\n  \"muted\": false\n}\n", await File.ReadAllTextAsync(playerFile));
     }
 
     [LinuxFact]
@@ -86,6 +86,7 @@ public sealed class LanguageRunTests : IDisposable
         var next = PauseButtons.Button(letterbox, PauseChoice.LanguageNext).Centre;
         var resume = PauseButtons.Button(letterbox, PauseChoice.Resume);
         var quit = PauseButtons.Button(letterbox, PauseChoice.Quit).Centre;
+        var yes = PauseButtons.Button(letterbox, PauseChoice.QuitYes).Centre;
         var playerFile = Path.Combine(_files.Path, "config", "sunny-garage-carwash", "player.json");
 
         var first = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "first.trace"], display.Name, environment: Locale("en_GB.UTF-8"), whileRunning: async () =>
@@ -99,8 +100,8 @@ public sealed class LanguageRunTests : IDisposable
                 var face = (await display.WindowShotAsync(window, _files.File("window.png"))).Pixel((int)(resume.X + resume.Width * 0.08f), (int)(resume.Y + resume.Height * 0.7f));
                 return face.G > 150 && face.R < 140 && face.B < 120;
             }, looks: 150), "Escape did not open the panel");
-            // English, then German, then Spanish: the languages in the order of their codes after English.
-            foreach (var spot in new[] { next, next, quit }) await display.ToolAsync("xdotool", "mousemove", "--window", window, Pixel(spot.X), Pixel(spot.Y), "mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", "0.2");
+            // English, then German, then Spanish: the languages in the order of their codes after English; then Quit, and Yes.
+            foreach (var spot in new[] { next, next, quit, yes }) await display.ToolAsync("xdotool", "mousemove", "--window", window, Pixel(spot.X), Pixel(spot.Y), "mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", "0.2");
         });
         first.ExpectExit(0);
         Assert.Contains("\"language\": \"es\"", await File.ReadAllTextAsync(playerFile), StringComparison.Ordinal);
