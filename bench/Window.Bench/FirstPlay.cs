@@ -60,7 +60,7 @@ internal static class FirstPlay
                     ads.Draw(letterbox);
                     frames[scene]++;
                 }
-                else LoadingBar.Draw(window.Canvas, letterbox, progress, drawer.Text);
+                else LoadingBar.Draw(window.Canvas, letterbox, progress, drawer.Text, world.Content.Texts);
                 window.Present();
                 pacer.Wait();
             }

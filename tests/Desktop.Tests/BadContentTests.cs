@@ -29,6 +29,9 @@ public sealed class BadContentTests : IDisposable
         { "menu Play button bound to a misspelt method", 2, "menu.json: object 'PlayButton': field 'button.method': no behaviour of 'Main_Manue' has a method 'playBtnActon'" },
         { "music is MS ADPCM", 0, "sounds/music.wav: the fmt chunk gives format 2 (MS ADPCM); only PCM (8, 16, 24 or 32-bit) and 32-bit float sounds are played" },
         { "click sound's data chunk claims 4 GB", 0, "sounds/click.wav: the 'data' chunk claims 4294967295 bytes, but only 5292 follow in the file" },
+        { "German table is not JSON", 0, "texts/de.json: not valid JSON (line 1)" },
+        { "Russian text with a line break", 0, "texts/ru.json: text 'menu.play' holds a control character (a line break or tab); a text is one line" },
+        { "menu label names a misspelt text", 0, "menu.json: object 'PlayLabel': field 'text.key': no text 'menu.ply' in texts/en.json" },
         { "settings link of 100 KB", 0, $"links.json: field 'ratingLink': must be an http or https link, not 'ftp://{new string('a', 74)}…'" },
     };
 
@@ -111,6 +114,15 @@ public sealed class BadContentTests : IDisposable
                 // The byte rate sits at offset 28 of a canonical header.
                 Array.Clear(wav, 28, 4);
                 File.WriteAllBytes(_program.Asset("sounds/click.wav"), wav);
+                break;
+            case "German table is not JSON":
+                File.WriteAllText(_program.Asset("texts/de.json"), "{ \"name\": \"Deutsch\",");
+                break;
+            case "Russian text with a line break":
+                Replace("texts/ru.json", "\"ИГРАТЬ\"", "\"ИГ\\nРАТЬ\"");
+                break;
+            case "menu label names a misspelt text":
+                Replace("scenes/menu.json", "\"key\": \"menu.play\"", "\"key\": \"menu.ply\"");
                 break;
             case "menu Play button bound to a misspelt method":
                 Replace("scenes/menu.json", "\"method\": \"playBtnAction\"", "\"method\": \"playBtnActon\"");

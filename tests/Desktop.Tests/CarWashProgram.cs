@@ -60,6 +60,9 @@ internal static class CarWashProgram
         start.Environment["XDG_STATE_HOME"] = Path.Combine(workingDirectory, "state");
         // The player's remembered settings, too, stay in the test's folder.
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(workingDirectory, "config");
+        // The game speaks the system's language: English here, whatever the machine running the tests speaks.
+        foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANGUAGE" }) start.Environment.Remove(variable);
+        start.Environment["LANG"] = "C.UTF-8";
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         start.ArgumentList.Add(program ?? BuiltAssembly.Value);
         foreach (var arg in args) start.ArgumentList.Add(arg);

@@ -52,7 +52,8 @@ public sealed partial class HeadlessRunTests : IDisposable
         // Warnings go to standard error, the rest to standard output, each exactly as logged.
         var warnings = logged.Where(line => line.StartsWith("warning: ", StringComparison.Ordinal));
         Assert.Equal(warnings, run.ErrorLines.Where(line => line.StartsWith("warning: ", StringComparison.Ordinal)));
-        Assert.Equal(verbose ? logged.Where(line => !warnings.Contains(line)) : [], run.OutputLines);
+        // Verbose, the terminal first names the language, a line the log never has.
+        Assert.Equal(verbose ? logged.Where(line => !warnings.Contains(line)).Prepend("language: en (from the system)") : [], run.OutputLines);
     }
 
     [Theory]

@@ -37,8 +37,11 @@ internal sealed class ProgramCopy : IDisposable
     /// <summary>A path inside the copied assets folder, given with forward slashes.</summary>
     public string Asset(string relative) => Path.Combine(Folder, "assets", relative.Replace('/', Path.DirectorySeparatorChar));
 
-    /// <summary>Runs the copy without a display (headless runs), or in a window on <paramref name="display"/>, with the null sound device.</summary>
-    public async Task<ProgramRun> RunAsync(IEnumerable<string> args, string? display = null)
+    /// <summary>
+    /// Runs the copy without a display (headless runs), or in a window on <paramref name="display"/>, with the null
+    /// sound device, in English unless <paramref name="environment"/> gives it a locale.
+    /// </summary>
+    public async Task<ProgramRun> RunAsync(IEnumerable<string> args, string? display = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
         {
@@ -54,6 +57,9 @@ internal sealed class ProgramCopy : IDisposable
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment["XDG_CACHE_HOME"] = _folder.File("cache");
         start.Environment["ALSA_CONFIG_PATH"] = CarWashProgram.SoundConfig(soundDevice: true);
+        foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANGUAGE" }) start.Environment.Remove(variable);
+        start.Environment["LANG"] = "C.UTF-8";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

@@ -38,7 +38,9 @@ public sealed class WindowRunTests : IDisposable
         // (ALSA's configuration errors, SDL's warnings) are not for the player. With one, there is nothing to say.
         Assert.True(run.ErrorLines.Count(line => line == NoAudioWarning) == (soundDevice ? 0 : 1), $"the no-audio warning is wrong; {run}");
         var logged = (await File.ReadAllLinesAsync(_files.File("window.log"))).Order(StringComparer.Ordinal);
-        var shown = run.OutputLines.Concat(run.ErrorLines).Order(StringComparer.Ordinal);
+        // Beside them, only the one line that names the language (kept out of the log, which is the same in every language).
+        Assert.Equal(1, run.OutputLines.Count(line => line.StartsWith("language: ", StringComparison.Ordinal)));
+        var shown = run.OutputLines.Concat(run.ErrorLines).Where(line => !line.StartsWith("language: ", StringComparison.Ordinal)).Order(StringComparer.Ordinal);
         Assert.True(logged.SequenceEqual(shown), $"the terminal shows lines that are not the game's log lines:\n--- log ---\n{string.Join('\n', logged)}\n{run}");
     }
 

@@ -14,8 +14,6 @@ namespace CarWash.Ads;
 /// </summary>
 internal sealed class AdGate
 {
-    public const string TitleText = "Ask a grown-up";
-
     /// <summary>The sum as shown, with the two numbers for {0} and {1}.</summary>
     public const string QuestionFormat = "{0} + {1} = ?";
 

@@ -5,7 +5,9 @@ using CarWash.Desktop;
 using CarWash.Drawing;
 using Engine.Input;
 using Engine.Scenes;
+using Engine.Texts;
 using Engine.UI;
+using Game.Core;
 using EngineColor = Engine.Rendering.Color;
 
 namespace CarWash.Ads;
@@ -21,6 +23,19 @@ namespace CarWash.Ads;
 internal sealed class AdOverlay : IDisposable
 {
     private const int LongestCountdown = 60;
+
+    // The "Test Ad" badges grow with their words up to these widths; the letters' heights; all in the layout's scale.
+    private const float BannerBadgeWidth = 84f;
+    private const float BannerBadgeWidest = 150f;
+    private const float BannerBadgeLetters = 15f;
+    private const float CardBadgeWidest = 240f;
+    private const float CardLetters = 17f;
+
+    // The gate's title, as a share of the viewport's height.
+    private const float GateTitleLetters = 0.062f;
+
+    // Room kept each side of a label in its badge or pill, as a share of the letters' height.
+    private const float LabelMargin = 0.4f;
 
     private static readonly Rgba Dim = new(8, 14, 30, 190);
     private static readonly Rgba Amber = new(255, 179, 0, 255);
@@ -41,8 +56,10 @@ internal sealed class AdOverlay : IDisposable
     private readonly TextureCache _textures;
     private readonly TextPainter _painter;
     private readonly Dictionary<(string Text, bool Centred), UIText> _labels = [];
+    private readonly TextLibrary _texts;
     private readonly string[] _rewardIn = new string[LongestCountdown + 1];
     private readonly string[] _endsIn = new string[LongestCountdown + 1];
+    private int _countdownsVersion = -1;
 
     // The full-screen ad drawn in the last frame: clicks go to it only once the player has seen it.
     private FullScreenAd? _drawnAd;
@@ -60,12 +77,8 @@ internal sealed class AdOverlay : IDisposable
         _screen = screen;
         _textures = new TextureCache(art, canvas);
         _painter = painter;
+        _texts = world.Content.Texts;
         _gate = new AdGate(world.Random);
-        for (var i = 0; i <= LongestCountdown; i++)
-        {
-            _rewardIn[i] = $"Reward in {i} s";
-            _endsIn[i] = $"Ends in {i} s";
-        }
     }
 
     /// <summary>
@@ -149,9 +162,11 @@ internal sealed class AdOverlay : IDisposable
         _canvas.FillRect(area, Rgba.White);
         _canvas.FillRect(new Rect((int)area.X, (int)(area.Y + h - 2f * s), (int)area.Width, (int)MathF.Max(1f, 2f * s)), new Rgba(205, 215, 232, 255));
         var creative = banner.Creative;
-        var badge = new Rect(area.X + 10f * s, area.Y + (h - 24f * s) / 2f, 84f * s, 24f * s);
+        var badge = new Rect(area.X + 10f * s, area.Y + (h - 24f * s) / 2f, BadgeWidth(BannerBadgeLetters * s, BannerBadgeWidth * s, BannerBadgeWidest * s), 24f * s);
         _canvas.FillRounded(badge, 1f, Amber);
-        Text("Test Ad", new Vector2(badge.X + badge.Width / 2f, badge.Y + badge.Height / 2f), 15f * s, Rgba.White, centred: true);
+        Text(_texts.Text(HostTexts.TestAd), badge, BannerBadgeLetters * s, Rgba.White);
+        // A badge widened for a wordier language moves the icon along; its size, and so its picture, stay.
+        icon = icon with { X = MathF.Max(icon.X, badge.X + badge.Width + 12f * s) };
         Image(creative.Icon, icon);
         var textLeft = icon.X + icon.Width + 12f * s;
         Text(creative.Headline, new Vector2(textLeft, area.Y + h * 0.34f), 20f * s, new Rgba(31, 42, 68, 255), centred: false);
@@ -180,9 +195,11 @@ internal sealed class AdOverlay : IDisposable
         _canvas.FillRounded(shadow, 0.08f, new Rgba(0, 0, 0, 90));
         _canvas.FillRounded(l.Card, 0.08f, card);
 
-        _canvas.FillRounded(l.Badge, 1f, Amber);
-        Text("Test Ad", Centre(l.Badge), 17f * s, Rgba.White, centred: true);
-        Text(orvane ? "Orvane video" : "AdMob", new Vector2(l.Badge.X + l.Badge.Width + 12f * s, l.Badge.Y + l.Badge.Height / 2f), 17f * s, bodyColor, centred: false);
+        var badge = l.Badge with { Width = BadgeWidth(CardLetters * s, l.Badge.Width, CardBadgeWidest * s) };
+        _canvas.FillRounded(badge, 1f, Amber);
+        Text(_texts.Text(HostTexts.TestAd), badge, CardLetters * s, Rgba.White);
+        // The AdMob network's name is a brand; Orvane's line says what kind of ad it is.
+        Text(orvane ? _texts.Text(HostTexts.OrvaneVideo) : "AdMob", new Vector2(badge.X + badge.Width + 12f * s, badge.Y + badge.Height / 2f), CardLetters * s, bodyColor, centred: false);
 
         Image(picture, l.Image);
         if (ad.CountdownSeconds > 0f) DrawCountdown(ad, l, accent);
@@ -204,7 +221,7 @@ internal sealed class AdOverlay : IDisposable
         _canvas.FillRounded(l.Card with { Y = l.Card.Y + 0.012f * u }, 0.15f, new Rgba(0, 0, 0, 70));
         _canvas.FillRounded(l.Card, 0.15f, GateCard);
         _canvas.OutlineRounded(l.Card, 0.15f, MathF.Max(2f, 0.01f * u), GateRim);
-        Text(AdGate.TitleText, l.Title, 0.062f * u, GateTitle, centred: true);
+        Text(_texts.Text(HostTexts.AskAGrownUp), GateTitleBox(l), GateTitleLetters * u, GateTitle);
         Text(_gate.Question, l.Question, 0.085f * u, GateInk, centred: true);
         _canvas.FillRounded(l.FirstBox, 0.3f, GateBox);
         _canvas.FillRounded(l.SecondBox, 0.3f, GateBox);
@@ -249,7 +266,8 @@ internal sealed class AdOverlay : IDisposable
         var seconds = Math.Clamp((int)MathF.Ceiling(remaining), 0, LongestCountdown);
         var rewarded = ad.Kind is FullScreenAdKind.Rewarded or FullScreenAdKind.RewardedInterstitial or FullScreenAdKind.RewardedVideo;
         _canvas.FillRounded(l.Countdown, 1f, new Rgba(31, 41, 55, 220));
-        Text(rewarded ? _rewardIn[seconds] : _endsIn[seconds], Centre(l.Countdown), 17f * s, Rgba.White, centred: true);
+        if (_countdownsVersion != _texts.Version) MakeCountdowns();
+        Text(rewarded ? _rewardIn[seconds] : _endsIn[seconds], l.Countdown, CardLetters * s, Rgba.White);
         var progress = 1f - remaining / ad.CountdownSeconds;
         var bar = new Rect(l.Image.X, l.Image.Y + l.Image.Height - 8f * s, l.Image.Width, 8f * s);
         _canvas.FillRect(bar, new Rgba(0, 0, 0, 110));
@@ -257,6 +275,61 @@ internal sealed class AdOverlay : IDisposable
     }
 
     private static Vector2 Centre(Rect r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+
+    /// <summary>Every countdown in the language in use, made once for each language rather than a string a frame.</summary>
+    private void MakeCountdowns()
+    {
+        for (var i = 0; i <= LongestCountdown; i++)
+        {
+            _rewardIn[i] = _texts.Text(HostTexts.RewardIn, i);
+            _endsIn[i] = _texts.Text(HostTexts.EndsIn, i);
+        }
+        _countdownsVersion = _texts.Version;
+    }
+
+    /// <summary>A "Test Ad" badge as wide as its words need, from its usual width up to <paramref name="widest"/>.</summary>
+    private float BadgeWidth(float height, float usual, float widest)
+    {
+        var words = _painter.Measure(_texts.Text(HostTexts.TestAd), height).X + height;
+        return Math.Clamp(words, usual, widest);
+    }
+
+    /// <summary>
+    /// The room of each of the overlay's own texts for a letterbox, in window pixels: its key, the widest it may be
+    /// drawn and its letters' height. The fit tests lay every language out in them.
+    /// </summary>
+    internal static (string Key, float Width, float Height)[] LabelRooms(Letterbox letterbox)
+    {
+        var banner = ShownBanner.HeightFor(letterbox.Height) / 64f;
+        var l = AdCardLayout.For(letterbox);
+        var s = l.Scale;
+        var widestBadgeEnd = l.Badge.X + (CardBadgeWidest * s) + (12f * s);
+        var gate = AdGateLayout.For(letterbox);
+        return
+        [
+            (HostTexts.AskAGrownUp, GateTitleBox(gate).Width - (2f * LabelMargin * GateTitleLetters * gate.Unit), GateTitleLetters * gate.Unit),
+            (HostTexts.TestAd, (BannerBadgeWidest - (2f * LabelMargin * BannerBadgeLetters)) * banner, BannerBadgeLetters * banner),
+            (HostTexts.TestAd, (CardBadgeWidest - (2f * LabelMargin * CardLetters)) * s, CardLetters * s),
+            (HostTexts.OrvaneVideo, l.Countdown.X - widestBadgeEnd, CardLetters * s),
+            (HostTexts.RewardIn, l.Countdown.Width - (2f * LabelMargin * CardLetters * s), CardLetters * s),
+            (HostTexts.EndsIn, l.Countdown.Width - (2f * LabelMargin * CardLetters * s), CardLetters * s),
+        ];
+    }
+
+    /// <summary>The gate's title: across the card, clear of the close button on either side.</summary>
+    private static Rect GateTitleBox(AdGateLayout l)
+    {
+        var half = l.Close.X - l.Title.X;
+        return new Rect(l.Title.X - half, l.Title.Y - (0.05f * l.Unit), 2f * half, 0.1f * l.Unit);
+    }
+
+    /// <summary>A text centred in its box, shrunk to the box's width when it must be.</summary>
+    private void Text(string text, Rect box, float height, Rgba color)
+    {
+        var margin = height * LabelMargin;
+        var fitted = height * TextFit.Scale(_painter.Measure(text, height).X, box.Width - (2f * margin));
+        Text(text, Centre(box), fitted, color, centred: true);
+    }
 
     private void Image(string name, Rect where) => Image(AdTexture.Collection, where, name);
 

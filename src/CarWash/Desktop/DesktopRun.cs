@@ -78,7 +78,7 @@ internal static class DesktopRun
         audio.Attach(world);
         using var drawer = new SceneDrawer(world, session.Log, canvas, start.TakeArt());
         using var ads = new AdOverlay(world, canvas, device.Screen, drawer.Art, drawer.Text);
-        var pause = new WindowPause(world, audio, PlayerSettingsFile.ForPlayer(session.Log), window, events, pointer, keys, drawer.Text);
+        var pause = new WindowPause(world, audio, PlayerSettingsFile.ForPlayer(session.Log), window, events, pointer, keys, drawer.Text, session);
         var devices = new PlayerDevices(world);
         using var gamepads = new Gamepads(devices, session.Log);
         events.Devices = devices;
@@ -168,7 +168,7 @@ internal static class DesktopRun
         void DrawLayers(FrameMode mode, bool gameShown)
         {
             if (gameShown) DrawGame(drawer, ads, letterbox);
-            else LoadingBar.Draw(canvas, letterbox, artProgress, drawer.Text);
+            else LoadingBar.Draw(canvas, letterbox, artProgress, drawer.Text, world.Content.Texts);
             if (mode == FrameMode.Paused) pause.Draw(letterbox);
             else if (gameShown)
             {

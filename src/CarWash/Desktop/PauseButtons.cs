@@ -25,8 +25,14 @@ internal sealed class PauseButtons
     private const float RowHeight = 0.08f;
     private const float RowGap = 0.03f;
     private const float StepperSide = 0.07f;
-    private const float MinusLeft = 0.25f;
-    private const float PlusLeft = 0.5f;
+    private const float MinusLeft = 0.3f;
+    private const float PlusLeft = 0.62f;
+
+    /// <summary>The row of the language's arrows: at the top of the panel's right part, under the row's label, above the controls.</summary>
+    public const int LanguageRow = 3;
+    private const float LanguageLabelHeight = 0.07f;
+    private const float ControlsTop = 0.41f;
+    private const float RightPartWidth = PanelWidth - ColumnWidth - 0.04f;
 
     // The About line under the easy carry row.
     private const float AboutTop = 0.805f;
@@ -38,7 +44,7 @@ internal sealed class PauseButtons
 
     /// <summary>The buttons in reading order, as a gamepad or the keyboard steps through them.</summary>
     public static readonly PauseChoice[] Choices =
-        [PauseChoice.Resume, PauseChoice.Quit, PauseChoice.MusicDown, PauseChoice.MusicUp, PauseChoice.SoundDown, PauseChoice.SoundUp, PauseChoice.EasyCarry, PauseChoice.About];
+        [PauseChoice.Resume, PauseChoice.Quit, PauseChoice.MusicDown, PauseChoice.MusicUp, PauseChoice.SoundDown, PauseChoice.SoundUp, PauseChoice.EasyCarry, PauseChoice.About, PauseChoice.LanguagePrevious, PauseChoice.LanguageNext];
 
     private static readonly PauseChoice[] Answers = [PauseChoice.QuitYes, PauseChoice.QuitNo];
 
@@ -51,6 +57,14 @@ internal sealed class PauseButtons
     {
         var unit = letterbox.Height;
         var size = new Vector2(PanelWidth, PanelHeight) * unit;
+        var centre = letterbox.Origin + letterbox.Size / 2f;
+        return new Rect(centre - size / 2f, size);
+    }
+
+    /// <summary>The small badge shown instead of the panel while the window is away.</summary>
+    public static Rect Badge(Letterbox letterbox)
+    {
+        var size = new Vector2(0.36f, 0.13f) * letterbox.Height;
         var centre = letterbox.Origin + letterbox.Size / 2f;
         return new Rect(centre - size / 2f, size);
     }
@@ -93,17 +107,30 @@ internal sealed class PauseButtons
             var width = AboutWidth * unit;
             return new Rect(column.X + (column.Width - width) / 2f, panel.Y + AboutTop * unit, width, AboutHeight * unit);
         }
-        var row = Row(letterbox, choice is PauseChoice.SoundDown or PauseChoice.SoundUp ? 1 : 0);
-        var left = choice is PauseChoice.MusicUp or PauseChoice.SoundUp ? PlusLeft : MinusLeft;
+        var row = Row(letterbox, choice switch
+        {
+            PauseChoice.SoundDown or PauseChoice.SoundUp => 1,
+            PauseChoice.LanguagePrevious or PauseChoice.LanguageNext => LanguageRow,
+            _ => 0,
+        });
         var side = StepperSide * unit;
+        if (choice is PauseChoice.LanguagePrevious or PauseChoice.LanguageNext)
+        {
+            return new Rect(choice == PauseChoice.LanguageNext ? row.X + row.Width - side : row.X, row.Y + (row.Height - side) / 2f, side, side);
+        }
+        var left = choice is PauseChoice.MusicUp or PauseChoice.SoundUp ? PlusLeft : MinusLeft;
         return new Rect(panel.X + left * unit, row.Y + (row.Height - side) / 2f, side, side);
     }
 
-    /// <summary>The band of row 0 (music), 1 (sound) or 2 (easy carry) across the panel's left part.</summary>
+    /// <summary>The band of row 0 (music), 1 (sound) or 2 (easy carry) across the panel's left part, or of the language's arrows at the top of its right part.</summary>
     public static Rect Row(Letterbox letterbox, int index)
     {
         var panel = Panel(letterbox);
         var unit = letterbox.Height;
+        if (index == LanguageRow)
+        {
+            return new Rect(panel.X + ColumnWidth * unit, panel.Y + (FirstButtonTop + LanguageLabelHeight) * unit, RightPartWidth * unit, RowHeight * unit);
+        }
         return new Rect(panel.X, panel.Y + (FirstRowTop + index * (RowHeight + RowGap)) * unit, ColumnWidth * unit, RowHeight * unit);
     }
 
@@ -112,17 +139,27 @@ internal sealed class PauseButtons
     {
         var panel = Panel(letterbox);
         var unit = letterbox.Height;
-        return new Rect(panel.X + ColumnWidth * unit, panel.Y + FirstButtonTop * unit, (PanelWidth - ColumnWidth - 0.04f) * unit, panel.Height - (FirstButtonTop + 0.1f) * unit);
+        return new Rect(panel.X + ColumnWidth * unit, panel.Y + ControlsTop * unit, RightPartWidth * unit, panel.Height - (ControlsTop + 0.1f) * unit);
     }
 
-    /// <summary>Where the level pips of a row go: between its minus and its plus.</summary>
+    /// <summary>Where the level pips of a row go, or the language's name: between its minus and its plus.</summary>
     public static Rect Level(Letterbox letterbox, int index)
     {
         var row = Row(letterbox, index);
         var unit = letterbox.Height;
-        var left = row.X + (MinusLeft + StepperSide + 0.015f) * unit;
-        var right = row.X + (PlusLeft - 0.015f) * unit;
+        var left = row.X + ((index == LanguageRow ? 0f : MinusLeft) + StepperSide + 0.015f) * unit;
+        var right = index == LanguageRow ? row.X + row.Width - (StepperSide + 0.015f) * unit : row.X + (PlusLeft - 0.015f) * unit;
         return new Rect(left, row.Y + row.Height * 0.3f, right - left, row.Height * 0.4f);
+    }
+
+    /// <summary>The box a row's label is written in: from the panel's edge to the row's first button.</summary>
+    public static Rect RowLabel(Letterbox letterbox, int index)
+    {
+        var row = Row(letterbox, index);
+        var unit = letterbox.Height;
+        var margin = 0.02f * unit;
+        if (index == LanguageRow) return new Rect(row.X + margin, row.Y - LanguageLabelHeight * unit, row.Width - (2f * margin), LanguageLabelHeight * unit);
+        return new Rect(row.X + margin, row.Y, (MinusLeft * unit) - (2f * margin), row.Height);
     }
 
     /// <summary>The button under <paramref name="mouse"/> (window pixels), or none; only Yes and No while the question is asked.</summary>

@@ -20,4 +20,8 @@ internal enum PauseChoice
 
     /// <summary>The easy carry switch: a tap picks a tool up, the next puts it down.</summary>
     EasyCarry,
+
+    /// <summary>The language row's arrows: the language before or after the one in use.</summary>
+    LanguagePrevious,
+    LanguageNext,
 }

@@ -1,5 +1,6 @@
 using CarWash.Audio;
 using CarWash.Drawing;
+using CarWash.Hosting;
 using CarWash.Settings;
 using Engine.Audio;
 using Engine.Scenes;
@@ -11,9 +12,9 @@ namespace CarWash.Desktop;
 
 /// <summary>
 /// The window's side of the pause, once a frame: the keys (Escape, F11, Alt+Enter, F3), the panel's buttons (Resume,
-/// Quit, the music and sound volumes, the About line that opens the notices), the window's focus and minimised state; holding the sound while the game
-/// stands still; and drawing the panel. The volumes and full screen are the player's remembered settings: applied
-/// at start, saved whenever they change.
+/// Quit, the music and sound volumes, easy carry, the language, the About line that opens the notices), the window's
+/// focus and minimised state; holding the sound while the game stands still; and drawing the panel. The volumes, full
+/// screen, easy carry and the language are the player's remembered settings: applied at start, saved whenever they change.
 /// </summary>
 internal sealed class WindowPause : ISettingsPanel
 {
@@ -32,13 +33,14 @@ internal sealed class WindowPause : ISettingsPanel
     private readonly PlayerSettingsFile _settingsFile;
     private readonly AboutGame _about = AboutGame.For(GameContent.ShippedFolder);
     private readonly SystemLinkOpener _viewer = new();
+    private readonly GameSession _session;
     private PlayerSettings _settings;
     private bool _paused;
     private bool _overButton;
     private int _focus = -1;
 
     /// <summary>The panel writes with <paramref name="text"/>, the scene's painter, so the font is loaded once.</summary>
-    public WindowPause(World world, AudioDevice audio, PlayerSettingsFile settingsFile, GameWindow window, WindowEvents events, PointerFeed pointer, WindowKeys keys, TextPainter text)
+    public WindowPause(World world, AudioDevice audio, PlayerSettingsFile settingsFile, GameWindow window, WindowEvents events, PointerFeed pointer, WindowKeys keys, TextPainter text, GameSession session)
     {
         _world = world;
         _audio = audio;
@@ -46,9 +48,12 @@ internal sealed class WindowPause : ISettingsPanel
         _events = events;
         _pointer = pointer;
         _keys = keys;
-        _panel = new PausePanel(window.Canvas, text, _about);
+        _panel = new PausePanel(window.Canvas, text, world.Content.Texts, _about);
+        _session = session;
         _settingsFile = settingsFile;
         _settings = settingsFile.Load();
+        // A language the game does not have is forgotten once warned of, so the warning comes once.
+        if (session.UseLanguage(_settings.Language, settingsFile.Path).Warning is not null) Remember(_settings with { Language = null });
         ApplyVolumes();
         world.Pointer.EasyCarry = _settings.EasyCarry;
         if (_settings.FullScreen) window.SetFullScreen(true);
@@ -176,6 +181,11 @@ internal sealed class WindowPause : ISettingsPanel
             case PauseChoice.EasyCarry:
                 _world.Pointer.EasyCarry = !_settings.EasyCarry;
                 Remember(_settings with { EasyCarry = !_settings.EasyCarry });
+                break;
+            case PauseChoice.LanguagePrevious or PauseChoice.LanguageNext:
+                var language = _world.Content.Texts.Neighbour(choice == PauseChoice.LanguageNext ? 1 : -1);
+                _session.UseLanguage(language);
+                Remember(_settings with { Language = language.Code });
                 break;
             default:
                 _state.Choose(choice);

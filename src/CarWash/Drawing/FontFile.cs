@@ -84,7 +84,7 @@ internal static class FontFile
     internal static uint U32(ReadOnlySpan<byte> data, int offset) => BinaryPrimitives.ReadUInt32BigEndian(data[offset..]);
 
     /// <summary>Each table's place in the file, checked to lie inside it.</summary>
-    private static Dictionary<string, (int Offset, int Length)> Tables(ReadOnlySpan<byte> font)
+    internal static Dictionary<string, (int Offset, int Length)> Tables(ReadOnlySpan<byte> font)
     {
         var count = U16(font, 4);
         if (count == 0) throw Bad("the font has no tables");

@@ -1,14 +1,16 @@
 using System.Numerics;
 using CarWash.Desktop;
+using Engine.Texts;
 
 namespace CarWash.Drawing;
 
 /// <summary>
 /// Draws the pause over the frozen scene: a veil, and the panel with Resume (Close on the menu's settings, where
-/// there is nothing to resume), Quit and the music and sound volumes in the game's look (cream panel with an orange
-/// rim, glossy buttons with a lip, white lettering with a dark outline); after Quit, the question "Quit the game?"
-/// with Yes and No, the focused answer ringed; or, while the window is away, only a small "Paused" badge. Drawing
-/// allocates nothing.
+/// there is nothing to resume), Quit, the music and sound volumes and the language in the game's look (cream panel
+/// with an orange rim, glossy buttons with a lip, white lettering with a dark outline); after Quit, the question
+/// "Quit the game?" with Yes and No, the focused answer ringed; or, while the window is away, only a small "Paused"
+/// badge. Every text is the language in use's, shrunk to its box (<see cref="PauseLabels"/>) when it must be.
+/// Drawing allocates nothing.
 /// </summary>
 internal sealed class PausePanel
 {
@@ -33,29 +35,20 @@ internal sealed class PausePanel
     private static readonly Rgba LabelColor = new(110, 70, 40, 255);
     private static readonly Rgba FocusRing = new(40, 90, 170, 255);
 
-    private const string Title = "Paused";
-    private const string SettingsTitle = "Settings";
-    private const string ResumeText = "Resume";
-    private const string CloseText = "Close";
-    private const string QuitText = "Quit";
-    private const string Hint = "Esc resumes";
-    private const string SettingsHint = "Esc closes";
-    private const string QuitQuestion = "Quit the game?";
-    private const string YesText = "Yes";
-    private const string NoText = "No";
-    private const string QuestionHint = "Esc goes back";
-    private const string MusicText = "Music";
-    private const string SoundText = "Sound";
-
     private readonly Canvas _canvas;
     private readonly TextPainter _text;
+    private readonly TextLibrary _texts;
     private readonly AboutGame _about;
 
-    /// <summary>The panel writes with <paramref name="text"/>, the scene's own painter, which it does not own.</summary>
-    public PausePanel(Canvas canvas, TextPainter text, AboutGame about)
+    /// <summary>
+    /// The panel writes with <paramref name="text"/>, the scene's own painter, which it does not own, in the
+    /// language in use of <paramref name="texts"/>.
+    /// </summary>
+    public PausePanel(Canvas canvas, TextPainter text, TextLibrary texts, AboutGame about)
     {
         _canvas = canvas;
         _text = text;
+        _texts = texts;
         _about = about;
     }
 
@@ -72,29 +65,27 @@ internal sealed class PausePanel
         var panel = pause.QuitAsked ? PauseButtons.QuestionCard(letterbox) : PauseButtons.Panel(letterbox);
         DrawCard(panel, unit);
         var hovered = PauseButtons.At(letterbox, mouse, pause.QuitAsked);
-        var hintAt = new Vector2(panel.X + panel.Width / 2f, panel.Y + panel.Height - 0.06f * unit);
         if (pause.QuitAsked)
         {
-            DrawCentred(QuitQuestion, new Vector2(panel.X + panel.Width / 2f, panel.Y + 0.1f * unit), 0.07f * unit, TitleColor, outline: false);
-            DrawButton(PauseButtons.Button(letterbox, PauseChoice.QuitYes), YesText, QuitLook, PauseChoice.QuitYes, hovered, buttons.Held, unit);
-            DrawButton(PauseButtons.Button(letterbox, PauseChoice.QuitNo), NoText, ResumeLook, PauseChoice.QuitNo, hovered, buttons.Held, unit);
+            DrawLabel(letterbox, PauseLabels.QuitQuestion, TitleColor, outline: false);
+            DrawButton(letterbox, PauseChoice.QuitYes, PauseLabels.Yes, QuitLook, hovered, buttons.Held);
+            DrawButton(letterbox, PauseChoice.QuitNo, PauseLabels.No, ResumeLook, hovered, buttons.Held);
             DrawFocus(PauseButtons.Button(letterbox, pause.Focused), unit);
-            DrawCentred(QuestionHint, hintAt, 0.04f * unit, HintColor, outline: false);
+            DrawLabel(letterbox, PauseLabels.QuestionHint, HintColor, outline: false);
             return;
         }
-        var left = PauseButtons.Row(letterbox, 0);
-        DrawCentred(pause.ForSettings ? SettingsTitle : Title, new Vector2(left.X + left.Width / 2f, panel.Y + 0.11f * unit), 0.1f * unit, TitleColor, outline: false);
-        DrawButton(PauseButtons.Button(letterbox, PauseChoice.Resume), pause.ForSettings ? CloseText : ResumeText, ResumeLook, PauseChoice.Resume, hovered, buttons.Held, unit);
-        DrawButton(PauseButtons.Button(letterbox, PauseChoice.Quit), QuitText, QuitLook, PauseChoice.Quit, hovered, buttons.Held, unit);
-        DrawVolume(letterbox, 0, MusicText, musicPips, steps, PauseChoice.MusicDown, PauseChoice.MusicUp, hovered, buttons.Held);
-        DrawVolume(letterbox, 1, SoundText, soundPips, steps, PauseChoice.SoundDown, PauseChoice.SoundUp, hovered, buttons.Held);
+        DrawLabel(letterbox, pause.ForSettings ? PauseLabels.SettingsTitle : PauseLabels.PausedTitle, TitleColor, outline: false);
+        DrawButton(letterbox, PauseChoice.Resume, pause.ForSettings ? PauseLabels.Close : PauseLabels.Resume, ResumeLook, hovered, buttons.Held);
+        DrawButton(letterbox, PauseChoice.Quit, PauseLabels.Quit, QuitLook, hovered, buttons.Held);
+        DrawVolume(letterbox, 0, PauseLabels.Music, musicPips, steps, PauseChoice.MusicDown, PauseChoice.MusicUp, hovered, buttons.Held);
+        DrawVolume(letterbox, 1, PauseLabels.Sound, soundPips, steps, PauseChoice.SoundDown, PauseChoice.SoundUp, hovered, buttons.Held);
         DrawEasyCarry(letterbox, easyCarry, hovered, buttons.Held);
+        DrawLanguage(letterbox, hovered, buttons.Held);
         DrawControls(letterbox);
-        var column = PauseButtons.Row(letterbox, 0);
         var about = PauseButtons.Button(letterbox, PauseChoice.About);
         var aboutColor = hovered == PauseChoice.About && _about.NoticesPath is not null ? AboutHover : AboutColor;
-        DrawCentred(_about.Text, new Vector2(about.X + about.Width / 2f, about.Y + about.Height / 2f), 0.032f * unit, aboutColor, outline: false);
-        DrawCentred(pause.ForSettings ? SettingsHint : Hint, new Vector2(column.X + column.Width / 2f, panel.Y + panel.Height - 0.045f * unit), 0.04f * unit, HintColor, outline: false);
+        DrawFitted(_about.Text, about.Centre, about.Width, 0.032f * unit, aboutColor, outline: false);
+        DrawLabel(letterbox, pause.ForSettings ? PauseLabels.SettingsHint : PauseLabels.Hint, HintColor, outline: false);
     }
 
     /// <summary>A ring around the answer that Enter gives, clear of the button's lip.</summary>
@@ -115,15 +106,37 @@ internal sealed class PausePanel
 
     private void DrawBadge(Letterbox letterbox, float unit)
     {
-        var size = new Vector2(0.36f, 0.13f) * unit;
-        var centre = letterbox.Origin + letterbox.Size / 2f;
-        var badge = new Rect(centre - size / 2f, size);
-        DrawCard(badge, unit);
-        DrawCentred(Title, centre, 0.07f * unit, TitleColor, outline: false);
+        DrawCard(PauseButtons.Badge(letterbox), unit);
+        DrawLabel(letterbox, PauseLabels.AwayBadge, TitleColor, outline: false);
     }
 
-    /// <summary>A glossy button with its text, or (no text) the minus or plus of a volume.</summary>
-    private void DrawButton(Rect box, string? text, ButtonLook look, PauseChoice choice, PauseChoice hovered, PauseChoice held, float unit)
+    /// <summary>A glossy button with its label.</summary>
+    private void DrawButton(Letterbox letterbox, PauseChoice choice, PauseLabel label, ButtonLook look, PauseChoice hovered, PauseChoice held)
+    {
+        var face = DrawButton(PauseButtons.Button(letterbox, choice), look, choice, hovered, held, letterbox.Height);
+        // The label moves with the face as it sinks and grows.
+        var box = label.Box(letterbox);
+        var centre = face.Centre;
+        DrawFitted(Text(label), centre, box.Width * face.Width / PauseButtons.Button(letterbox, choice).Width, label.Height * letterbox.Height, Rgba.White, outline: true);
+    }
+
+    /// <summary>A glossy button of a row: the minus or plus of a volume, or an arrow of the language.</summary>
+    private void DrawStepper(Rect box, PauseChoice choice, PauseChoice hovered, PauseChoice held, float unit)
+    {
+        var face = DrawButton(box, StepLook, choice, hovered, held, unit);
+        switch (choice)
+        {
+            case PauseChoice.LanguagePrevious or PauseChoice.LanguageNext:
+                DrawArrow(face, choice == PauseChoice.LanguageNext);
+                break;
+            default:
+                DrawSign(face, choice is PauseChoice.MusicUp or PauseChoice.SoundUp);
+                break;
+        }
+    }
+
+    /// <summary>The button's lip, face and gloss; the face it drew, which the button's label or sign goes on.</summary>
+    private Rect DrawButton(Rect box, ButtonLook look, PauseChoice choice, PauseChoice hovered, PauseChoice held, float unit)
     {
         var pressed = held == choice;
         var over = hovered == choice;
@@ -137,18 +150,15 @@ internal sealed class PausePanel
         // The gloss: a lighter band over the top of the face.
         var gloss = new Rect(face.X + face.Width * 0.06f, face.Y + face.Height * 0.1f, face.Width * 0.88f, face.Height * 0.32f);
         _canvas.FillRounded(gloss, 1f, new Rgba(255, 255, 255, 60));
-        if (text is null) DrawSign(face, choice is PauseChoice.MusicUp or PauseChoice.SoundUp);
-        else DrawCentred(text, new Vector2(face.X + face.Width / 2f, face.Y + face.Height / 2f), 0.065f * unit, Rgba.White, outline: true);
+        return face;
     }
 
-    private void DrawVolume(Letterbox letterbox, int row, string label, int pips, int steps, PauseChoice down, PauseChoice up, PauseChoice hovered, PauseChoice held)
+    private void DrawVolume(Letterbox letterbox, int row, PauseLabel label, int pips, int steps, PauseChoice down, PauseChoice up, PauseChoice hovered, PauseChoice held)
     {
         var unit = letterbox.Height;
-        var band = PauseButtons.Row(letterbox, row);
-        var minus = PauseButtons.Button(letterbox, down);
-        DrawCentred(label, new Vector2(band.X + (minus.X - band.X) / 2f, band.Y + band.Height / 2f), 0.05f * unit, LabelColor, outline: false);
-        DrawButton(minus, null, StepLook, down, hovered, held, unit);
-        DrawButton(PauseButtons.Button(letterbox, up), null, StepLook, up, hovered, held, unit);
+        DrawLabel(letterbox, label, LabelColor, outline: false);
+        DrawStepper(PauseButtons.Button(letterbox, down), down, hovered, held, unit);
+        DrawStepper(PauseButtons.Button(letterbox, up), up, hovered, held, unit);
         var level = PauseButtons.Level(letterbox, row);
         var gap = level.Width * 0.04f;
         var width = (level.Width - gap * (steps - 1)) / steps;
@@ -165,8 +175,10 @@ internal sealed class PausePanel
         var unit = letterbox.Height;
         var band = PauseButtons.Row(letterbox, 2);
         var toggle = PauseButtons.Button(letterbox, PauseChoice.EasyCarry);
-        DrawCentred(ControlsTexts.EasyCarry, new Vector2(band.X + (toggle.X - band.X) / 2f, band.Y + band.Height / 2f), 0.045f * unit, LabelColor, outline: false);
-        DrawButton(toggle, on ? ControlsTexts.On : ControlsTexts.Off, on ? ResumeLook : OffLook, PauseChoice.EasyCarry, hovered, held, unit);
+        var margin = 0.02f * unit;
+        DrawFitted(ControlsTexts.EasyCarry, new Vector2(band.X + (toggle.X - band.X) / 2f, band.Y + band.Height / 2f), toggle.X - band.X - (2f * margin), 0.045f * unit, LabelColor, outline: false);
+        var face = DrawButton(toggle, on ? ResumeLook : OffLook, PauseChoice.EasyCarry, hovered, held, unit);
+        DrawFitted(on ? ControlsTexts.On : ControlsTexts.Off, face.Centre, face.Width - (2f * margin), 0.045f * unit, Rgba.White, outline: true);
     }
 
     /// <summary>The controls of every device, down the panel's right part under its title.</summary>
@@ -174,7 +186,7 @@ internal sealed class PausePanel
     {
         var unit = letterbox.Height;
         var column = PauseButtons.ControlsColumn(letterbox);
-        DrawCentred(ControlsTexts.Title, new Vector2(column.X + column.Width / 2f, column.Y - 0.05f * unit), 0.06f * unit, TitleColor, outline: false);
+        DrawFitted(ControlsTexts.Title, new Vector2(column.X + column.Width / 2f, column.Y - 0.05f * unit), column.Width, 0.06f * unit, TitleColor, outline: false);
         var height = 0.027f * unit;
         var step = column.Height / ControlsTexts.Lines.Length;
         for (var i = 0; i < ControlsTexts.Lines.Length; i++)
@@ -183,6 +195,42 @@ internal sealed class PausePanel
             var indent = line.StartsWith(' ') ? 0.03f * unit : 0f;
             _text.DrawAt(line.AsSpan().TrimStart(), new Vector2(column.X + indent, column.Y + (i * step)), height, line.StartsWith(' ') ? HintColor : LabelColor);
         }
+    }
+
+    /// <summary>The language row: its label, the language's own name, and an arrow each way to the previous and next language.</summary>
+    private void DrawLanguage(Letterbox letterbox, PauseChoice hovered, PauseChoice held)
+    {
+        var unit = letterbox.Height;
+        DrawLabel(letterbox, PauseLabels.Language, LabelColor, outline: false);
+        DrawStepper(PauseButtons.Button(letterbox, PauseChoice.LanguagePrevious), PauseChoice.LanguagePrevious, hovered, held, unit);
+        DrawStepper(PauseButtons.Button(letterbox, PauseChoice.LanguageNext), PauseChoice.LanguageNext, hovered, held, unit);
+        DrawLabel(letterbox, PauseLabels.LanguageName, TitleColor, outline: false);
+    }
+
+    /// <summary>A label centred in its box, shrunk to the box's width when it must be.</summary>
+    private void DrawLabel(Letterbox letterbox, PauseLabel label, Rgba color, bool outline)
+    {
+        var box = label.Box(letterbox);
+        DrawFitted(Text(label), box.Centre, box.Width, label.Height * letterbox.Height, color, outline);
+    }
+
+    private void DrawFitted(string text, Vector2 centre, float width, float height, Rgba color, bool outline)
+    {
+        var fitted = height * TextFit.Scale(_text.Measure(text, height).X, width);
+        _text.DrawCentred(text, centre, fitted, color, outline ? Outline : null);
+    }
+
+    /// <summary>The label's text in the language in use; the language's own name for the language row.</summary>
+    private string Text(PauseLabel label) => label.Key is { } key ? _texts.Text(key) : _texts.Current.Name;
+
+    /// <summary>A triangle pointing left or right, the language row's arrows.</summary>
+    private void DrawArrow(Rect face, bool right)
+    {
+        var centre = face.Centre;
+        var half = face.Width * 0.22f;
+        var tip = new Vector2(centre.X + (right ? half : -half), centre.Y);
+        var back = centre.X + (right ? -half : half) * 0.8f;
+        _canvas.FillTriangle(tip, new Vector2(back, centre.Y - half), new Vector2(back, centre.Y + half), Rgba.White);
     }
 
     /// <summary>A minus (or, with the upright bar, a plus) drawn as bars, crisp at any size.</summary>
@@ -194,9 +242,6 @@ internal sealed class PausePanel
         _canvas.FillRect(new Rect(centre.X - length / 2f, centre.Y - thickness / 2f, length, thickness), Rgba.White);
         if (plus) _canvas.FillRect(new Rect(centre.X - thickness / 2f, centre.Y - length / 2f, thickness, length), Rgba.White);
     }
-
-    private void DrawCentred(string text, Vector2 centre, float height, Rgba color, bool outline) =>
-        _text.DrawCentred(text, centre, height, color, outline ? Outline : null);
 
     private sealed record ButtonLook(Rgba Face, Rgba Hover, Rgba Held, Rgba Lip);
 }

@@ -244,7 +244,8 @@ internal sealed class SceneDrawer : IDisposable
     {
         if (text.Text.Length == 0 || (text.Color.A <= 0f && text.OutlineColor.A <= 0f)) return;
         var obj = text.Object;
-        var height = text.FontSize * MathF.Abs(obj.WorldScale.Y) * screen.PixelsPerUnit;
+        // A label longer than its box (in a wordier language) is drawn smaller, down to the fit's least size.
+        var height = text.DrawnSize(text.Library?.Measure) * MathF.Abs(obj.WorldScale.Y) * screen.PixelsPerUnit;
         if (height < 1f) return;
         _text.Draw(text, screen.ToWindow(obj.Position), height, obj.WorldRotationZ);
     }

@@ -163,13 +163,14 @@ internal sealed class TextPainter : IDisposable
         return null;
     }
 
-    /// <summary>Latin letters with accents, and the punctuation a game's texts use.</summary>
+    /// <summary>Latin letters with accents, Cyrillic, and the punctuation and spaces the game's texts use.</summary>
     internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c <= 126; c++) list.Add(c);
         for (var c = 160; c <= 383; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2713]);
+        for (var c = 0x400; c <= 0x45F; c++) list.Add(c);
+        list.AddRange([0x202F, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2713]);
         return [.. list];
     }
 }

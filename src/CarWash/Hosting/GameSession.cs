@@ -4,6 +4,7 @@ using Engine.Content;
 using Engine.Logging;
 using Engine.Platform;
 using Engine.Scenes;
+using Engine.Texts;
 using Game.Core;
 
 namespace CarWash.Hosting;
@@ -17,6 +18,7 @@ internal sealed class GameSession : IDisposable
     private readonly LineFile? _logFile;
     private readonly LineFile? _traceFile;
     private readonly StopSignals _stopSignals = new();
+    private readonly HashSet<string> _warnedLanguages = new(StringComparer.Ordinal);
 
     private GameSession(HostOptions options, GameSettings settings, ContentLibrary content, LineFile? logFile, LineFile? traceFile)
     {
@@ -80,7 +82,42 @@ internal sealed class GameSession : IDisposable
         var session = new GameSession(options, settings, content, logFile, traceFile) { Stats = stats };
         if (stats is not null) stats.Warn = session.Log.Warn;
         if (settingsProblem is not null) session.Log.Warn(settingsProblem);
+        // A window run speaks the language the player picked, which it reads with the player's other settings.
+        if (options.Headless) session.UseLanguage(null, null);
         return session;
+    }
+
+    /// <summary>
+    /// Shows the language the player picked (<paramref name="remembered"/>, from the file <paramref name="rememberedIn"/>),
+    /// or the system's when there is no pick or the game lacks it (with one warning). Each key the language's table
+    /// lacks is one warning, once a run; --verbose shows which language is used and why, on the terminal only: the
+    /// log stays the same in every language.
+    /// </summary>
+    public LanguageChoice UseLanguage(string? remembered, string? rememberedIn)
+    {
+        var texts = Content.Texts;
+        var choice = LanguageChoice.Make(texts, remembered, SystemLanguages.Find());
+        if (choice.Warning is { } warning) Log.Warn($"{rememberedIn}: {warning}");
+        texts.Use(choice.Table.Code);
+        WarnOfMissingTexts(choice.Table);
+        if (Options.Verbose) ConsoleLog.Write(choice.Line);
+        return choice;
+    }
+
+    /// <summary>Shows the language of that table from now on: the player's pick on the settings panel.</summary>
+    public void UseLanguage(TextTable table)
+    {
+        Content.Texts.Use(table.Code);
+        WarnOfMissingTexts(table);
+    }
+
+    private void WarnOfMissingTexts(TextTable table)
+    {
+        if (!_warnedLanguages.Add(table.Code)) return;
+        foreach (var key in Content.Texts.MissingKeys(table))
+        {
+            Log.Warn($"{TextLibrary.FolderName}/{table.Code}.json: has no text '{key}'; the English one is shown");
+        }
     }
 
     /// <summary>The world of this run, with the settings registered and the starting scene loaded.</summary>
@@ -160,11 +197,12 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>Every screen has text, so a font that is missing or damaged stops the launch, saying what is wrong.</summary>
+    /// <summary>Checks the font and gives the text tables its letters' widths, which labels are fitted to their boxes by.</summary>
     private static void CheckFont(ContentLibrary content)
     {
         try
         {
-            _ = FontFile.ReadChecked(content.FontPath);
+            content.Texts.Measure = FontMetrics.Read(content.FontPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

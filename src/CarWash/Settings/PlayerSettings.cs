@@ -1,6 +1,8 @@
+using System.Text.Json.Serialization;
+
 namespace CarWash.Settings;
 
-/// <summary>What the player chose and the game remembers between runs: the two volumes (0 to 1), mute, full screen and easy carry.</summary>
+/// <summary>What the player chose and the game remembers between runs: the two volumes (0 to 1), mute, full screen, easy carry and the language.</summary>
 internal sealed record PlayerSettings
 {
     public static PlayerSettings Defaults { get; } = new();
@@ -16,4 +18,8 @@ internal sealed record PlayerSettings
 
     /// <summary>A tap picks a tool up and the next tap puts it down, with no button held in between; off unless chosen.</summary>
     public bool EasyCarry { get; init; }
+
+    /// <summary>The code of the language picked on the settings panel ("de"), or null to speak the system's.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? Language { get; init; }
 }

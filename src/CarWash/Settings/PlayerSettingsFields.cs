@@ -17,5 +17,7 @@ internal sealed class PlayerSettingsFields
 
     public bool EasyCarry { get; set; } = PlayerSettings.Defaults.EasyCarry;
 
-    public PlayerSettings ToSettings() => new() { MusicVolume = MusicVolume, SoundVolume = SoundVolume, FullScreen = FullScreen, Muted = Muted, EasyCarry = EasyCarry };
+    public string? Language { get; set; }
+
+    public PlayerSettings ToSettings() => new() { MusicVolume = MusicVolume, SoundVolume = SoundVolume, FullScreen = FullScreen, Muted = Muted, EasyCarry = EasyCarry, Language = Language };
 }

@@ -21,6 +21,8 @@ internal sealed class PlayerSettingsFile(string? path, GameLog log)
     private bool _saveFailed;
 
     // The value of each field that is not what it must be, by where the reader found it.
+    private const string LanguageProblem = "field 'language' must be a language code such as \"de\"";
+
     private static readonly (string Path, string Problem)[] FieldProblems =
     [
         ("$.musicVolume", "field 'musicVolume' must be a number from 0 to 1"),
@@ -28,6 +30,7 @@ internal sealed class PlayerSettingsFile(string? path, GameLog log)
         ("$.fullScreen", "field 'fullScreen' must be true or false"),
         ("$.muted", "field 'muted' must be true or false"),
         ("$.easyCarry", "field 'easyCarry' must be true or false"),
+        ("$.language", LanguageProblem),
     ];
 
     /// <summary>The file, or null when the player has no settings folder.</summary>
@@ -97,6 +100,8 @@ internal sealed class PlayerSettingsFile(string? path, GameLog log)
         }
         if (settings.MusicVolume is < 0f or > 1f) throw new InvalidDataException(FieldProblems[0].Problem);
         if (settings.SoundVolume is < 0f or > 1f) throw new InvalidDataException(FieldProblems[1].Problem);
+        // Any short text: whether the game has that language is for the language choice to say, with its own warning.
+        if (settings.Language is { Length: 0 or > 35 }) throw new InvalidDataException(LanguageProblem);
         return settings;
     }
 

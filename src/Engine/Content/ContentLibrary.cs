@@ -3,12 +3,13 @@ using Engine.Audio;
 using Engine.Particles;
 using Engine.Rendering;
 using Engine.Sprites;
+using Engine.Texts;
 
 namespace Engine.Content;
 
 /// <summary>
 /// Everything authored on disk, found once at start: sprite collections (a folder of SVG images each), sounds (WAV),
-/// particle presets (JSON) and the scenes in build order. A file that fails its check is left out with its message
+/// particle presets (JSON), the text tables of every language and the scenes in build order. A file that fails its check is left out with its message
 /// in <see cref="Problems"/>, one line per fault naming the file; the rest of the content can still be used.
 /// </summary>
 public sealed class ContentLibrary
@@ -43,6 +44,9 @@ public sealed class ContentLibrary
 
     public IReadOnlyDictionary<string, AudioClip> Sounds => _sounds;
 
+    /// <summary>The visible texts in every language, and the language in use.</summary>
+    public TextLibrary Texts { get; private set; } = TextLibrary.Blank();
+
     public string SpriteFolder => Path.Combine(Root, "sprites");
 
     public string FontPath => Path.Combine(Root, "fonts", "DejaVuSans-Bold.ttf");
@@ -55,6 +59,7 @@ public sealed class ContentLibrary
         library.LoadSprites();
         library.LoadSounds();
         library.LoadParticles();
+        library.Texts = TextLibrary.Load(Path.Combine(root, TextLibrary.FolderName), library._problems);
         library.LoadScenes();
         return library;
     }

@@ -8,6 +8,7 @@ using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Sprites;
+using Engine.Texts;
 using Engine.UI;
 
 namespace Engine.Content;
@@ -133,13 +134,21 @@ internal sealed class SceneBuilder
         };
     }
 
+    /// <summary>
+    /// A label names its text by key, from the text tables (no scene holds a visible word itself), with the width of
+    /// the box it must fit; a text with no key is a slot the code fills (an ad's headline) and starts empty.
+    /// </summary>
     private UIText ReadText(JsonElement value)
     {
-        Section(value, "text", "text", "size", "color", "outline", "align", "order");
-        var align = _json.String(value, "align", "text.align", "center");
-        return new UIText
+        if (value.ValueKind == JsonValueKind.Object && value.TryGetProperty("text", out _))
         {
-            Text = _json.String(value, "text", "text.text"),
+            throw _json.Fail("text.text", $"a scene holds no words itself: name the text by its key (text.key) in {TextLibrary.FolderName}/{TextLibrary.English}.json");
+        }
+        Section(value, "text", "key", "count", "width", "size", "color", "outline", "align", "order");
+        var align = _json.String(value, "align", "text.align", "center");
+        var text = new UIText
+        {
+            Library = _content.Texts,
             FontSize = _json.Float(value, "size", "text.size", 0.5f),
             Color = _json.Color(value, "color", "text.color", Color.White),
             OutlineColor = _json.Color(value, "outline", "text.outline", Color.Clear),
@@ -152,6 +161,38 @@ internal sealed class SceneBuilder
                 _ => throw _json.Fail("text.align", $"must be left, center or right, not '{MessageText.Cut(align)}'"),
             },
         };
+        if (text.FontSize <= 0f) throw _json.Fail("text.size", "must be more than 0");
+        var width = _json.Float(value, "width", "text.width", 0f);
+        if (width < 0f) throw _json.Fail("text.width", "must be more than 0");
+        text.BoxWidth = width;
+        if (!value.TryGetProperty("key", out _))
+        {
+            if (value.TryGetProperty("count", out _)) throw _json.Fail("text.count", "needs a key: the number is shown in a text of the text tables");
+            return text;
+        }
+        var key = _json.String(value, "key", "text.key");
+        if (!_content.Texts.Has(key))
+        {
+            var failure = _json.Fail("text.key", _content.Texts.IsBroken
+                ? $"text '{MessageText.Cut(key)}' cannot be looked up: {TextLibrary.FolderName}/{TextLibrary.English}.json has errors"
+                : $"no text '{MessageText.Cut(key)}' in {TextLibrary.FolderName}/{TextLibrary.English}.json");
+            throw new SceneFileException(failure.Message) { FollowsFromBrokenAsset = _content.Texts.IsBroken };
+        }
+        if (width <= 0f) throw _json.Fail("text.width", "is required for a label: the width of the box its text must fit in every language");
+        long? count = null;
+        if (value.TryGetProperty("count", out var number))
+        {
+            if (number.ValueKind != JsonValueKind.Number || !number.TryGetInt64(out var whole)) throw _json.Fail("text.count", "must be a whole number");
+            count = whole;
+        }
+        if (_content.Texts.TakesCount(key) != count.HasValue)
+        {
+            throw _json.Fail(count.HasValue ? "text.count" : "text.key", count.HasValue
+                ? $"text '{MessageText.Cut(key)}' shows no number"
+                : $"text '{MessageText.Cut(key)}' shows a number: give it as count");
+        }
+        text.Show(_content.Texts, key, count);
+        return text;
     }
 
     private ParticleSystem ReadParticles(JsonElement value)

@@ -33,7 +33,8 @@ public sealed class SoundRunTests : IDisposable
 
         run.ExpectExit(0);
         var logged = await File.ReadAllLinesAsync(_files.File("window.log"));
-        var shown = run.OutputLines.Concat(run.ErrorLines).Order(StringComparer.Ordinal);
+        // The line naming the language is the terminal's alone: the log is the same in every language.
+        var shown = run.OutputLines.Concat(run.ErrorLines).Where(line => !line.StartsWith("language: ", StringComparison.Ordinal)).Order(StringComparer.Ordinal);
         Assert.True(logged.Order(StringComparer.Ordinal).SequenceEqual(shown), $"the terminal shows lines that are not the game's log lines:\n--- log ---\n{string.Join('\n', logged)}\n{run}");
         Assert.True(run.ErrorLines.Count(line => line.Contains("device", StringComparison.Ordinal)) <= 1, $"more than one warning about the sound device; {run}");
         // What SDL said about the failing device is kept, for --verbose and the log.

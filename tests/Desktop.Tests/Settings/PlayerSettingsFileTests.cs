@@ -15,13 +15,13 @@ public sealed class PlayerSettingsFileTests : IDisposable
     private string PlayerFile => _files.File(Path.Combine("config", PlayerSettingsFile.FileName));
 
     [Theory]
-    [InlineData(0f, 1f, false, false, true)]
-    [InlineData(0.6f, 0.2f, true, true, false)]
-    [InlineData(1f, 0f, true, false, true)]
-    [InlineData(0.4f, 0.8f, false, true, false)]
-    public void Saved_settings_come_back_on_the_next_run_without_a_word(float music, float sound, bool fullScreen, bool muted, bool easyCarry)
+    [InlineData(0f, 1f, false, false, true, null)]
+    [InlineData(0.6f, 0.2f, true, true, false, "de")]
+    [InlineData(1f, 0f, true, false, true, "pt-BR")]
+    [InlineData(0.4f, 0.8f, false, true, false, "a \"quoted\" \\ name")]
+    public void Saved_settings_come_back_on_the_next_run_without_a_word(float music, float sound, bool fullScreen, bool muted, bool easyCarry, string? language)
     {
-        var chosen = new PlayerSettings { MusicVolume = music, SoundVolume = sound, FullScreen = fullScreen, Muted = muted, EasyCarry = easyCarry };
+        var chosen = new PlayerSettings { MusicVolume = music, SoundVolume = sound, FullScreen = fullScreen, Muted = muted, EasyCarry = easyCarry, Language = language };
         Open().Save(chosen);
 
         Assert.Equal(chosen, Open().Load());
@@ -45,6 +45,8 @@ public sealed class PlayerSettingsFileTests : IDisposable
         { "{\n  \"musicVolume\": 0.5,\n  \"naïve\": 0.5 ,, }", "not valid JSON at line 3, column 17" },
         { "{ \"muted\": 1 }", "field 'muted' must be true or false" },
         { "{ \"easyCarry\": 1 }", "field 'easyCarry' must be true or false" },
+        { "{ \"language\": 7 }", "field 'language' must be a language code such as \"de\"" },
+        { "{ \"language\": \"\" }", "field 'language' must be a language code such as \"de\"" },
         { "{ \"musicVolume\": 0.5, \"soundVolum\\ud800\": 1 }", "field '(a field name)': holds a \\u escape of half a character pair" },
     };
 
