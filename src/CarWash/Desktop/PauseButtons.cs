@@ -12,7 +12,7 @@ internal sealed class PauseButtons
 {
     // Sizes as fractions of the viewport's height, so the panel keeps its look at any window size.
     // The panel's left part holds the buttons and switches; its right part lists the controls of every device.
-    private const float PanelWidth = 1.22f;
+    private const float PanelWidth = 1.34f;
     private const float ColumnWidth = 0.62f;
     private const float PanelHeight = 0.92f;
     private const float ButtonWidth = 0.44f;
@@ -31,8 +31,10 @@ internal sealed class PauseButtons
     /// <summary>The row of the language's arrows: at the top of the panel's right part, under the row's label, above the controls.</summary>
     public const int LanguageRow = 3;
     private const float LanguageLabelHeight = 0.07f;
-    private const float ControlsTop = 0.41f;
-    private const float RightPartWidth = PanelWidth - ColumnWidth - 0.04f;
+    private const float ControlsTop = 0.45f;
+    // The right part starts clear of the rows' plus buttons, which stand out past the left part's edge.
+    private const float RightPartLeft = ColumnWidth + 0.1f;
+    private const float RightPartWidth = PanelWidth - RightPartLeft - 0.04f;
 
     // The About line under the easy carry row.
     private const float AboutTop = 0.805f;
@@ -129,7 +131,7 @@ internal sealed class PauseButtons
         var unit = letterbox.Height;
         if (index == LanguageRow)
         {
-            return new Rect(panel.X + ColumnWidth * unit, panel.Y + (FirstButtonTop + LanguageLabelHeight) * unit, RightPartWidth * unit, RowHeight * unit);
+            return new Rect(panel.X + RightPartLeft * unit, panel.Y + (FirstButtonTop + LanguageLabelHeight) * unit, RightPartWidth * unit, RowHeight * unit);
         }
         return new Rect(panel.X, panel.Y + (FirstRowTop + index * (RowHeight + RowGap)) * unit, ColumnWidth * unit, RowHeight * unit);
     }
@@ -139,7 +141,7 @@ internal sealed class PauseButtons
     {
         var panel = Panel(letterbox);
         var unit = letterbox.Height;
-        return new Rect(panel.X + ColumnWidth * unit, panel.Y + ControlsTop * unit, RightPartWidth * unit, panel.Height - (ControlsTop + 0.1f) * unit);
+        return new Rect(panel.X + RightPartLeft * unit, panel.Y + ControlsTop * unit, RightPartWidth * unit, panel.Height - (ControlsTop + 0.1f) * unit);
     }
 
     /// <summary>Where the level pips of a row go, or the language's name: between its minus and its plus.</summary>
