@@ -176,9 +176,9 @@ internal sealed class PausePanel
         var band = PauseButtons.Row(letterbox, 2);
         var toggle = PauseButtons.Button(letterbox, PauseChoice.EasyCarry);
         var margin = 0.02f * unit;
-        DrawFitted(ControlsTexts.EasyCarry, new Vector2(band.X + (toggle.X - band.X) / 2f, band.Y + band.Height / 2f), toggle.X - band.X - (2f * margin), 0.045f * unit, LabelColor, outline: false);
+        DrawFitted(_texts.Text(ControlsTexts.EasyCarry), new Vector2(band.X + (toggle.X - band.X) / 2f, band.Y + band.Height / 2f), toggle.X - band.X - (2f * margin), 0.045f * unit, LabelColor, outline: false);
         var face = DrawButton(toggle, on ? ResumeLook : OffLook, PauseChoice.EasyCarry, hovered, held, unit);
-        DrawFitted(on ? ControlsTexts.On : ControlsTexts.Off, face.Centre, face.Width - (2f * margin), 0.045f * unit, Rgba.White, outline: true);
+        DrawFitted(_texts.Text(on ? ControlsTexts.On : ControlsTexts.Off), face.Centre, face.Width - (2f * margin), 0.045f * unit, Rgba.White, outline: true);
     }
 
     /// <summary>The controls of every device, down the panel's right part under its title.</summary>
@@ -186,14 +186,18 @@ internal sealed class PausePanel
     {
         var unit = letterbox.Height;
         var column = PauseButtons.ControlsColumn(letterbox);
-        DrawFitted(ControlsTexts.Title, new Vector2(column.X + column.Width / 2f, column.Y - 0.05f * unit), column.Width, 0.06f * unit, TitleColor, outline: false);
+        DrawFitted(_texts.Text(ControlsTexts.Title), new Vector2(column.X + column.Width / 2f, column.Y - 0.05f * unit), column.Width, 0.06f * unit, TitleColor, outline: false);
         var height = 0.027f * unit;
         var step = column.Height / ControlsTexts.Lines.Length;
         for (var i = 0; i < ControlsTexts.Lines.Length; i++)
         {
-            var line = ControlsTexts.Lines[i];
-            var indent = line.StartsWith(' ') ? 0.03f * unit : 0f;
-            _text.DrawAt(line.AsSpan().TrimStart(), new Vector2(column.X + indent, column.Y + (i * step)), height, line.StartsWith(' ') ? HintColor : LabelColor);
+            var line = _texts.Text(ControlsTexts.Lines[i]);
+            var goesOn = line.StartsWith(' ');
+            var indent = goesOn ? 0.03f * unit : 0f;
+            var words = line.AsSpan().TrimStart();
+            // A long line in a longer language is shrunk to the column, as every label is.
+            var fitted = height * TextFit.Scale(_text.Measure(words, height).X, column.Width - indent);
+            _text.DrawAt(words, new Vector2(column.X + indent, column.Y + (i * step)), fitted, goesOn ? HintColor : LabelColor);
         }
     }
 

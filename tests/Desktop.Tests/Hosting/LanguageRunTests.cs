@@ -59,7 +59,7 @@ public sealed class LanguageRunTests : IDisposable
             [$"warning: {playerFile}: the remembered language 'xx-Klingon' is not one the game has; the system's language is used"],
             unknown.ErrorLines.Where(line => line.Contains("player.json", StringComparison.Ordinal)));
         // The other settings stay; the language is forgotten, so the next run says nothing.
-        Assert.Equal("{\n  \"musicVolume\": 0.4,\n  \"soundVolume\": 1,\n  \"fullScreen\": false,\n  \"muted\": false\n}\n", await File.ReadAllTextAsync(playerFile));
+        Assert.Equal("{\n  \"musicVolume\": 0.4,\n  \"soundVolume\": 1,\n  \"fullScreen\": false,\n  \"muted\": false,\n  \"easyCarry\": false\n}\n", await File.ReadAllTextAsync(playerFile));
     }
 
     [LinuxFact]

@@ -74,7 +74,7 @@ public sealed class PlayerSettingsFileTests : IDisposable
         { "{ \"musicVolume\": 0, \"fullScreen\": true }", 0f, 1f, true },
         { "{}", 1f, 1f, false },
         // A field of a later version is left alone, not a reason to forget the rest.
-        { "{ \"musicVolume\": 0.2, \"language\": \"de\" }", 0.2f, 1f, false },
+        { "{ \"musicVolume\": 0.2, \"theme\": \"night\" }", 0.2f, 1f, false },
     };
 
     [Theory]
