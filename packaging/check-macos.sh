@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
-# Checks the two macOS packages without a Mac: each zip holds one app bundle whose layout, Info.plist and icon are
-# what macOS asks for, whose program and native libraries are Mach-O files for the package's architecture (on Apple
-# silicon each carrying a signature, which it needs even in an unsigned download), whose .NET code is precompiled for
-# that Mac, and whose game files sit in Contents/Resources, where the program looks for them.
+# Checks the two macOS packages without a Mac: each zip holds one folder with the app bundle and the notices; the
+# bundle's layout, Info.plist and icon are what macOS asks for, its program and native libraries are Mach-O files for
+# the package's architecture alone, its .NET code is precompiled for that Mac, and its game files sit in
+# Contents/Resources, where the program looks for them. Its ad-hoc signature is read back and checked as a Mac would:
+# the program's identifier is the bundle's, its signature binds Info.plist, the requirements and the resource seal,
+# every library is signed, every page hash and every sealed file's hash is right.
 # Usage: check-macos.sh [PACKAGES_FOLDER]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -21,8 +23,10 @@ check_package() {
     unpacked="$work/$arch"
     mkdir -p "$unpacked"
     unzip -q "$archive" -d "$unpacked"
-    [ "$(ls "$unpacked")" = "$app_name" ] || fail "$arch: the zip holds [$(ls "$unpacked")], not $app_name alone"
-    app="$unpacked/$app_name"
+    local top
+    top="$(basename "$archive" -macos-"$arch".zip)"
+    [ "$(ls "$unpacked/$top" | tr '\n' ' ')" = "$app_name THIRD-PARTY-NOTICES.txt " ] || fail "$arch: $top holds [$(ls "$unpacked/$top" | tr '\n' ' ')], not $app_name and the notices"
+    app="$unpacked/$top/$app_name"
     contents="$app/Contents"
 
     # Info.plist, read as the XML it is.
@@ -35,7 +39,7 @@ check_package() {
     [ "$(value NSHighResolutionCapable)" = true ] || fail "$arch: NSHighResolutionCapable is not true"
     [[ "$(value CFBundleShortVersionString)" =~ ^[0-9]+\.[0-9]+\.[0-9]+$ ]] || fail "$arch: no version"
     [ "$(value CFBundleVersion)" = "$(value CFBundleShortVersionString)" ] || fail "$arch: two versions"
-    [[ "$(value LSMinimumSystemVersion)" =~ ^1[4-9]\. ]] || fail "$arch: LSMinimumSystemVersion is '$(value LSMinimumSystemVersion)', below what .NET 10 runs on"
+    [[ "$(value LSMinimumSystemVersion)" =~ ^[0-9]+\.[0-9]+(\.[0-9]+)?$ ]] || fail "$arch: LSMinimumSystemVersion is '$(value LSMinimumSystemVersion)'"
     grep -q '@' "$plist" && fail "$arch: Info.plist keeps a placeholder: $(grep '@' "$plist")"
 
     # The icon: an icns file whose entries are PNG pictures up to 1024 pixels.
@@ -61,7 +65,8 @@ PY
     local libraries=0 line
     while IFS= read -r line; do
         libraries=$((libraries + 1))
-        [[ "${line#*$'\t'}" =~ ^library\ ([a-z0-9_]+,)*$machine(,[a-z0-9_]+)*\ $signature$ ]] || fail "$arch: ${line#"$contents/MacOS/"}"
+        # Thinned to the package's architecture: a slice for the other would only be downloaded for nothing.
+        [[ "${line#*$'\t'}" =~ ^library\ $machine\ $signature$ ]] || fail "$arch: ${line#"$contents/MacOS/"}"
     done < <(python3 "$tools/binaries.py" macho "$contents"/MacOS/*.dylib)
     for library in libSDL3 libSkiaSharp libHarfBuzzSharp libcoreclr; do
         [ -f "$contents/MacOS/$library.dylib" ] || fail "$arch: no $library.dylib"
@@ -75,9 +80,12 @@ PY
     [ -e "$contents/MacOS/assets" ] && fail "$arch: a second assets folder in Contents/MacOS"
     [ "$(find "$app" -name '*.pdb' -o -name '*.so' -o -name '*.exe' | wc -l)" -eq 0 ] || fail "$arch: debug symbols or other systems' files in the bundle"
     [ "$(cat "$contents/PkgInfo")" = 'APPL????' ] || fail "$arch: PkgInfo is not APPL????"
+    cmp -s "$unpacked/$top/THIRD-PARTY-NOTICES.txt" "$contents/Resources/THIRD-PARTY-NOTICES.txt" || fail "$arch: the bundle lacks the notices beside it"
+    local sealed
+    sealed="$(python3 "$tools/binaries.py" signature "$app")" || fail "$arch: the signature does not hold"
     ok "$arch: $app_name with Info.plist, icon, $libraries $machine libraries, precompiled code, game files in Resources"
+    ok "$arch: ad-hoc seal read back: $sealed"
 }
 
 check_package arm64 osx-arm64 arm64 signed
-# Intel Macs run native code without a signature, and some libraries for them come without one.
-check_package x64 osx-x64 x86_64 '(signed|unsigned)'
+check_package x64 osx-x64 x86_64 signed

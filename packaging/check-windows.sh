@@ -1,17 +1,22 @@
 #!/usr/bin/env bash
-# Checks the Windows package as a player would use it, under Wine on a virtual display: the program is a windowed
-# x64 program with the game's icon and precompiled code, and, started from the unzipped archive,
+# Checks the Windows package as a player would use it, under Wine on a virtual display: the folder shows the program
+# first and little else (the program, the notices, and game-files with the runtime and the game's files), the program
+# is a windowed x64 program named for the game, with its icon, its version resource (description, company, product)
+# and its manifest (per-monitor DPI awareness, the Windows versions it is for, long paths), its code precompiled; and,
+# started from the unzipped archive,
 #   1. plays headless from the menu to the end (--headless --autoplay);
 #   2. draws the menu in its window (regions of its screenshot compared with the menu's colours);
-#   3. on a first launch, with no art cached yet, plays the car wash to its end in the window;
+#   3. on a first launch, with no art cached yet, plays the car wash to its end in the window (FIRST_LAUNCHES times in
+#      a row, each in a fresh prefix; once by default);
 #   4. loads the car wash after a press and release on Play sent back to back, quicker than a frame.
 # Every run has a Wine prefix of its own, fresh from one made at the start, and a fixed time limit, so runs repeat.
-# Usage: check-windows.sh [PACKAGES_FOLDER]
+# Usage: check-windows.sh [PACKAGES_FOLDER] [FIRST_LAUNCHES]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 packages="$(cd "${1:-artifacts/packages}" && pwd)"
 tools="$PWD/packaging"
 archive="$(ls "$packages"/sunny-garage-carwash-*-windows-x64.zip)"
+first_launches="${2:-1}"
 work="$(mktemp -d /tmp/carwash-wine.XXXXXX)"
 export WINEDEBUG=-all WINEARCH=win64
 # A crash ends the run instead of waiting on Wine's debugger dialog.
@@ -95,9 +100,14 @@ expect_colour() {
 # The game's files, unzipped as a player would.
 mkdir -p "$work/game"
 unzip -q "$archive" -d "$work/game"
-game="$work/game/SunnyGarageCarWash"
-exe="$game/CarWash.exe"
-[ -f "$exe" ] || fail "no SunnyGarageCarWash/CarWash.exe in $(basename "$archive")"
+top="$work/game/$(basename "$archive" -windows-x64.zip)"
+exe="$top/Sunny Garage Car Wash.exe"
+game="$top/game-files"
+[ -f "$exe" ] || fail "no $(basename "$top")/Sunny Garage Car Wash.exe in $(basename "$archive")"
+# What a player sees on opening the folder, in Explorer's order: folders first, then files by name.
+listing="$(cd "$top" && { find . -mindepth 1 -maxdepth 1 -type d -printf '%f/\n' | sort; find . -mindepth 1 -maxdepth 1 -type f -printf '%f\n' | sort; } | tr '\n' '|')"
+[ "$listing" = "game-files/|Sunny Garage Car Wash.exe|THIRD-PARTY-NOTICES.txt|" ] || fail "the folder shows [$listing]"
+ok "the folder shows: ${listing//|/  }"
 
 [ "$(python3 "$tools/binaries.py" pe "$exe" | cut -f2)" = "windows-x64 windowed native" ] || fail "CarWash.exe is not a windowed x64 program: $(python3 "$tools/binaries.py" pe "$exe")"
 for library in CarWash Game Engine Svg.Custom; do
@@ -113,7 +123,27 @@ sys.exit(0 if icon[offset:offset + size] in program else 1)
 PY
 symbols="$(find "$game" -name '*.pdb' | wc -l)"
 [ "$symbols" -eq 0 ] || fail "$symbols debug symbol files in the package"
-ok "a windowed x64 program with its icon and precompiled code, no debug symbols"
+# The version resource, as Windows shows it, and the manifest, in the program's resources.
+python3 - "$exe" <<'PY' || fail "the program's version resource or manifest is not the game's"
+import sys
+data = open(sys.argv[1], "rb").read()
+def value(key):
+    marker = (key + "\0").encode("utf-16-le")
+    at = data.find(marker)
+    assert at >= 0, key
+    at += len(marker)
+    at += at % 4  # the value starts on a 32-bit boundary
+    return data[at:data.find(b"\0\0", at) + 1].decode("utf-16-le").rstrip("\0")
+expected = {"FileDescription": "Sunny Garage: Car Wash", "CompanyName": "Sunny Garage", "ProductName": "Sunny Garage: Car Wash"}
+for key, wanted in expected.items():
+    assert value(key) == wanted, f"{key} is {value(key)!r}"
+for text in (b"<dpiAwareness xmlns=\"http://schemas.microsoft.com/SMI/2016/WindowsSettings\">PerMonitorV2</dpiAwareness>",
+             b"<longPathAware xmlns=\"http://schemas.microsoft.com/SMI/2016/WindowsSettings\">true</longPathAware>",
+             b"<supportedOS Id=\"{8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a}\" />", b"name=\"SunnyGarage.CarWash\""):
+    assert text in data, text
+assert b"MyApplication.app" not in data, "the default manifest is still in"
+PY
+ok "a windowed x64 program with its icon, version resource, manifest and precompiled code, no debug symbols"
 
 # One prefix booted per check; Wine's .NET and HTML stand-ins are not installed (the game brings its own runtime).
 WINEPREFIX="$work/template" WINEDLLOVERRIDES="mscoree,mshtml=" wineboot -i >/dev/null 2>&1 || fail "wineboot failed"
@@ -142,18 +172,21 @@ expect_colour "$shot" 200x6+500+54 "255 255 255" "the banner ad"
 stop_display
 ok "the window draws the menu"
 
-# 3. First launch, art not cached: the built-in player washes the car until the engine bay loads.
-fresh_prefix
-start_display
-trace="$work/first.trace"
-timeout 300 wine "$exe" --autoplay --seed 1 --trace "$(windows_path "$trace")" >"$work/first.out" 2>&1 &
-player=$!
-wait_for_scene "$trace" 240 2 "$player" ||
-    fail "the first launch did not play the car wash to its end (trace: $(scenes "$trace")); $(grep -v '^X1' "$work/first.out" | tail -5)"
-stop_wine
-wait "$player" 2>/dev/null || true
-stop_display
-ok "first launch plays the car wash to its end (scenes $(scenes "$trace"))"
+# 3. First launches, art not cached: the built-in player washes the car until the engine bay loads, each time.
+for launch in $(seq "$first_launches"); do
+    fresh_prefix
+    start_display
+    trace="$work/first-$launch.trace"
+    started=$SECONDS
+    timeout 300 wine "$exe" --autoplay --seed 1 --trace "$(windows_path "$trace")" >"$work/first.out" 2>&1 &
+    player=$!
+    wait_for_scene "$trace" 240 2 "$player" ||
+        fail "first launch $launch did not play the car wash to its end (trace: $(scenes "$trace")); $(grep -v '^X1' "$work/first.out" | tail -5)"
+    stop_wine
+    wait "$player" 2>/dev/null || true
+    stop_display
+    ok "first launch $launch of $first_launches plays the car wash to its end (scenes $(scenes "$trace")) in $((SECONDS - started)) s"
+done
 
 # 4. A quick tap on Play, once the menu is up.
 fresh_prefix

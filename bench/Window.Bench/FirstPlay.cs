@@ -38,7 +38,7 @@ internal static class FirstPlay
         var waitingSince = 0L;
         var waiting = false;
         using (var drawer = new SceneDrawer(world, log, window.Canvas, art))
-        using (var ads = new AdOverlay(world, log, window.Canvas, device.Screen, artCache, drawer.Text))
+        using (var ads = new AdOverlay(world, window.Canvas, device.Screen, drawer.Art, drawer.Text))
         {
             while (!player.Finished && !BenchWindow.CloseRequested())
             {

@@ -42,7 +42,7 @@ internal static class GameLoop
         var clock = new FrameClock(frames);
         var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder());
         using (var drawer = new SceneDrawer(world, log, window.Canvas, artCache))
-        using (var ads = new AdOverlay(world, log, window.Canvas, device.Screen, artCache, drawer.Text))
+        using (var ads = new AdOverlay(world, window.Canvas, device.Screen, drawer.Art, drawer.Text))
         {
             var counted = 0;
             var recorded = 0;

@@ -7,6 +7,10 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        StandardStreams.Install();
+        FileSizeLimit.IgnoreSignal();
+        // Before any library of the package is loaded: libc's own calls above are the system's.
+        if (GlibcFloor.RefuseIfTooOld() is { } tooOld) return tooOld;
         var options = HostCommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options is null) return exitCode;
         // A window run loads the game's files while its window opens.
@@ -36,6 +40,9 @@ internal static class Program
     /// <summary>Reports why the game cannot start as asked, one "error:" line per problem; the exit code for it.</summary>
     public static int Refuse(LaunchException e)
     {
+        // A player who cannot read the terminal (the game was started from a desktop) is told first what to do, in
+        // the box and the run log; the technical lines follow in the log.
+        if (e.DamagedFile is { } file && StandardErrorProbe.Current() == StandardErrorKind.Unseen) Console.Error.WriteLine($"error: {LaunchFailureNotice.DamagedInstall(file)}");
         foreach (var line in e.Message.Split('\n')) Console.Error.WriteLine($"error: {line}");
         return HostCommandLine.UsageError;
     }

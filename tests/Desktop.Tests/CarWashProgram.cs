@@ -7,8 +7,12 @@ namespace Desktop.Tests;
 internal static class CarWashProgram
 {
     // Far above a normal run (a few seconds, most of it rasterising the art) and a whole game played by hand (about a
-    // minute); only a hung program gets near it.
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
+    // minute); only a hung program gets near it. A machine under heavy load (a load average of 200 on 15 cores) has
+    // taken more than 90 s for 400 window frames.
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(240);
+
+    // A whole game played in the window goes at the game's own pace, four or five minutes of it on a busy machine, and far longer on one shared with other builds.
+    private static readonly TimeSpan WholeGameTimeout = TimeSpan.FromMinutes(15);
 
     private static readonly Lazy<string> BuiltAssembly = new(Locate);
 
@@ -114,7 +118,8 @@ internal static class CarWashProgram
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(Timeout);
+        var limit = args.Contains("--autoplay") && !args.Contains("--headless") ? WholeGameTimeout : Timeout;
+        using var timeout = new CancellationTokenSource(limit);
         try
         {
             if (whileRunning is not null)
@@ -139,7 +144,7 @@ internal static class CarWashProgram
             process.Kill(entireProcessTree: true);
             await process.WaitForExitAsync();
             throw new TimeoutException(
-                $"CarWash {string.Join(' ', args)} was still running after {Timeout.TotalSeconds} s\n--- standard output ---\n{await output}\n--- standard error ---\n{await error}");
+                $"CarWash {string.Join(' ', args)} was still running after {limit.TotalSeconds} s\n--- standard output ---\n{await output}\n--- standard error ---\n{await error}");
         }
         return new ProgramRun(process.ExitCode, await output, await error);
     }

@@ -22,6 +22,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot", "FILE")]
     [InlineData("--settings", "FILE")]
     [InlineData("--verbose", null)]
+    [InlineData("--autoplay-input", "DEVICE")]
     [InlineData("--help", null)]
     public async Task Help_exits_0_and_lists_every_option_with_its_value_and_a_description(string option, string? value)
     {
@@ -62,6 +63,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--trace folder", "--trace folder: is a folder")]
     [InlineData("--log folder", "--log folder: is a folder")]
     [InlineData("--settings folder", "folder: is a folder")]
+    [InlineData("--autoplay --autoplay-input joystick", "Argument 'joystick' not recognized. Must be one of:")]
+    [InlineData("--autoplay-input gamepad", "--autoplay-input names the built-in player's device, so it needs --autoplay")]
     public async Task A_bad_option_or_value_exits_2_with_a_message_that_names_it(string args, string message)
     {
         // Headless throughout, so that an option wrongly accepted ends in a short run rather than a window.

@@ -24,6 +24,8 @@ public sealed class OutputFileTests : IDisposable
         { "--trace hard.txt --log run.txt", "run.txt", "--trace hard.txt: is the same file as --log run.txt; give each output a file of its own" },
         { "--log dangling.txt --trace new.txt", "", "--trace new.txt: is the same file as --log dangling.txt; give each output a file of its own" },
         { "--log inside/../run.txt --stats run.txt", "run.txt", "--stats run.txt: is the same file as --log inside/../run.txt; give each output a file of its own" },
+        // Neither file is there yet: the folders are compared, the link followed to the folder it names.
+        { "--log real/new.txt --trace linked-folder/new.txt", "", "--trace linked-folder/new.txt: is the same file as --log real/new.txt; give each output a file of its own" },
         { "--log links.json", "links.json", "--log links.json: is the settings file, which the game reads; give another file" },
         { "--stats linked-settings.json", "links.json", "--stats linked-settings.json: is the settings file, which the game reads; give another file" },
         { "--trace ASSETS/scenes/menu.json", "assets/scenes/menu.json", "--trace ASSETS/scenes/menu.json: is the game's file scenes/menu.json, which it reads; give another file" },
@@ -40,6 +42,8 @@ public sealed class OutputFileTests : IDisposable
         Directory.CreateDirectory(_program.Folder + "/inside");
         File.CreateSymbolicLink(_program.Folder + "/linked.txt", "run.txt");
         File.CreateSymbolicLink(_program.Folder + "/dangling.txt", "new.txt");
+        Directory.CreateDirectory(_program.Folder + "/real");
+        Directory.CreateSymbolicLink(_program.Folder + "/linked-folder", "real");
         File.CreateSymbolicLink(_program.Folder + "/linked-settings.json", "links.json");
         File.CreateSymbolicLink(_program.Folder + "/linked-preset.json", Path.Combine(assets, "particles", "bubbles.json"));
         await Run("ln", _program.Folder + "/run.txt", _program.Folder + "/hard.txt");

@@ -32,7 +32,10 @@ public sealed class RefusedArtRunTests : IDisposable
         for (var scene = 0; scene <= 4; scene++)
         {
             var shot = $"scene{scene}.png";
-            var run = await CarWashProgram.RunAsync(_files.Path, ["--scene", $"{scene}", "--frames", "30", "--screenshot", shot], CarWashProgram.CurrentDisplay, Path.Combine(_program.Folder, "CarWash.dll"));
+            // The menu runs until its banner is up (its first ad answers a second in): the banner draws pictures the
+            // menu's own ad card shows too, which must still be reported once.
+            var frames = scene == 0 ? 150 : 30;
+            var run = await CarWashProgram.RunAsync(_files.Path, ["--scene", $"{scene}", "--frames", $"{frames}", "--screenshot", shot], CarWashProgram.CurrentDisplay, Path.Combine(_program.Folder, "CarWash.dll"));
 
             run.ExpectExit(0);
             var picture = PngFile.Read(await File.ReadAllBytesAsync(_files.File(shot)));

@@ -27,6 +27,7 @@ public sealed class SettingsRunTests : IDisposable
         var gear = MenuLayout.Spot("SettingsButton", letterbox);
         var musicDown = Centre(PauseButtons.Button(letterbox, PauseChoice.MusicDown));
         var soundDown = Centre(PauseButtons.Button(letterbox, PauseChoice.SoundDown));
+        var easyCarry = Centre(PauseButtons.Button(letterbox, PauseChoice.EasyCarry));
         var resumeBox = PauseButtons.Button(letterbox, PauseChoice.Resume);
         var resume = Centre(resumeBox);
         // Left of the lettering and below the gloss: the plain green of the button's face.
@@ -40,8 +41,8 @@ public sealed class SettingsRunTests : IDisposable
             Assert.True(await WindowWaits.Eventually(async () => IsGear(await WindowPixel(display, window, gear)), looks: 150), "the menu's settings button never showed");
             await Click(display, window, gear);
             Assert.True(await WindowWaits.Eventually(async () => IsResumeGreen(await WindowPixel(display, window, resumeFace)), looks: 150), "the gear did not open the panel");
-            // Two steps down for the music, all five for the sound.
-            foreach (var spot in new[] { musicDown, musicDown, soundDown, soundDown, soundDown, soundDown, soundDown, soundDown })
+            // Two steps down for the music, all five for the sound, and easy carry switched on.
+            foreach (var spot in new[] { musicDown, musicDown, soundDown, soundDown, soundDown, soundDown, soundDown, soundDown, easyCarry })
             {
                 await Click(display, window, spot);
             }
@@ -54,7 +55,7 @@ public sealed class SettingsRunTests : IDisposable
             await PanelQuit.AnswerYes(display, Letterbox.Fit(1600, 900));
         });
         first.ExpectExit(0);
-        Assert.Equal("{\n  \"musicVolume\": 0.6,\n  \"soundVolume\": 0,\n  \"fullScreen\": true,\n  \"muted\": false\n}\n", await File.ReadAllTextAsync(PlayerFile));
+        Assert.Equal("{\n  \"musicVolume\": 0.6,\n  \"soundVolume\": 0,\n  \"fullScreen\": true,\n  \"muted\": false,\n  \"easyCarry\": true\n}\n", await File.ReadAllTextAsync(PlayerFile));
         // A first launch is a normal one: nothing to warn about.
         Assert.DoesNotContain(first.ErrorLines, line => line.Contains("player.json", StringComparison.Ordinal));
 

@@ -45,17 +45,27 @@ public sealed class UserFoldersTests
     }
 
     [Theory]
-    [InlineData(nameof(HostSystem.Linux))]
-    [InlineData(nameof(HostSystem.Windows))]
-    [InlineData(nameof(HostSystem.MacOS))]
-    public void Without_a_known_home_the_folders_are_still_absolute_never_beside_where_the_game_started(string system)
+    [InlineData(nameof(HostSystem.Linux), "")]
+    [InlineData(nameof(HostSystem.Linux), "home/ana")]
+    [InlineData(nameof(HostSystem.Linux), null)]
+    [InlineData(nameof(HostSystem.Windows), "")]
+    [InlineData(nameof(HostSystem.MacOS), "./ana")]
+    public void Without_a_home_of_the_players_own_nothing_is_kept_never_in_a_shared_or_relative_folder(string system, string? home)
     {
         foreach (var folder in Enum.GetValues<UserFolder>())
         {
-            var located = UserFolders.Locate(folder, Enum.Parse<HostSystem>(system), _ => null, "", () => "");
+            var located = UserFolders.Locate(folder, Enum.Parse<HostSystem>(system), _ => null, home, () => "");
 
-            Assert.True(Path.IsPathRooted(located), $"{system} {folder}: '{located}' is relative");
+            Assert.Null(located);
         }
+    }
+
+    [Fact]
+    public void An_absolute_XDG_folder_is_the_players_own_choice_even_without_a_home()
+    {
+        var located = UserFolders.Locate(UserFolder.Cache, HostSystem.Linux, name => name == "XDG_CACHE_HOME" ? "/srv/ana-cache" : null, "relative", () => "");
+
+        Assert.Equal("/srv/ana-cache/sunny-garage-carwash", located);
     }
 
     [Fact]

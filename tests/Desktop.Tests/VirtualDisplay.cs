@@ -25,10 +25,20 @@ internal sealed partial class VirtualDisplay : IDisposable
     /// <summary>Whether the tools that drive a display are installed: the server, xdotool and ImageMagick's import.</summary>
     public static bool ToolsInstalled => CarWashProgram.OnPath("Xvfb") && CarWashProgram.OnPath("xdotool") && CarWashProgram.OnPath("import");
 
+    /// <summary>
+    /// A server that stays as it is when its last client leaves (one launch has ended, the next has not begun). One
+    /// that resets refuses connections while it does, for longer on a busy machine, and a tool or launch started
+    /// then fails: a test of a few launches, or of the tools between them, would hang on the machine being idle.
+    /// </summary>
     /// <param name="width">The screen's width in pixels.</param>
     /// <param name="height">The screen's height in pixels.</param>
     /// <param name="serverOptions">More of the server's options, such as "-extension GLX" for a server without OpenGL.</param>
-    public static async Task<VirtualDisplay> StartAsync(int width, int height, params string[] serverOptions)
+    public static Task<VirtualDisplay> StartAsync(int width, int height, params string[] serverOptions) => Start(width, height, ["-noreset", .. serverOptions]);
+
+    /// <summary>A server that resets when its last client leaves, as xvfb-run's does, for the test of that very race.</summary>
+    public static Task<VirtualDisplay> StartResettingAsync(int width, int height) => Start(width, height, []);
+
+    private static async Task<VirtualDisplay> Start(int width, int height, string[] serverOptions)
     {
         // -displayfd: the server picks a free display number and writes it once it accepts connections.
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

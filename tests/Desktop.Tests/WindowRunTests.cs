@@ -74,7 +74,7 @@ public sealed class WindowRunTests : IDisposable
 
     private async Task<ProgramRun> LaunchOnFreshDisplay(string[] args)
     {
-        using var display = await VirtualDisplay.StartAsync(1280, 720);
+        using var display = await VirtualDisplay.StartResettingAsync(1280, 720);
         return await CarWashProgram.RunAsync(_files.Path, args, display.Name);
     }
 

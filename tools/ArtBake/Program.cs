@@ -64,8 +64,11 @@ public static class Program
         return problems == 0 ? 0 : 1;
     }
 
-    /// <summary>The pictures of every test ad's full-screen card, at the card's sizes in the letterbox.</summary>
-    private static void AddAdCards(HashSet<TextureKey> keys, Letterbox letterbox)
+    /// <summary>
+    /// The pictures of every test ad, at their sizes in the letterbox: those of the full-screen card, and the icon
+    /// and the AdChoices mark of the banner across the top, where the ad overlay draws them.
+    /// </summary>
+    private static void AddAdPictures(HashSet<TextureKey> keys, Letterbox letterbox)
     {
         var card = AdCardLayout.For(letterbox);
         void Add(string image, Rect where) => keys.Add(TextureKey.ForCoverage(AdTexture.Collection, image, where.Width, where.Height, repeat: false));
@@ -120,7 +123,7 @@ public static class Program
         }
         world.Shutdown();
         if (!player.Finished) throw new InvalidOperationException($"the built-in player did not reach the end scene (it is in scene {world.Scenes.CurrentIndex})");
-        AddAdCards(wanted.Keys, letterbox);
+        AddAdPictures(wanted.Keys, letterbox);
         return wanted.Keys;
     }
 

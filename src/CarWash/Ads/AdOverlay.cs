@@ -4,7 +4,6 @@ using AdSdks.Simulation;
 using CarWash.Desktop;
 using CarWash.Drawing;
 using Engine.Input;
-using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
 using EngineColor = Engine.Rendering.Color;
@@ -39,9 +38,6 @@ internal sealed class AdOverlay : IDisposable
 
     private readonly Canvas _canvas;
     private readonly AdScreen _screen;
-    private readonly GameLog _log;
-    private readonly ArtReports _artReports = new();
-    private readonly SvgImages _images;
     private readonly TextureCache _textures;
     private readonly TextPainter _painter;
     private readonly Dictionary<(string Text, bool Centred), UIText> _labels = [];
@@ -53,14 +49,16 @@ internal sealed class AdOverlay : IDisposable
 
     private readonly AdGate _gate;
 
-    /// <summary>The overlay writes with <paramref name="painter"/>, the scene's own, so the font is loaded once.</summary>
-    public AdOverlay(World world, GameLog log, Canvas canvas, AdScreen screen, ArtDiskCache? artCache, TextPainter painter)
+    /// <summary>
+    /// The overlay draws its pictures from <paramref name="art"/> and writes with <paramref name="painter"/>, both the
+    /// scene's own: each picture is read once a run (a picture the menu shows too, such as the AdChoices mark, and
+    /// its warnings with it), and the font is loaded once.
+    /// </summary>
+    public AdOverlay(World world, Canvas canvas, AdScreen screen, ArtSource art, TextPainter painter)
     {
         _canvas = canvas;
         _screen = screen;
-        _log = log;
-        _images = new SvgImages(world.Content, _artReports.Log);
-        _textures = new TextureCache(new ArtSource(world.Content, _images, _artReports, artCache), canvas);
+        _textures = new TextureCache(art, canvas);
         _painter = painter;
         _gate = new AdGate(world.Random);
         for (var i = 0; i <= LongestCountdown; i++)
@@ -90,7 +88,7 @@ internal sealed class AdOverlay : IDisposable
         }
         if (_screen.FullScreen is { } ad)
         {
-            if (pointer.IsDown) pointer.Up(pointer.Screen);
+            if (pointer.IsDown) pointer.LetGo(pointer.Screen);
             var layout = AdCardLayout.For(letterbox);
             while (buttons.TryTake(out var click))
             {
@@ -113,7 +111,6 @@ internal sealed class AdOverlay : IDisposable
     public void Draw(Letterbox letterbox)
     {
         _textures.BeginFrame();
-        _artReports.PassOn(_log);
         _canvas.Clip(letterbox);
         KeepCreativesReady(letterbox);
         if (_screen.Banner is { } banner) DrawBanner(banner, letterbox);
@@ -125,7 +122,6 @@ internal sealed class AdOverlay : IDisposable
     public void Dispose()
     {
         _textures.Dispose();
-        _images.Dispose();
     }
 
     /// <summary>The strip the banner covers, across the top of the game's viewport, in window pixels.</summary>

@@ -34,21 +34,27 @@ internal sealed class ButtonQueue
         _last = null;
     }
 
-    /// <summary>Gives the pointer this frame's press or release, if any, then the pointer's position now (drawing units).</summary>
-    public void Deliver(PointerInput pointer, Letterbox letterbox, Vector2 windowPosition)
+    /// <summary>
+    /// Gives the pointer's hands this frame's press or release, if any, then where the mouse is now and where the
+    /// finger that touches is (drawing units). The mouse is passed on only when it moved, so that it does not take the
+    /// pointer from a gamepad that is being used while the mouse lies still.
+    /// </summary>
+    public void Deliver(PointerHands hands, Letterbox letterbox, Vector2 windowPosition, (PointerHand Hand, Vector2 Position)? finger = null)
     {
         if (_pending.TryDequeue(out var next))
         {
             var at = letterbox.ToViewport(next.Position);
-            if (next.Pressed) pointer.Down(at);
-            else pointer.Up(at);
-            _last = at;
+            if (next.Pressed) hands.Press(next.Hand, at);
+            else hands.Release(next.Hand, at);
+            if (next.Hand == PointerHand.Mouse) _last = at;
             // The next press or release brings its own position; moving now would put it somewhere it never was.
             if (_pending.Count > 0) return;
         }
+        // A finger is heard only while it holds the pointer, so this moves nothing before its press has been delivered.
+        if (finger is { } touching) hands.Move(touching.Hand, letterbox.ToViewport(touching.Position));
         var position = letterbox.ToViewport(windowPosition);
         if (position == _last) return;
-        pointer.MoveTo(position);
+        hands.Move(PointerHand.Mouse, position);
         _last = position;
     }
 }

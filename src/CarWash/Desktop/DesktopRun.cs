@@ -1,10 +1,13 @@
 using CarWash.Ads;
 using CarWash.Audio;
+using CarWash.Autoplay;
 using CarWash.Drawing;
 using CarWash.Hosting;
 using CarWash.Settings;
+using Engine.Input;
 using Engine.Scenes;
 using Game.Autoplay;
+using Game.Input;
 
 namespace CarWash.Desktop;
 
@@ -74,13 +77,22 @@ internal static class DesktopRun
         var world = session.CreateWorld(audio.Output, new SystemLinkOpener());
         audio.Attach(world);
         using var drawer = new SceneDrawer(world, session.Log, canvas, start.TakeArt());
-        using var ads = new AdOverlay(world, session.Log, canvas, device.Screen, start.ArtCache, drawer.Text);
+        using var ads = new AdOverlay(world, canvas, device.Screen, drawer.Art, drawer.Text);
         var pause = new WindowPause(world, audio, PlayerSettingsFile.ForPlayer(session.Log), window, events, pointer, keys, drawer.Text);
+        var devices = new PlayerDevices(world);
+        using var gamepads = new Gamepads(devices, session.Log);
+        events.Devices = devices;
+        events.Gamepads = gamepads;
+        pause.Devices = devices;
         var pacer = new FramePacer(window.RefreshRate());
 
         var frames = 0;
+        float FrameSeconds() => MathF.Min(pacer.FrameTime, LongestStep);
         var letterbox = CurrentLetterbox(window);
-        var player = session.Options.Autoplay ? new AutoPlayer(world, session.Seed) { AdCloseButton = () => AdCloseButton(letterbox) } : null;
+        using var playerHands = session.Options.Autoplay
+            ? WindowHands.For(session.Options.AutoplayInput, world, window, () => letterbox, pointer, () => AdCloseButton(letterbox), out var handProblem) ?? throw new LaunchException($"the built-in player has no {session.Options.AutoplayInput} to play with: {handProblem}")
+            : null;
+        var player = playerHands is null ? null : new AutoPlayer(world, session.Seed, hand: playerHands.Hand) { AdCloseButton = () => AdCloseButton(letterbox) };
         var artReady = true;
         var artProgress = 1f;
         // The letterbox the pause was last drawn in; null while the game runs.
@@ -133,14 +145,23 @@ internal static class DesktopRun
         void StepGame()
         {
             stats.BeginFrame();
-            // The built-in player has the game's pointer (and closes the ads itself): the mouse's clicks are dropped.
-            if (player is not null || ads.TakesPointer(world.Pointer, letterbox, pointer.Buttons)) pointer.Drop();
-            else pointer.Feed(world.Pointer, letterbox);
+            world.Hands.WindowArea = WindowArea(window, letterbox);
+            // The built-in player's devices send their events as a person's do, into the same queues.
+            if (ads.TakesPointer(world.Pointer, letterbox, pointer.Buttons)) pointer.Drop();
+            else pointer.Feed(world.Hands, letterbox);
+            devices.Apply(FrameSeconds());
             player?.BeforeStep();
-            world.StepForDrawing(MathF.Min(pacer.FrameTime, LongestStep));
+            world.StepForDrawing(FrameSeconds());
             audio.Update(world.Audio);
             stats.EndUpdate();
-            window.ShowCursor(world.CursorVisible);
+            // A gamepad or keyboard player has the game's hand cursor, and a finger needs none.
+            window.ShowCursor(world.CursorVisible && world.Hands.Owner?.Source is null or PointerSource.Mouse);
+        }
+
+        void DrawHand(CursorHand hand)
+        {
+            if (hand.Focus.Ring is { } ring) FocusRing.Draw(canvas, FocusRing.InWindow(ring, letterbox.Origin), letterbox.Height);
+            HandCursorPicture.Draw(canvas, letterbox.Origin + hand.Cursor.Position, world.Pointer.IsDown && world.Hands.Holder == hand.Hand, letterbox.Height);
         }
 
         // Bottom to top: the game (or the loading bar in its place), then what this mode lays over it.
@@ -152,10 +173,18 @@ internal static class DesktopRun
             else if (gameShown)
             {
                 if (drawer.ShowAreas) DebugOverlay.DrawFigures(canvas, drawer.Text, stats, window.RendererName, letterbox.Origin, letterbox.Height);
-                if (player is not null) PlayerCursor.Draw(canvas, letterbox.Origin + player.PointerScreen, player.PointerHeld, letterbox.Height);
+                if (devices.InUse is { } hand) DrawHand(hand);
+                else if (player is not null && world.Hands.Owner?.Source is null or PointerSource.Mouse) PlayerCursor.Draw(canvas, letterbox.Origin + player.PointerScreen, player.PointerHeld, letterbox.Height);
                 stats.EndFrame();
             }
         }
+    }
+
+    /// <summary>The whole window in viewport pixels: a finger is inside it over the bars beside the game too.</summary>
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) WindowArea(GameWindow window, Letterbox letterbox)
+    {
+        var (width, height) = window.PixelSize();
+        return (letterbox.ToViewport(System.Numerics.Vector2.Zero), letterbox.ToViewport(new System.Numerics.Vector2(width, height)));
     }
 
     /// <summary>Closes the outputs of a launch whose display never answered, once its files are open.</summary>

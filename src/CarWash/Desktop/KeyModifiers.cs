@@ -1,6 +1,6 @@
 namespace CarWash.Desktop;
 
-/// <summary>The modifier keys the window's own shortcuts use; Command is the Mac's Cmd key (Super elsewhere).</summary>
+/// <summary>The modifier keys the window's shortcuts and Shift+Tab use; Command is the Mac's Cmd key (Super elsewhere).</summary>
 [Flags]
 internal enum KeyModifiers
 {
@@ -8,4 +8,5 @@ internal enum KeyModifiers
     Alt = 1,
     Control = 2,
     Command = 4,
+    Shift = 8,
 }

@@ -11,14 +11,16 @@ namespace CarWash.Desktop;
 internal sealed class PauseButtons
 {
     // Sizes as fractions of the viewport's height, so the panel keeps its look at any window size.
-    private const float PanelWidth = 0.62f;
-    private const float PanelHeight = 0.8f;
+    // The panel's left part holds the buttons and switches; its right part lists the controls of every device.
+    private const float PanelWidth = 1.22f;
+    private const float ColumnWidth = 0.62f;
+    private const float PanelHeight = 0.92f;
     private const float ButtonWidth = 0.44f;
     private const float ButtonHeight = 0.11f;
     private const float FirstButtonTop = 0.19f;
     private const float ButtonGap = 0.03f;
 
-    // The two volume rows under the buttons: a label, a minus, the level's pips and a plus.
+    // The rows under the buttons: the two volumes (a label, a minus, the level's pips and a plus), then easy carry.
     private const float FirstRowTop = 0.49f;
     private const float RowHeight = 0.08f;
     private const float RowGap = 0.03f;
@@ -26,12 +28,17 @@ internal sealed class PauseButtons
     private const float MinusLeft = 0.25f;
     private const float PlusLeft = 0.5f;
 
+    // The About line under the easy carry row.
+    private const float AboutTop = 0.805f;
+    private const float AboutWidth = 0.56f;
+    private const float AboutHeight = 0.035f;
     // The question's two answers share Resume's row, with a gap between them, on a card as tall as its top part.
     private const float AnswerGap = 0.04f;
     private const float QuestionHeight = 0.42f;
 
-    private static readonly PauseChoice[] Choices =
-        [PauseChoice.Resume, PauseChoice.Quit, PauseChoice.MusicDown, PauseChoice.MusicUp, PauseChoice.SoundDown, PauseChoice.SoundUp];
+    /// <summary>The buttons in reading order, as a gamepad or the keyboard steps through them.</summary>
+    public static readonly PauseChoice[] Choices =
+        [PauseChoice.Resume, PauseChoice.Quit, PauseChoice.MusicDown, PauseChoice.MusicUp, PauseChoice.SoundDown, PauseChoice.SoundUp, PauseChoice.EasyCarry, PauseChoice.About];
 
     private static readonly PauseChoice[] Answers = [PauseChoice.QuitYes, PauseChoice.QuitNo];
 
@@ -71,7 +78,20 @@ internal sealed class PauseButtons
             var index = choice == PauseChoice.Quit ? 1 : 0;
             var width = ButtonWidth * unit;
             var top = panel.Y + (FirstButtonTop + index * (ButtonHeight + ButtonGap)) * unit;
-            return new Rect(panel.X + (panel.Width - width) / 2f, top, width, ButtonHeight * unit);
+            return new Rect(panel.X + ((ColumnWidth * unit) - width) / 2f, top, width, ButtonHeight * unit);
+        }
+        if (choice == PauseChoice.EasyCarry)
+        {
+            // A switch as wide as a volume's minus, pips and plus together.
+            var carryRow = Row(letterbox, 2);
+            var high = StepperSide * unit;
+            return new Rect(panel.X + MinusLeft * unit, carryRow.Y + (carryRow.Height - high) / 2f, (PlusLeft + StepperSide - MinusLeft) * unit, high);
+        }
+        if (choice == PauseChoice.About)
+        {
+            var column = Row(letterbox, 0);
+            var width = AboutWidth * unit;
+            return new Rect(column.X + (column.Width - width) / 2f, panel.Y + AboutTop * unit, width, AboutHeight * unit);
         }
         var row = Row(letterbox, choice is PauseChoice.SoundDown or PauseChoice.SoundUp ? 1 : 0);
         var left = choice is PauseChoice.MusicUp or PauseChoice.SoundUp ? PlusLeft : MinusLeft;
@@ -79,12 +99,20 @@ internal sealed class PauseButtons
         return new Rect(panel.X + left * unit, row.Y + (row.Height - side) / 2f, side, side);
     }
 
-    /// <summary>The band of volume row 0 (music) or 1 (sound) across the panel.</summary>
+    /// <summary>The band of row 0 (music), 1 (sound) or 2 (easy carry) across the panel's left part.</summary>
     public static Rect Row(Letterbox letterbox, int index)
     {
         var panel = Panel(letterbox);
         var unit = letterbox.Height;
-        return new Rect(panel.X, panel.Y + (FirstRowTop + index * (RowHeight + RowGap)) * unit, panel.Width, RowHeight * unit);
+        return new Rect(panel.X, panel.Y + (FirstRowTop + index * (RowHeight + RowGap)) * unit, ColumnWidth * unit, RowHeight * unit);
+    }
+
+    /// <summary>The panel's right part, where the controls of every device are listed.</summary>
+    public static Rect ControlsColumn(Letterbox letterbox)
+    {
+        var panel = Panel(letterbox);
+        var unit = letterbox.Height;
+        return new Rect(panel.X + ColumnWidth * unit, panel.Y + FirstButtonTop * unit, (PanelWidth - ColumnWidth - 0.04f) * unit, panel.Height - (FirstButtonTop + 0.1f) * unit);
     }
 
     /// <summary>Where the level pips of a row go: between its minus and its plus.</summary>

@@ -10,10 +10,14 @@ internal enum PauseChoice
     MusicUp,
     SoundDown,
     SoundUp,
+    About,
 
     /// <summary>Yes to "Quit the game?": the game ends.</summary>
     QuitYes,
 
     /// <summary>No to "Quit the game?": back to the panel.</summary>
     QuitNo,
+
+    /// <summary>The easy carry switch: a tap picks a tool up, the next puts it down.</summary>
+    EasyCarry,
 }

@@ -4,13 +4,16 @@ using Engine.Input;
 namespace CarWash.Desktop;
 
 /// <summary>
-/// Hands the left mouse button and the mouse position to the game's pointer, in viewport pixels. Every press and
-/// release comes from the window's event queue with the position of its own moment (see <see cref="WindowEvents"/>),
-/// so a tap quicker than a frame is never lost, on every system alike.
+/// Hands the left mouse button and the mouse position, and a finger or pen on the screen, to the game's pointer, in
+/// viewport pixels. Every press and release comes from the window's event queue with the position of its own moment
+/// (see <see cref="WindowEvents"/>), so a tap quicker than a frame is never lost, on every system alike. The first
+/// finger down is the one heard; others are not until it lifts.
 /// </summary>
 internal sealed class PointerFeed
 {
     private readonly ButtonQueue _queue = new();
+    private PointerHand? _finger;
+    private Vector2 _fingerAt;
 
     /// <summary>The presses and releases not yet handed on, in order; overlays over the game take theirs from here.</summary>
     public ButtonQueue Buttons => _queue;
@@ -35,8 +38,32 @@ internal sealed class PointerFeed
     /// <summary>The mouse moved to a position in the window's units.</summary>
     public void MoveTo(Vector2 at) => Mouse = at * Scale;
 
-    /// <summary>Hands this frame's press or release, and the pointer's position, to the game.</summary>
-    public void Feed(PointerInput pointer, Letterbox letterbox) => _queue.Deliver(pointer, letterbox, Mouse);
+    /// <summary>A finger or pen went down, at its position in the window's units; heard only when no other touches.</summary>
+    public void TouchDown(PointerHand hand, Vector2 at)
+    {
+        if (_finger is not null) return;
+        _finger = hand;
+        _fingerAt = at * Scale;
+        _queue.Add(new ButtonEvent(Pressed: true, at, hand));
+    }
+
+    /// <summary>A finger or pen moved while it touches.</summary>
+    public void TouchMove(PointerHand hand, Vector2 at)
+    {
+        if (_finger == hand) _fingerAt = at * Scale;
+    }
+
+    /// <summary>A finger or pen lifted, or the system took it away (a gesture of its own): the press ends where it is.</summary>
+    public void TouchUp(PointerHand hand, Vector2 at)
+    {
+        if (_finger != hand) return;
+        _finger = null;
+        _queue.Add(new ButtonEvent(Pressed: false, at, hand));
+    }
+
+    /// <summary>Hands this frame's press or release, the mouse's position and the finger's, to the game's hands.</summary>
+    public void Feed(PointerHands hands, Letterbox letterbox) =>
+        _queue.Deliver(hands, letterbox, Mouse, _finger is { } finger ? (finger, _fingerAt) : null);
 
     /// <summary>
     /// For frames in which the game does not take the pointer (a pause panel or an ad has it): the presses and

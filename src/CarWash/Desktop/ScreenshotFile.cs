@@ -36,9 +36,10 @@ internal static class ScreenshotFile
         {
             return e.Message;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (WriteFailure.Includes(e))
         {
-            return $"{Option} {path}: cannot be written ({e.Message}); the picture was not saved";
+            // A full disk, and a picture past the file-size limit (EFBIG) alike.
+            return $"{Option} {path}: cannot be written ({WriteFailure.Reason(e)}); the picture was not saved";
         }
     }
 }

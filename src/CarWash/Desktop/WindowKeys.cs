@@ -96,6 +96,7 @@ internal sealed class WindowKeys
         if ((mod & SDL_Keymod.SDL_KMOD_ALT) != 0) held |= KeyModifiers.Alt;
         if ((mod & SDL_Keymod.SDL_KMOD_CTRL) != 0) held |= KeyModifiers.Control;
         if ((mod & SDL_Keymod.SDL_KMOD_GUI) != 0) held |= KeyModifiers.Command;
+        if ((mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0) held |= KeyModifiers.Shift;
         return held;
     }
 }

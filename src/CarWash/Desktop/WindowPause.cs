@@ -3,13 +3,15 @@ using CarWash.Drawing;
 using CarWash.Settings;
 using Engine.Audio;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Core;
+using Game.Input;
 
 namespace CarWash.Desktop;
 
 /// <summary>
 /// The window's side of the pause, once a frame: the keys (Escape, F11, Alt+Enter, F3), the panel's buttons (Resume,
-/// Quit, the music and sound volumes), the window's focus and minimised state; holding the sound while the game
+/// Quit, the music and sound volumes, the About line that opens the notices), the window's focus and minimised state; holding the sound while the game
 /// stands still; and drawing the panel. The volumes and full screen are the player's remembered settings: applied
 /// at start, saved whenever they change.
 /// </summary>
@@ -28,9 +30,12 @@ internal sealed class WindowPause : ISettingsPanel
     private readonly WindowKeys _keys;
     private readonly PausePanel _panel;
     private readonly PlayerSettingsFile _settingsFile;
+    private readonly AboutGame _about = AboutGame.For(GameContent.ShippedFolder);
+    private readonly SystemLinkOpener _viewer = new();
     private PlayerSettings _settings;
     private bool _paused;
     private bool _overButton;
+    private int _focus = -1;
 
     /// <summary>The panel writes with <paramref name="text"/>, the scene's painter, so the font is loaded once.</summary>
     public WindowPause(World world, AudioDevice audio, PlayerSettingsFile settingsFile, GameWindow window, WindowEvents events, PointerFeed pointer, WindowKeys keys, TextPainter text)
@@ -41,13 +46,20 @@ internal sealed class WindowPause : ISettingsPanel
         _events = events;
         _pointer = pointer;
         _keys = keys;
-        _panel = new PausePanel(window.Canvas, text);
+        _panel = new PausePanel(window.Canvas, text, _about);
         _settingsFile = settingsFile;
         _settings = settingsFile.Load();
         ApplyVolumes();
+        world.Pointer.EasyCarry = _settings.EasyCarry;
         if (_settings.FullScreen) window.SetFullScreen(true);
         world.Services.Set<ISettingsPanel>(this);
     }
+
+    /// <summary>The keyboard and the gamepads: their pause button and unplugging the pad in use open the panel, and on it they step between its buttons.</summary>
+    public PlayerDevices? Devices { get; set; }
+
+    /// <summary>The panel button a gamepad or the keyboard stepped to, ringed; none until one does.</summary>
+    public PauseChoice Focused => _focus >= 0 ? PauseButtons.Choices[_focus] : PauseChoice.None;
 
     /// <summary>F3 was pressed an odd number of times this frame, whether the game runs or stands still.</summary>
     public bool OverlayToggled { get; private set; }
@@ -79,6 +91,14 @@ internal sealed class WindowPause : ISettingsPanel
         for (var i = 0; i < _keys.Confirm; i++) _state.ChooseFocused();
         OverlayToggled = _keys.Overlay % 2 == 1;
         _keys.Clear();
+        if (Devices?.PauseRequested == true && !_state.PanelOpen)
+        {
+            _state.TogglePanel();
+            _buttons.Reset();
+        }
+        if (_state.PanelOpen && Devices is not null && _state.QuitAsked) AnswerByDevice(Devices.TakeForPanel(withKeyboard: false));
+        else if (_state.PanelOpen && Devices is not null) ChooseByDevice(Devices.TakeForPanel());
+        if (!_state.PanelOpen) _focus = -1;
         var mouse = _pointer.Mouse;
         if (_state.PanelOpen)
         {
@@ -97,7 +117,9 @@ internal sealed class WindowPause : ISettingsPanel
     /// <summary>Over the frozen scene: the panel, or the small badge while the window is away.</summary>
     public void Draw(Letterbox letterbox)
     {
-        if (_paused) _panel.Draw(letterbox, _state, _buttons, _pointer.Mouse, Pips(Shown(_settings.MusicVolume)), Pips(Shown(_settings.SoundVolume)), VolumeSteps);
+        if (!_paused) return;
+        _panel.Draw(letterbox, _state, _buttons, _pointer.Mouse, Pips(Shown(_settings.MusicVolume)), Pips(Shown(_settings.SoundVolume)), VolumeSteps, _settings.EasyCarry);
+        if (_state.PanelOpen && !_state.QuitAsked && Focused != PauseChoice.None) FocusRing.Draw(_window.Canvas, PauseButtons.Button(letterbox, Focused), letterbox.Height);
     }
 
     /// <summary>
@@ -118,6 +140,26 @@ internal sealed class WindowPause : ISettingsPanel
         _buttons.Reset();
     }
 
+    /// <summary>
+    /// The quit question from a gamepad (the keyboard's Tab and Enter answer it already): a step moves between the
+    /// answers, a press gives the ringed one, back says No.
+    /// </summary>
+    private void AnswerByDevice(PanelControls panel)
+    {
+        for (var i = 0; i < Math.Abs(panel.FocusSteps); i++) _state.MoveFocus();
+        if (panel.Presses > 0) _state.ChooseFocused();
+        else if (panel.Back) _state.Choose(PauseChoice.QuitNo);
+    }
+
+    /// <summary>Steps, presses the ringed button, or goes back (resumes) and pauses again (resumes too), as the devices asked.</summary>
+    private void ChooseByDevice(PanelControls panel)
+    {
+        var count = PauseButtons.Choices.Length;
+        for (var i = 0; i < Math.Abs(panel.FocusSteps); i++) _focus = FocusOrder.Step(count, _focus, panel.FocusSteps > 0);
+        for (var i = 0; i < panel.Presses && _focus >= 0; i++) Choose(PauseButtons.Choices[_focus]);
+        if (panel.Back || panel.Pause) _state.Choose(PauseChoice.Resume);
+    }
+
     private void Choose(PauseChoice choice)
     {
         switch (choice)
@@ -127,6 +169,13 @@ internal sealed class WindowPause : ISettingsPanel
                 break;
             case PauseChoice.SoundDown or PauseChoice.SoundUp:
                 SetSound(Stepped(_settings.SoundVolume, choice == PauseChoice.SoundUp));
+                break;
+            case PauseChoice.About:
+                _about.OpenNotices(_viewer);
+                break;
+            case PauseChoice.EasyCarry:
+                _world.Pointer.EasyCarry = !_settings.EasyCarry;
+                Remember(_settings with { EasyCarry = !_settings.EasyCarry });
                 break;
             default:
                 _state.Choose(choice);
@@ -173,7 +222,7 @@ internal sealed class WindowPause : ISettingsPanel
     private void Pause()
     {
         _audio.Pause();
-        if (_world.Pointer.IsDown) _world.Pointer.Up(_world.Pointer.Screen);
+        if (_world.Pointer.IsDown) _world.Pointer.LetGo(_world.Pointer.Screen);
         ParentalGate.Interrupt(_world);
     }
 

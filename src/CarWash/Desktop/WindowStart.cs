@@ -11,16 +11,13 @@ internal sealed class WindowStart : IDisposable
 {
     private SceneArt? _art;
 
-    private WindowStart(GameSession session, ArtDiskCache artCache, SceneArt art)
+    private WindowStart(GameSession session, SceneArt art)
     {
         Session = session;
-        ArtCache = artCache;
         _art = art;
     }
 
     public GameSession Session { get; }
-
-    public ArtDiskCache ArtCache { get; }
 
     /// <summary>Opens the session and starts reading or making the art of its first scene at the window's first size; throws <see cref="LaunchException"/>.</summary>
     public static WindowStart Open(HostOptions options)
@@ -33,7 +30,7 @@ internal sealed class WindowStart : IDisposable
             var art = OperatingSystem.IsMacOS()
                 ? SceneArt.For(session.Content, artCache)
                 : SceneArt.Begin(session.Content, artCache, options.Scene, Letterbox.Fit(GameWindow.DefaultWidth, GameWindow.DefaultHeight));
-            return new WindowStart(session, artCache, art);
+            return new WindowStart(session, art);
         }
         catch
         {

@@ -1,14 +1,17 @@
 using System.Buffers.Binary;
-using System.Runtime.InteropServices;
-using System.Security.Cryptography;
+using System.IO.Hashing;
+using System.Text;
+using CarWash.Hosting;
 using Engine.Content;
 
 namespace CarWash.Drawing;
 
 /// <summary>
 /// Rasterised art kept on disk between launches, one file per image and pixel size, named by the SVG file's content
-/// hash so that edited art is never served stale. Each entry carries its size, length and a checksum of its pixels;
-/// an entry that fails any check, or is not a plain file (a link, a pipe), is deleted and rebuilt, never drawn.
+/// hash so that edited art is never served stale. Each entry carries its key (the content hash), size and length,
+/// and a checksum of all of them with its pixels, so an entry under another entry's name (renamed, swapped, copied
+/// over) is caught as surely as a damaged one; an entry that fails any check, or is not a plain file (a link, a
+/// pipe), is deleted and rebuilt, never drawn.
 /// The folder is the player's alone. Writes go to a temporary file of an unguessable name, created new (never
 /// through a link) and renamed into place, so a launch cut short leaves no half-written entry; temporaries left
 /// by a killed launch are removed by a later one. Entries are kept to <see cref="SizeCap"/> in all: the least
@@ -19,10 +22,13 @@ internal sealed class ArtDiskCache
     /// <summary>A few window sizes of every picture; the cache never grows past this.</summary>
     public const long DefaultSizeCap = 64L << 20;
 
-    private const int HeaderLength = 32;
+    // Magic, width, height, pixel length, the key (ASCII, zero-padded), then the checksum of all before it and the pixels.
+    private const int KeyOffset = 24;
+    private const int KeyLength = 32;
+    private const int ChecksumOffset = KeyOffset + KeyLength;
+    private const int HeaderLength = ChecksumOffset + 8;
     private const string Extension = ".art";
-    private const string TemporaryExtension = ".tmp";
-    private static readonly ulong Magic = BinaryPrimitives.ReadUInt64LittleEndian("SGART01\n"u8);
+    private static readonly ulong Magic = BinaryPrimitives.ReadUInt64LittleEndian("SGART02\n"u8);
 
     // Long enough that a temporary still being written by another launch is never taken for a stale one.
     private static readonly TimeSpan StaleAfter = TimeSpan.FromMinutes(10);
@@ -30,14 +36,16 @@ internal sealed class ArtDiskCache
     private readonly Lock _folderLock = new();
     private bool? _usable;
 
-    public ArtDiskCache(string folder, long sizeCap = DefaultSizeCap)
+    /// <summary>A cache in <paramref name="folder"/>; without one (a player with no folder of their own) nothing is kept.</summary>
+    public ArtDiskCache(string? folder, long sizeCap = DefaultSizeCap)
     {
         Folder = folder;
         SizeCap = sizeCap;
         Hashes = new ArtHashIndex(this);
     }
 
-    public string Folder { get; }
+    /// <summary>The cache's folder, or null when there is none and every read misses.</summary>
+    public string? Folder { get; }
 
     /// <summary>The most bytes all entries together may take.</summary>
     public long SizeCap { get; }
@@ -60,8 +68,8 @@ internal sealed class ArtDiskCache
     /// <summary>A cache that is only read: nothing in it is created, deleted, trimmed or touched.</summary>
     public bool ReadOnly { get; init; }
 
-    /// <summary>The art folder inside the player's cache folder.</summary>
-    public static string DefaultFolder() => Path.Combine(Hosting.UserFolders.Cache, "art");
+    /// <summary>The art folder inside the player's cache folder, or null when the player has no folder of their own.</summary>
+    public static string? DefaultFolder() => Hosting.UserFolders.Cache is { } cache ? Path.Combine(cache, "art") : null;
 
     /// <summary>The package's own art among its shipped files (beside the program, in a macOS app in Contents/Resources), or null when the build has none (a build from source).</summary>
     public static ArtDiskCache? FromPackage()
@@ -70,7 +78,8 @@ internal sealed class ArtDiskCache
         return Directory.Exists(folder) ? new ArtDiskCache(folder) { ReadOnly = true } : null;
     }
 
-    public string EntryPath(string contentHash, int width, int height) => Path.Combine(Folder, $"{contentHash}-{width}x{height}{Extension}");
+    public string EntryPath(string contentHash, int width, int height) =>
+        Path.Combine(Folder ?? throw new InvalidOperationException("the cache has no folder"), $"{contentHash}-{width}x{height}{Extension}");
 
     /// <summary>The pixels stored for the image and size, here or in the shipped art, or null when there is no sound entry (a damaged one is deleted).</summary>
     public ArtPixels? TryRead(string contentHash, int width, int height) => ReadEntry(contentHash, width, height) ?? Shipped?.TryRead(contentHash, width, height);
@@ -81,14 +90,16 @@ internal sealed class ArtDiskCache
         var path = EntryPath(contentHash, width, height);
         var pixels = new ArtPixels(width, height);
         Span<byte> header = stackalloc byte[HeaderLength];
+        Span<byte> expected = stackalloc byte[HeaderLength];
         try
         {
             using var file = SafeFile.OpenRead(path, HeaderLength + pixels.Length, FileLinks.Refused);
             if (file.Length == HeaderLength + pixels.Length
+                && Header(expected, contentHash, width, height, pixels.Length)
                 && RandomAccess.Read(file.SafeFileHandle, header, 0) == HeaderLength
                 && RandomAccess.Read(file.SafeFileHandle, pixels.Span, HeaderLength) == pixels.Length
-                && HeaderMatches(header, width, height, pixels.Length)
-                && Checksum(pixels.Span) == BinaryPrimitives.ReadUInt64LittleEndian(header[24..]))
+                && header[..ChecksumOffset].SequenceEqual(expected[..ChecksumOffset])
+                && Checksum(header[..ChecksumOffset], pixels.Span) == BinaryPrimitives.ReadUInt64LittleEndian(header[ChecksumOffset..]))
             {
                 if (!ReadOnly) Touch(file);
                 return pixels;
@@ -112,50 +123,32 @@ internal sealed class ArtDiskCache
     public void Write(string contentHash, int width, int height, ReadOnlySpan<byte> pixels)
     {
         Span<byte> header = stackalloc byte[HeaderLength];
-        BinaryPrimitives.WriteUInt64LittleEndian(header, Magic);
-        BinaryPrimitives.WriteInt32LittleEndian(header[8..], width);
-        BinaryPrimitives.WriteInt32LittleEndian(header[12..], height);
-        BinaryPrimitives.WriteInt64LittleEndian(header[16..], pixels.Length);
-        BinaryPrimitives.WriteUInt64LittleEndian(header[24..], Checksum(pixels));
+        if (!Usable() || !Header(header, contentHash, width, height, pixels.Length)) return;
+        BinaryPrimitives.WriteUInt64LittleEndian(header[ChecksumOffset..], Checksum(header[..ChecksumOffset], pixels));
         if (!WriteFile(EntryPath(contentHash, width, height), header, pixels)) return;
         KeepUnderCap();
     }
 
-    /// <summary>A 64-bit checksum of the pixels: every 8 bytes mixed in, so a flipped or lost byte changes it.</summary>
-    public static ulong Checksum(ReadOnlySpan<byte> data)
+    /// <summary>The checksum of an entry: its header up to the checksum, then its pixels (XxHash3, 64 bits).</summary>
+    public static ulong Checksum(ReadOnlySpan<byte> header, ReadOnlySpan<byte> pixels) =>
+        XxHash3.HashToUInt64(pixels, unchecked((long)XxHash3.HashToUInt64(header)));
+
+    /// <summary>Fills the header up to the checksum; false when the key cannot be stored (longer than its field, or not ASCII).</summary>
+    private static bool Header(Span<byte> header, string contentHash, int width, int height, long length)
     {
-        const ulong Prime = 0x100000001B3UL;
-        var hash = 0xCBF29CE484222325UL ^ (ulong)data.Length;
-        var words = MemoryMarshal.Cast<byte, ulong>(data);
-        foreach (var word in words) hash = (hash ^ word) * Prime ^ (hash >> 29);
-        foreach (var rest in data[(words.Length * 8)..]) hash = (hash ^ rest) * Prime;
-        return hash;
+        header.Clear();
+        if (contentHash.Length > KeyLength || !Ascii.IsValid(contentHash)) return false;
+        BinaryPrimitives.WriteUInt64LittleEndian(header, Magic);
+        BinaryPrimitives.WriteInt32LittleEndian(header[8..], width);
+        BinaryPrimitives.WriteInt32LittleEndian(header[12..], height);
+        BinaryPrimitives.WriteInt64LittleEndian(header[16..], length);
+        Encoding.ASCII.GetBytes(contentHash, header[KeyOffset..]);
+        return true;
     }
 
-    /// <summary>
-    /// Writes a file of the cache whole or not at all: through a new temporary beside it, renamed over it (a link
-    /// in its place is replaced, not followed). False when the cache cannot be written.
-    /// </summary>
-    internal bool WriteFile(string path, ReadOnlySpan<byte> head, ReadOnlySpan<byte> body)
-    {
-        if (!Usable()) return false;
-        var temporary = $"{path}.{RandomNumberGenerator.GetHexString(16, lowercase: true)}{TemporaryExtension}";
-        try
-        {
-            using (var stream = new FileStream(temporary, CreateNewOptions(PlayerOnly)))
-            {
-                stream.Write(head);
-                stream.Write(body);
-            }
-            File.Move(temporary, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Delete(temporary);
-            return false;
-        }
-    }
+    /// <summary>Writes a file of the cache whole or not at all (see <see cref="ReplacedFile"/>); false when the cache cannot be written.</summary>
+    internal bool WriteFile(string path, ReadOnlySpan<byte> head, ReadOnlySpan<byte> body) =>
+        Usable() && ReplacedFile.Write(path, head, body, PlayerOnly) is null;
 
     /// <summary>
     /// Whether the folder can be used, made ready on first use: created private to the player (or made so), not
@@ -166,30 +159,30 @@ internal sealed class ArtDiskCache
         lock (_folderLock)
         {
             if (_usable is { } known) return known;
-            _usable = ReadOnly ? Directory.Exists(Folder) && new DirectoryInfo(Folder).LinkTarget is null : Prepare();
+            _usable = Folder is null ? false : ReadOnly ? Directory.Exists(Folder) && new DirectoryInfo(Folder).LinkTarget is null : Prepare(Folder);
             return _usable.Value;
         }
     }
 
-    private bool Prepare()
+    private bool Prepare(string folder)
     {
         try
         {
             if (OperatingSystem.IsWindows() || !PlayerOnly)
             {
-                Directory.CreateDirectory(Folder);
-                if (new DirectoryInfo(Folder).LinkTarget is not null) return false;
+                Directory.CreateDirectory(folder);
+                if (new DirectoryInfo(folder).LinkTarget is not null) return false;
             }
             else
             {
                 const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
-                Directory.CreateDirectory(Folder, Private);
+                Directory.CreateDirectory(folder, Private);
                 // A folder that is a link leads wherever its maker chose: the cache is not used.
-                if (new DirectoryInfo(Folder).LinkTarget is not null) return false;
-                if (File.GetUnixFileMode(Folder) != Private) File.SetUnixFileMode(Folder, Private);
+                if (new DirectoryInfo(folder).LinkTarget is not null) return false;
+                if (File.GetUnixFileMode(folder) != Private) File.SetUnixFileMode(folder, Private);
             }
-            RemoveStaleTemporaries();
-            TrimToCap();
+            RemoveStaleTemporaries(folder);
+            TrimToCap(folder);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -198,10 +191,10 @@ internal sealed class ArtDiskCache
         }
     }
 
-    private void RemoveStaleTemporaries()
+    private static void RemoveStaleTemporaries(string folder)
     {
         var before = DateTime.UtcNow - StaleAfter;
-        foreach (var file in new DirectoryInfo(Folder).EnumerateFiles("*" + TemporaryExtension))
+        foreach (var file in new DirectoryInfo(folder).EnumerateFiles("*" + ReplacedFile.TemporaryExtension))
         {
             if (file.LastWriteTimeUtc < before) Delete(file.FullName);
         }
@@ -209,15 +202,15 @@ internal sealed class ArtDiskCache
 
     private void KeepUnderCap()
     {
-        lock (_folderLock) TrimToCap();
+        lock (_folderLock) TrimToCap(Folder!);
     }
 
     /// <summary>Deletes the least recently used entries until all together fit under the cap.</summary>
-    private void TrimToCap()
+    private void TrimToCap(string folder)
     {
         try
         {
-            var entries = new DirectoryInfo(Folder).EnumerateFiles("*" + Extension).ToList();
+            var entries = new DirectoryInfo(folder).EnumerateFiles("*" + Extension).ToList();
             var total = entries.Sum(entry => entry.Length);
             if (total <= SizeCap) return;
             foreach (var entry in entries.OrderBy(entry => entry.LastAccessTimeUtc))
@@ -245,19 +238,6 @@ internal sealed class ArtDiskCache
             // The entry is then only older than it is: at worst made again once.
         }
     }
-
-    private static FileStreamOptions CreateNewOptions(bool playerOnly)
-    {
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 1 };
-        if (playerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        return options;
-    }
-
-    private static bool HeaderMatches(ReadOnlySpan<byte> file, int width, int height, long length) =>
-        BinaryPrimitives.ReadUInt64LittleEndian(file) == Magic
-        && BinaryPrimitives.ReadInt32LittleEndian(file[8..]) == width
-        && BinaryPrimitives.ReadInt32LittleEndian(file[12..]) == height
-        && BinaryPrimitives.ReadInt64LittleEndian(file[16..]) == length;
 
     private static void Delete(string path)
     {

@@ -20,10 +20,13 @@ internal sealed class PausePanel
     private static readonly Rgba Rim = new(246, 138, 32, 255);
     private static readonly Rgba TitleColor = new(214, 92, 18, 255);
     private static readonly Rgba HintColor = new(140, 120, 100, 255);
+    private static readonly Rgba AboutColor = new(44, 126, 196, 255);
+    private static readonly Rgba AboutHover = new(30, 94, 156, 255);
     private static readonly Rgba Outline = new(60, 40, 30, 255);
 
     private static readonly ButtonLook ResumeLook = new(new(92, 196, 72, 255), new(118, 216, 96, 255), new(62, 150, 50, 255), new(44, 120, 36, 255));
     private static readonly ButtonLook QuitLook = new(new(240, 110, 60, 255), new(252, 138, 86, 255), new(200, 80, 40, 255), new(160, 58, 28, 255));
+    private static readonly ButtonLook OffLook = new(new(170, 160, 150, 255), new(190, 180, 170, 255), new(140, 130, 120, 255), new(110, 100, 92, 255));
     private static readonly ButtonLook StepLook = new(new(66, 160, 232, 255), new(96, 184, 246, 255), new(44, 126, 196, 255), new(30, 94, 156, 255));
     private static readonly Rgba PipOn = new(246, 138, 32, 255);
     private static readonly Rgba PipOff = new(226, 214, 196, 255);
@@ -46,16 +49,18 @@ internal sealed class PausePanel
 
     private readonly Canvas _canvas;
     private readonly TextPainter _text;
+    private readonly AboutGame _about;
 
     /// <summary>The panel writes with <paramref name="text"/>, the scene's own painter, which it does not own.</summary>
-    public PausePanel(Canvas canvas, TextPainter text)
+    public PausePanel(Canvas canvas, TextPainter text, AboutGame about)
     {
         _canvas = canvas;
         _text = text;
+        _about = about;
     }
 
     /// <summary>Draws the pause; the volumes are given as lit pips out of <paramref name="steps"/>.</summary>
-    public void Draw(Letterbox letterbox, PauseState pause, PauseButtons buttons, Vector2 mouse, int musicPips, int soundPips, int steps)
+    public void Draw(Letterbox letterbox, PauseState pause, PauseButtons buttons, Vector2 mouse, int musicPips, int soundPips, int steps, bool easyCarry)
     {
         _canvas.FillRect(letterbox.Box, Veil);
         var unit = letterbox.Height;
@@ -77,12 +82,19 @@ internal sealed class PausePanel
             DrawCentred(QuestionHint, hintAt, 0.04f * unit, HintColor, outline: false);
             return;
         }
-        DrawCentred(pause.ForSettings ? SettingsTitle : Title, new Vector2(panel.X + panel.Width / 2f, panel.Y + 0.11f * unit), 0.1f * unit, TitleColor, outline: false);
+        var left = PauseButtons.Row(letterbox, 0);
+        DrawCentred(pause.ForSettings ? SettingsTitle : Title, new Vector2(left.X + left.Width / 2f, panel.Y + 0.11f * unit), 0.1f * unit, TitleColor, outline: false);
         DrawButton(PauseButtons.Button(letterbox, PauseChoice.Resume), pause.ForSettings ? CloseText : ResumeText, ResumeLook, PauseChoice.Resume, hovered, buttons.Held, unit);
         DrawButton(PauseButtons.Button(letterbox, PauseChoice.Quit), QuitText, QuitLook, PauseChoice.Quit, hovered, buttons.Held, unit);
         DrawVolume(letterbox, 0, MusicText, musicPips, steps, PauseChoice.MusicDown, PauseChoice.MusicUp, hovered, buttons.Held);
         DrawVolume(letterbox, 1, SoundText, soundPips, steps, PauseChoice.SoundDown, PauseChoice.SoundUp, hovered, buttons.Held);
-        DrawCentred(pause.ForSettings ? SettingsHint : Hint, hintAt, 0.04f * unit, HintColor, outline: false);
+        DrawEasyCarry(letterbox, easyCarry, hovered, buttons.Held);
+        DrawControls(letterbox);
+        var column = PauseButtons.Row(letterbox, 0);
+        var about = PauseButtons.Button(letterbox, PauseChoice.About);
+        var aboutColor = hovered == PauseChoice.About && _about.NoticesPath is not null ? AboutHover : AboutColor;
+        DrawCentred(_about.Text, new Vector2(about.X + about.Width / 2f, about.Y + about.Height / 2f), 0.032f * unit, aboutColor, outline: false);
+        DrawCentred(pause.ForSettings ? SettingsHint : Hint, new Vector2(column.X + column.Width / 2f, panel.Y + panel.Height - 0.045f * unit), 0.04f * unit, HintColor, outline: false);
     }
 
     /// <summary>A ring around the answer that Enter gives, clear of the button's lip.</summary>
@@ -144,6 +156,32 @@ internal sealed class PausePanel
         {
             var pip = new Rect(level.X + i * (width + gap), level.Y, width, level.Height);
             _canvas.FillRounded(pip, 0.5f, i < pips ? PipOn : PipOff);
+        }
+    }
+
+    /// <summary>The easy carry row: its label and a switch that reads On or Off, lit while on.</summary>
+    private void DrawEasyCarry(Letterbox letterbox, bool on, PauseChoice hovered, PauseChoice held)
+    {
+        var unit = letterbox.Height;
+        var band = PauseButtons.Row(letterbox, 2);
+        var toggle = PauseButtons.Button(letterbox, PauseChoice.EasyCarry);
+        DrawCentred(ControlsTexts.EasyCarry, new Vector2(band.X + (toggle.X - band.X) / 2f, band.Y + band.Height / 2f), 0.045f * unit, LabelColor, outline: false);
+        DrawButton(toggle, on ? ControlsTexts.On : ControlsTexts.Off, on ? ResumeLook : OffLook, PauseChoice.EasyCarry, hovered, held, unit);
+    }
+
+    /// <summary>The controls of every device, down the panel's right part under its title.</summary>
+    private void DrawControls(Letterbox letterbox)
+    {
+        var unit = letterbox.Height;
+        var column = PauseButtons.ControlsColumn(letterbox);
+        DrawCentred(ControlsTexts.Title, new Vector2(column.X + column.Width / 2f, column.Y - 0.05f * unit), 0.06f * unit, TitleColor, outline: false);
+        var height = 0.027f * unit;
+        var step = column.Height / ControlsTexts.Lines.Length;
+        for (var i = 0; i < ControlsTexts.Lines.Length; i++)
+        {
+            var line = ControlsTexts.Lines[i];
+            var indent = line.StartsWith(' ') ? 0.03f * unit : 0f;
+            _text.DrawAt(line.AsSpan().TrimStart(), new Vector2(column.X + indent, column.Y + (i * step)), height, line.StartsWith(' ') ? HintColor : LabelColor);
         }
     }
 

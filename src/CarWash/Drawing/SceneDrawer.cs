@@ -71,6 +71,9 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>The game font's painter, for the other layers drawn over the scene.</summary>
     public TextPainter Text => _text;
 
+    /// <summary>Where the scene's pictures come from, whose warnings this drawer passes on: the ad overlay draws from it too.</summary>
+    public ArtSource Art => _art.Source;
+
     /// <summary>
     /// Gets the art of the frame about to be drawn ready, waiting up to <paramref name="patience"/> for art that no
     /// size of exists yet. False while some is still being made: <paramref name="progress"/> (0 to 1) is how far the

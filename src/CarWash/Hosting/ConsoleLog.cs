@@ -4,7 +4,7 @@ namespace CarWash.Hosting;
 
 /// <summary>
 /// Shows game log lines on the terminal: warnings on standard error, everything else on standard output. A stream
-/// that fails (output sent to a full disk) is dropped; the game goes on without it.
+/// that fails (a full disk, a closed or broken stream) is dropped; the game goes on without it.
 /// </summary>
 internal static class ConsoleLog
 {
@@ -30,7 +30,7 @@ internal static class ConsoleLog
             writer.WriteLine(line);
             return true;
         }
-        catch (IOException)
+        catch (Exception e) when (WriteFailure.Includes(e))
         {
             return false;
         }

@@ -150,12 +150,12 @@ internal sealed class GameSession : IDisposable
             var content = GameContent.Load();
             // Every file is checked before the first frame: a broken one would otherwise stop the game at the
             // moment a player reaches it. Each fault is one line naming its file.
-            if (content.Problems.Count > 0) throw new LaunchException(string.Join('\n', content.Problems));
+            if (content.Problems.Count > 0) throw new LaunchException(string.Join('\n', content.Problems)) { DamagedFile = LaunchException.FileNamedBy(content.Problems[0]) };
             return content;
         }
         catch (SceneFileException e)
         {
-            throw new LaunchException(e.Message, e);
+            throw new LaunchException(e.Message, e) { DamagedFile = LaunchException.FileNamedBy(e.Message) };
         }
     }
 
@@ -168,7 +168,7 @@ internal sealed class GameSession : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            throw new LaunchException($"{Path.GetRelativePath(content.Root, content.FontPath)}: cannot be used as the game's font: {e.Message}", e);
+            throw new LaunchException($"{Path.GetRelativePath(content.Root, content.FontPath)}: cannot be used as the game's font: {e.Message}", e) { DamagedFile = Path.GetFileName(content.FontPath) };
         }
     }
 

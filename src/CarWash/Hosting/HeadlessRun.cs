@@ -23,7 +23,7 @@ internal static class HeadlessRun
         using var device = AdDeviceSetup.Install(session, window: false);
         var stats = session.Stats;
         var world = session.CreateWorld(new SilentAudioOutput(), new NoLinkOpener());
-        var player = session.Options.Autoplay ? new AutoPlayer(world, session.Seed) : null;
+        var player = session.Options.Autoplay ? new AutoPlayer(world, session.Seed, hand: DirectHands.For(world, session.Options.AutoplayInput, static () => Step)) : null;
         var frames = session.Options.Frames ?? (player is null ? DefaultFrames : MostAutoplayFrames);
         for (var i = 0; i < frames && player?.Finished != true && !session.StopRequested; i++)
         {

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Engine.Input;
 
 namespace CarWash.Hosting;
 
@@ -20,6 +21,14 @@ internal static class HostCommandLine
           dotnet run --project src/CarWash -c Release -- --scene 1
         """;
 
+    private static readonly Dictionary<string, PointerSource> AutoplayInputs = new(StringComparer.Ordinal)
+    {
+        ["mouse"] = PointerSource.Mouse,
+        ["gamepad"] = PointerSource.Gamepad,
+        ["keyboard"] = PointerSource.Keyboard,
+        ["touch"] = PointerSource.Touch,
+    };
+
     /// <summary>
     /// The options asked for, or null when the program should exit now with <paramref name="exitCode"/>:
     /// 0 after --help or --version, <see cref="UsageError"/> after a bad option or value (reported on <paramref name="error"/>).
@@ -35,14 +44,21 @@ internal static class HostCommandLine
         var screenshot = FileOption("--screenshot", "On exit, save the last drawn frame to FILE as PNG (window only)");
         var settings = FileOption("--settings", "Read the settings from FILE instead of settings.json beside the program");
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player play the whole game through the pointer, then exit" };
+        var autoplayInput = new Option<string>("--autoplay-input")
+        {
+            Description = "The device the built-in player plays through: mouse (the default), gamepad, keyboard or touch",
+            HelpName = "DEVICE",
+        };
+        autoplayInput.AcceptOnlyFromAmong([.. AutoplayInputs.Keys]);
         var stats = FileOption("--stats", "Write one CSV row per frame to FILE: frame, update ms, draw ms, allocated bytes");
         var verbose = new Option<bool>("--verbose") { Description = "Show every game log line on the terminal, not only the warnings" };
         var root = new RootCommand(Description)
         {
-            headless, frames, seed, scene, log, trace, screenshot, settings, autoplay, stats, verbose,
+            headless, frames, seed, scene, log, trace, screenshot, settings, autoplay, autoplayInput, stats, verbose,
         };
 
-        var result = root.Parse(args);
+        // "@name" is an ordinary value, never a file of more arguments to read past every check of the game's.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         var configuration = new InvocationConfiguration { Output = output, Error = error };
         if (result.Errors.Count > 0 && result.Action is not HelpAction)
         {
@@ -69,12 +85,19 @@ internal static class HostCommandLine
             SettingsPath = result.GetValue(settings) ?? HostOptions.DefaultSettingsPath,
             SettingsGiven = result.GetValue(settings) is not null,
             Autoplay = result.GetValue(autoplay),
+            AutoplayInput = result.GetValue(autoplayInput) is { } input ? AutoplayInputs[input] : PointerSource.Mouse,
             StatsPath = result.GetValue(stats),
             Verbose = result.GetValue(verbose),
         };
         if (options.Headless && options.ScreenshotPath is not null)
         {
             error.WriteLine("error: --screenshot needs a window, so it cannot be used with --headless");
+            exitCode = UsageError;
+            return null;
+        }
+        if (!options.Autoplay && result.GetValue(autoplayInput) is not null)
+        {
+            error.WriteLine("error: --autoplay-input names the built-in player's device, so it needs --autoplay");
             exitCode = UsageError;
             return null;
         }

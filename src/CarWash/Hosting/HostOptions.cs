@@ -20,6 +20,9 @@ internal sealed record HostOptions
     /// <summary>The built-in player plays the game to its end scene instead of the mouse.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The device the built-in player plays through.</summary>
+    public Engine.Input.PointerSource AutoplayInput { get; init; } = Engine.Input.PointerSource.Mouse;
+
     /// <summary>Every game log line is shown on the terminal, not only the warnings.</summary>
     public bool Verbose { get; init; }
 

@@ -19,4 +19,17 @@ internal sealed class LaunchException : Exception
     public LaunchException()
     {
     }
+
+    /// <summary>
+    /// The name of the game's own file that is missing or damaged ("carwash.json"), when that is why: a player can
+    /// only download the game again, and is told so.
+    /// </summary>
+    public string? DamagedFile { get; init; }
+
+    /// <summary>The name of the file a fault line names first ("assets/scenes/carwash.json: …" names "carwash.json").</summary>
+    public static string FileNamedBy(string fault)
+    {
+        var end = fault.IndexOf(": ", StringComparison.Ordinal);
+        return Path.GetFileName(end > 0 ? fault[..end] : fault);
+    }
 }

@@ -12,6 +12,8 @@ internal static class LaunchFailureNotice
     // A box of a few lines: the log file has them all.
     private const int ShownLines = 8;
 
+    private const string DamagedInstallStart = "The game's files are incomplete or damaged (";
+
     /// <summary>Shows the box when it is due; true when it was shown.</summary>
     public static bool ShowIfUnseen(int exitCode, IReadOnlyList<string> errors, string? logPath, StandardErrorKind standardError, IMessageBox box)
     {
@@ -20,9 +22,17 @@ internal static class LaunchFailureNotice
         return true;
     }
 
-    /// <summary>What the box says: the errors, then where the whole log is.</summary>
+    /// <summary>What a player is told when the game's own files are missing or damaged: the one thing to do about it.</summary>
+    public static string DamagedInstall(string file) => $"{DamagedInstallStart}{file}). Download the game again.";
+
+    /// <summary>
+    /// What the box says: the errors, then where the whole log is. A damaged install is told in its one sentence
+    /// alone; the technical lines are in the log.
+    /// </summary>
     public static string Text(IReadOnlyList<string> errors, string? logPath)
     {
+        if (errors.Count > 0 && errors[0].StartsWith(DamagedInstallStart, StringComparison.Ordinal))
+            return logPath is null ? errors[0] : $"{errors[0]}\n\nThe log of this run is {logPath}";
         var lines = errors.Take(ShownLines).ToList();
         if (errors.Count > ShownLines) lines.Add($"… and {errors.Count - ShownLines} more");
         var text = $"The game could not start:\n\n{string.Join('\n', lines)}";

@@ -5,7 +5,7 @@ namespace CarWash.Hosting;
 
 /// <summary>
 /// A text file written line by line for an option (--log, --trace, --stats). A write that fails (a full disk, a file
-/// that refuses writes) must not end the game: it is reported once and the file gets no more lines.
+/// that refuses writes, the file-size limit) must not end the game: it is reported once and the file gets no more lines.
 /// </summary>
 internal sealed class LineFile : IDisposable
 {
@@ -45,7 +45,7 @@ internal sealed class LineFile : IDisposable
         {
             _writer.WriteLine(line);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (WriteFailure.Includes(e))
         {
             GiveUp(e);
         }
@@ -58,7 +58,7 @@ internal sealed class LineFile : IDisposable
         {
             _writer.Dispose();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (WriteFailure.Includes(e))
         {
             // Closing writes what is still kept; a failure there is reported once like any other.
             GiveUp(e);
@@ -70,13 +70,13 @@ internal sealed class LineFile : IDisposable
     {
         var writer = _writer;
         _writer = null;
-        Warn($"{_option} {_path}: cannot be written ({e.Message}); the game goes on without it");
+        Warn($"{_option} {_path}: cannot be written ({WriteFailure.Reason(e)}); the game goes on without it");
         try
         {
             // The failed line may still sit in the writer's buffer; dropping the stream keeps it from failing again.
             writer?.BaseStream.Dispose();
         }
-        catch (IOException)
+        catch (Exception closing) when (WriteFailure.Includes(closing))
         {
             // Nothing more can be done about a file that cannot even be closed.
         }

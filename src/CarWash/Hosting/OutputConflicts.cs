@@ -14,7 +14,7 @@ internal static class OutputConflicts
     {
         var outputs = Outputs(options);
         if (outputs.Count == 0) return;
-        var identities = outputs.Select(output => OutputFile.Identity(output.Path)).ToArray();
+        var identities = outputs.Select(Identity).ToArray();
         for (var i = 0; i < outputs.Count; i++)
         {
             for (var j = 0; j < i; j++)
@@ -22,11 +22,11 @@ internal static class OutputConflicts
                 if (identities[i] == identities[j]) throw new LaunchException($"{Name(outputs[i])}: is the same file as {Name(outputs[j])}; give each output a file of its own");
             }
         }
-        var settings = OutputFile.Identity(options.SettingsPath);
+        var settings = Identity(("--settings", options.SettingsPath));
         // A window run also writes its standard error to the run log in the player's log folder, and reads and
         // writes the player's remembered settings.
-        var runLog = options.Headless ? null : OutputFile.Identity(Path.Combine(UserFolders.Logs, RunLog.FileName));
-        var playerSettings = options.Headless ? null : OutputFile.Identity(Path.Combine(UserFolders.Config, PlayerSettingsFile.FileName));
+        var runLog = options.Headless || UserFolders.Logs is not { } logs ? null : OutputFile.Identity(Path.Combine(logs, RunLog.FileName));
+        var playerSettings = options.Headless || UserFolders.Config is not { } config ? null : OutputFile.Identity(Path.Combine(config, PlayerSettingsFile.FileName));
         for (var i = 0; i < outputs.Count; i++)
         {
             if (identities[i] == settings) throw new LaunchException($"{Name(outputs[i])}: is the settings file, which the game reads; give another file");
@@ -53,6 +53,19 @@ internal static class OutputConflicts
     }
 
     private static string Name((string Option, string Path) output) => $"{output.Option} {output.Path}";
+
+    /// <summary>The file's identity; a relative name whose folder is gone (the game started in a deleted folder) cannot have one.</summary>
+    private static string Identity((string Option, string Path) output)
+    {
+        try
+        {
+            return OutputFile.Identity(output.Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LaunchException($"{Name(output)}: the folder the game was started in is gone, so a relative name leads nowhere; give the file's full path", e);
+        }
+    }
 
     /// <summary>Every file under the assets folder by identity, with its name as messages show it.</summary>
     private static Dictionary<string, string> ContentFiles(string root)

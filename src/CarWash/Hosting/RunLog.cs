@@ -44,25 +44,52 @@ internal sealed class RunLog : TextWriter
 
     public override Encoding Encoding => Utf8;
 
-    /// <summary>Starts this run's log in <paramref name="folder"/>; without it, lines only go to <paramref name="terminal"/>.</summary>
-    public static RunLog Open(string folder, TextWriter terminal, long maxBytes = MaxBytes)
+    /// <summary>
+    /// Starts this run's log in <paramref name="folder"/>; without it (or without a folder, when the player has none
+    /// of their own), lines only go to <paramref name="terminal"/>.
+    /// </summary>
+    public static RunLog Open(string? folder, TextWriter terminal, long maxBytes = MaxBytes)
     {
+        if (folder is null) return new RunLog(terminal, file: null, path: null, maxBytes);
         var path = Path.Combine(folder, FileName);
         try
         {
             if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
             else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             if (new DirectoryInfo(folder).LinkTarget is not null) throw new IOException("the folder is a link");
-            // Renaming moves the entry itself, a link included, and a new file made with CreateNew follows no link.
-            if (File.Exists(path) || new FileInfo(path).LinkTarget is not null) File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.Read };
+            var notKept = KeepPrevious(folder, path);
+            // Unbuffered: each line is written as it ends, and closing has nothing left to write that could fail.
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.Read, BufferSize = 0 };
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            return new RunLog(terminal, new FileStream(path, options), path, maxBytes);
+            var log = new RunLog(terminal, new FileStream(path, options), path, maxBytes);
+            if (notKept is not null) log.Write($"warning: {notKept}\n");
+            return log;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            TryWrite(terminal, $"warning: {path}: this run's log cannot be written ({e.Message}); its warnings show here only");
+            TryWrite(terminal, $"warning: {path}: this run's log cannot be written ({e.Message}); its warnings show here only\n");
             return new RunLog(terminal, file: null, path: null, maxBytes);
+        }
+    }
+
+    /// <summary>
+    /// Moves the last run's log to <see cref="PreviousFileName"/>; when that cannot be done (a folder in its place),
+    /// the last run's log is dropped instead, so that this run's is still written. Null, or what was not kept and why.
+    /// </summary>
+    private static string? KeepPrevious(string folder, string path)
+    {
+        // Renaming moves the entry itself, a link included, and a new file made with CreateNew follows no link.
+        if (!File.Exists(path) && new FileInfo(path).LinkTarget is null) return null;
+        var previous = Path.Combine(folder, PreviousFileName);
+        try
+        {
+            File.Move(path, previous, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            File.Delete(path);
+            return $"{previous}: the run before cannot be kept ({e.Message}); this run's log is {path}";
         }
     }
 
@@ -130,12 +157,11 @@ internal sealed class RunLog : TextWriter
                 _file = null;
                 return;
             }
-            _file.Write(bytes);
             // Each line is on disk at once: a crash that follows must not take the lines explaining it.
-            _file.Flush();
+            _file.Write(bytes);
             _written += bytes.Length;
         }
-        catch (IOException)
+        catch (Exception e) when (WriteFailure.Includes(e))
         {
             _file?.Dispose();
             _file = null;
@@ -148,9 +174,9 @@ internal sealed class RunLog : TextWriter
         {
             writer.Write(value);
         }
-        catch (IOException)
+        catch (Exception e) when (WriteFailure.Includes(e))
         {
-            // A terminal that is gone (output to a closed pipe) must not stop the log.
+            // A terminal that is gone (a closed or broken stream) must not stop the log.
         }
     }
 
@@ -160,7 +186,7 @@ internal sealed class RunLog : TextWriter
         {
             writer.Write(value);
         }
-        catch (IOException)
+        catch (Exception e) when (WriteFailure.Includes(e))
         {
             // As above.
         }

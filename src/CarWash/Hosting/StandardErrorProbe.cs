@@ -18,6 +18,7 @@ internal static partial class StandardErrorProbe
     public static StandardErrorKind Current()
     {
         if (OperatingSystem.IsWindows()) return OnWindows();
+        if (StandardStreams.ErrorClosedAtStart) return StandardErrorKind.Unseen;
         if (!Console.IsErrorRedirected) return StandardErrorKind.Terminal;
         if (OperatingSystem.IsLinux()) return FromLinuxLink(new FileInfo("/proc/self/fd/2").LinkTarget);
         return OnOtherUnix();

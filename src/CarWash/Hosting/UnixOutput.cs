@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
+using Engine.Content;
 using Microsoft.Win32.SafeHandles;
 
 namespace CarWash.Hosting;
@@ -13,16 +14,6 @@ namespace CarWash.Hosting;
 [SupportedOSPlatform("linux")]
 internal static partial class UnixOutput
 {
-    private const int AtFdCwd = -100;
-    private const int AtEmptyPath = 0x1000;
-    private const int AtSymlinkNoFollow = 0x100;
-    private const uint StatxTypeAndInode = 0x1 | 0x100;
-    private const int StatxSize = 256;
-    private const int StatxModeOffset = 28;
-    private const int StatxInodeOffset = 32;
-    private const int StatxDeviceMajorOffset = 136;
-    private const int StatxDeviceMinorOffset = 140;
-
     private const int OpenWriteOnly = 0x1;
     private const int OpenCreate = 0x40;
     private const int OpenNoControllingTerminal = 0x100;
@@ -32,12 +23,10 @@ internal static partial class UnixOutput
     private const int SetFlags = 4;
     private const int NewFileMode = 0x1B6; // rw-rw-rw-, less the user's umask
 
-    private const int FileTypeMask = 0xF000;
-    private const int SymbolicLink = 0xA000;
     private const int NoSuchFile = 2;
 
     /// <summary>What kind of file the path names, following links; null when nothing is there yet.</summary>
-    public static FileKind? KindOf(string path) => Statx(AtFdCwd, path, 0, StatxTypeAndInode, new byte[StatxSize]) is { } found ? Kind(found) : null;
+    public static FileKind? KindOf(string path) => UnixFileStatus.Of(path) is { } found ? Kind(found) : null;
 
     /// <summary>
     /// Opens the file for writing, creating it when missing, without waiting on a pipe; refuses anything but a
@@ -52,7 +41,7 @@ internal static partial class UnixOutput
         var handle = new SafeFileHandle(descriptor, ownsHandle: true);
         try
         {
-            kind = Statx(descriptor, "", AtEmptyPath, StatxTypeAndInode, new byte[StatxSize]) is { } opened ? Kind(opened) : throw LastError();
+            kind = UnixFileStatus.Of(handle) is { } opened ? Kind(opened) : throw LastError();
             if (kind is not (FileKind.Regular or FileKind.CharacterDevice))
             {
                 handle.Dispose();
@@ -78,46 +67,37 @@ internal static partial class UnixOutput
     public static string Identity(string path)
     {
         var full = Path.GetFullPath(path);
-        if (Statx(AtFdCwd, full, 0, StatxTypeAndInode, new byte[StatxSize]) is { } found) return DeviceAndInode(found);
-        if (Statx(AtFdCwd, full, AtSymlinkNoFollow, StatxTypeAndInode, new byte[StatxSize]) is { } link
-            && (BitConverter.ToUInt16(link, StatxModeOffset) & FileTypeMask) == SymbolicLink
+        if (UnixFileStatus.Of(full) is { } found) return DeviceAndInode(found);
+        if (UnixFileStatus.Of(full, followLinks: false) is { Type: FileStatus.SymbolicLink }
             && new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true) is { } target
             && target.FullName != full)
         {
             return Identity(target.FullName);
         }
         var folder = Path.GetDirectoryName(full);
-        if (folder is null || Statx(AtFdCwd, folder, 0, StatxTypeAndInode, new byte[StatxSize]) is not { } parent) return "path:" + full;
+        if (folder is null || UnixFileStatus.Of(folder) is not { } parent) return "path:" + full;
         return $"{DeviceAndInode(parent)}/{Path.GetFileName(full)}";
     }
 
-    private static string DeviceAndInode(byte[] statx) => string.Create(
-        CultureInfo.InvariantCulture,
-        $"{BitConverter.ToUInt32(statx, StatxDeviceMajorOffset)}:{BitConverter.ToUInt32(statx, StatxDeviceMinorOffset)}:{BitConverter.ToUInt64(statx, StatxInodeOffset)}");
+    private static string DeviceAndInode(FileStatus status) =>
+        string.Create(CultureInfo.InvariantCulture, $"{status.DeviceMajor}:{status.DeviceMinor}:{status.Inode}");
 
-    private static FileKind Kind(byte[] statx) => (BitConverter.ToUInt16(statx, StatxModeOffset) & FileTypeMask) switch
+    private static FileKind Kind(FileStatus status) => status.Type switch
     {
-        0x8000 => FileKind.Regular,
-        0x4000 => FileKind.Folder,
-        0x2000 => FileKind.CharacterDevice,
-        0x6000 => FileKind.BlockDevice,
-        0x1000 => FileKind.NamedPipe,
-        0xC000 => FileKind.Socket,
+        FileStatus.RegularFile => FileKind.Regular,
+        FileStatus.Folder => FileKind.Folder,
+        FileStatus.CharacterDevice => FileKind.CharacterDevice,
+        FileStatus.BlockDevice => FileKind.BlockDevice,
+        FileStatus.NamedPipe => FileKind.NamedPipe,
+        FileStatus.Socket => FileKind.Socket,
         _ => FileKind.Other,
     };
-
-    /// <summary>The statx record, or null when the file does not exist or cannot be looked at.</summary>
-    private static byte[]? Statx(int directory, string path, int flags, uint mask, byte[] buffer) =>
-        StatxCall(directory, path, flags, mask, buffer) == 0 ? buffer : null;
 
     private static IOException LastError()
     {
         var error = Marshal.GetLastPInvokeError();
         return error == NoSuchFile ? new FileNotFoundException(Marshal.GetPInvokeErrorMessage(error)) : new IOException(Marshal.GetPInvokeErrorMessage(error));
     }
-
-    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int StatxCall(int directory, string path, int flags, uint mask, [Out] byte[] buffer);
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags, int mode);

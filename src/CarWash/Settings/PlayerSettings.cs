@@ -1,6 +1,6 @@
 namespace CarWash.Settings;
 
-/// <summary>What the player chose and the game remembers between runs: the two volumes (0 to 1), mute and full screen.</summary>
+/// <summary>What the player chose and the game remembers between runs: the two volumes (0 to 1), mute, full screen and easy carry.</summary>
 internal sealed record PlayerSettings
 {
     public static PlayerSettings Defaults { get; } = new();
@@ -13,4 +13,7 @@ internal sealed record PlayerSettings
 
     /// <summary>Music and sound both off (M), the volumes kept for when they come back.</summary>
     public bool Muted { get; init; }
+
+    /// <summary>A tap picks a tool up and the next tap puts it down, with no button held in between; off unless chosen.</summary>
+    public bool EasyCarry { get; init; }
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using CarWash.Hosting;
 using Engine.Content;
@@ -10,10 +8,11 @@ namespace CarWash.Settings;
 /// <summary>
 /// The player's remembered settings on disk ("player.json" in the player's settings folder). It is the player's file,
 /// not the game's content: one that is missing (a first launch) gives the defaults quietly; one that is unreadable or
-/// malformed gives the defaults and one warning, never a refused start, and is replaced by the defaults. Saving writes a new file beside it and renames it over the old
-/// one, so a crash mid-write leaves the old file whole and a link planted at the name is replaced, not followed.
+/// malformed gives the defaults and one warning, never a refused start, and is replaced by the defaults. Saving replaces the file whole (see <see cref="ReplacedFile"/>),
+/// so a crash mid-write leaves the old file whole and a link planted at the name is replaced, not followed. A
+/// player with no settings folder of their own plays on the defaults and nothing is saved.
 /// </summary>
-internal sealed class PlayerSettingsFile(string path, GameLog log)
+internal sealed class PlayerSettingsFile(string? path, GameLog log)
 {
     public const string FileName = "player.json";
 
@@ -21,18 +20,32 @@ internal sealed class PlayerSettingsFile(string path, GameLog log)
 
     private bool _saveFailed;
 
-    public string Path { get; } = path;
+    // The value of each field that is not what it must be, by where the reader found it.
+    private static readonly (string Path, string Problem)[] FieldProblems =
+    [
+        ("$.musicVolume", "field 'musicVolume' must be a number from 0 to 1"),
+        ("$.soundVolume", "field 'soundVolume' must be a number from 0 to 1"),
+        ("$.fullScreen", "field 'fullScreen' must be true or false"),
+        ("$.muted", "field 'muted' must be true or false"),
+        ("$.easyCarry", "field 'easyCarry' must be true or false"),
+    ];
+
+    /// <summary>The file, or null when the player has no settings folder.</summary>
+    public string? Path { get; } = path;
 
     /// <summary>The file in the player's settings folder.</summary>
-    public static PlayerSettingsFile ForPlayer(GameLog log) => new(System.IO.Path.Combine(UserFolders.Config, FileName), log);
+    public static PlayerSettingsFile ForPlayer(GameLog log) => new(UserFolders.Config is { } folder ? System.IO.Path.Combine(folder, FileName) : null, log);
 
     /// <summary>The remembered settings; the defaults when there are none yet, or (with one warning) when the file cannot be used.</summary>
     public PlayerSettings Load()
     {
+        if (Path is null) return PlayerSettings.Defaults;
         string problem;
+        var text = "";
         try
         {
-            return Parse(SafeFile.ReadAllText(Path, Limit));
+            text = SafeFile.ReadAllText(Path, Limit);
+            return Parse(text);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -45,7 +58,7 @@ internal sealed class PlayerSettingsFile(string path, GameLog log)
         }
         catch (JsonException e)
         {
-            problem = $"not valid JSON at line {e.LineNumber + 1}, column {e.BytePositionInLine + 1}";
+            problem = $"not valid JSON at {JsonPosition.Describe(text, e)}";
         }
         catch (InvalidDataException e)
         {
@@ -61,7 +74,7 @@ internal sealed class PlayerSettingsFile(string path, GameLog log)
     /// <summary>Remembers the settings; a failure is one warning (per run), and the game goes on with them unsaved.</summary>
     public void Save(PlayerSettings settings)
     {
-        if (TryWrite(settings) is not { } problem || _saveFailed) return;
+        if (Path is null || TryWrite(settings) is not { } problem || _saveFailed) return;
         _saveFailed = true;
         log.Warn($"{Path}: the settings cannot be saved: {problem}");
     }
@@ -73,63 +86,31 @@ internal sealed class PlayerSettingsFile(string path, GameLog log)
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("must hold a JSON object");
         // Text that no read can take would otherwise fail the first look-up of a field, past the messages below.
         if (JsonStrings.FindUnreadable(root) is { } unreadable) throw new InvalidDataException(unreadable);
-        return new PlayerSettings
-        {
-            MusicVolume = Volume(root, "musicVolume"),
-            SoundVolume = Volume(root, "soundVolume"),
-            FullScreen = root.TryGetProperty("fullScreen", out var full) ? Flag(full, "fullScreen") : false,
-            Muted = root.TryGetProperty("muted", out var muted) ? Flag(muted, "muted") : false,
-        };
-    }
-
-    private static float Volume(JsonElement root, string name)
-    {
-        if (!root.TryGetProperty(name, out var value)) return 1f;
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var number) || number is < 0d or > 1d)
-        {
-            throw new InvalidDataException($"field '{name}' must be a number from 0 to 1");
-        }
-        return (float)number;
-    }
-
-    private static bool Flag(JsonElement value, string name) => value.ValueKind switch
-    {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => throw new InvalidDataException($"field '{name}' must be true or false"),
-    };
-
-    /// <summary>Writes the whole file under a temporary name, then renames it into place; null on success, else why not.</summary>
-    private string? TryWrite(PlayerSettings settings)
-    {
-        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
-        var temporary = System.IO.Path.Combine(folder, $".{FileName}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        PlayerSettings settings;
         try
         {
-            Directory.CreateDirectory(folder);
-            // A fresh name that must not exist: nothing already there (a link, say) is opened or written through.
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Encoding.UTF8.GetBytes(Text(settings)));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, Path, overwrite: true);
-            return null;
+            settings = root.Deserialize(PlayerSettingsJson.Default.PlayerSettingsFields)!.ToSettings();
+        }
+        catch (JsonException e) when (Array.FindIndex(FieldProblems, field => field.Path == e.Path) is var field and >= 0)
+        {
+            throw new InvalidDataException(FieldProblems[field].Problem, e);
+        }
+        if (settings.MusicVolume is < 0f or > 1f) throw new InvalidDataException(FieldProblems[0].Problem);
+        if (settings.SoundVolume is < 0f or > 1f) throw new InvalidDataException(FieldProblems[1].Problem);
+        return settings;
+    }
+
+    /// <summary>Writes the whole file and puts it in place; null on success, else why not.</summary>
+    private string? TryWrite(PlayerSettings settings)
+    {
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path!))!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                // Nothing more to do: a stray temporary file is harmless and ignored on reading.
-            }
             return e.Message;
         }
+        return ReplacedFile.Write(Path!, JsonSerializer.SerializeToUtf8Bytes(settings, PlayerSettingsJson.Default.PlayerSettings), "\n"u8, playerOnly: true, durable: true);
     }
-
-    private static string Text(PlayerSettings settings) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\n  \"musicVolume\": {settings.MusicVolume:0.##},\n  \"soundVolume\": {settings.SoundVolume:0.##},\n  \"fullScreen\": {(settings.FullScreen ? "true" : "false")},\n  \"muted\": {(settings.Muted ? "true" : "false")}\n}}\n");
 }

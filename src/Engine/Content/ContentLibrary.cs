@@ -241,7 +241,7 @@ public sealed class ContentLibrary
         }
         catch (JsonException e)
         {
-            throw new SceneFileException($"{shown}: not valid JSON (line {e.LineNumber + 1}): {MessageText.Cut(e.Message, 200)}", e);
+            throw new SceneFileException($"{shown}: not valid JSON (line {JsonPosition.Of(text, e).Line}): {MessageText.Cut(e.Message, 200)}", e);
         }
         using (document)
         {

@@ -35,7 +35,7 @@ public sealed class SceneFile
         }
         catch (JsonException e)
         {
-            throw new SceneFileException($"{name}: not valid JSON (line {e.LineNumber + 1}): {MessageText.Cut(e.Message, 200)}", e);
+            throw new SceneFileException($"{name}: not valid JSON (line {JsonPosition.Of(text, e).Line}): {MessageText.Cut(e.Message, 200)}", e);
         }
     }
 

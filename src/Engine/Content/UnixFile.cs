@@ -14,22 +14,12 @@ namespace Engine.Content;
 [SupportedOSPlatform("macos")]
 internal static partial class UnixFile
 {
-    private const int AtFdCwd = -100;
-    private const int AtSymlinkNoFollow = 0x100;
-    private const int AtEmptyPath = 0x1000;
-    private const uint StatxType = 0x1;
-    private const int StatxSize = 256;
-    private const int StatxModeOffset = 28;
-
-    private const int FileTypeMask = 0xF000;
-    private const int RegularFile = 0x8000;
-    private const int SymbolicLink = 0xA000;
-
     private const string LinkRefused = "it is a symbolic link, which is not followed here";
 
     private const int NoSuchFile = 2;
     private const int AccessDenied = 13;
 
+    [SupportedOSPlatformGuard("linux")]
     private static bool OnLinux => OperatingSystem.IsLinux();
 
     // The open flags differ in value between the two systems.
@@ -42,12 +32,7 @@ internal static partial class UnixFile
 
     public static FileStream OpenRegular(string path, bool followLinks)
     {
-        var buffer = new byte[StatxSize];
-        if (OnLinux)
-        {
-            if (Statx(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType, buffer) != 0) throw Failure(Marshal.GetLastPInvokeError());
-            RequireRegular(buffer);
-        }
+        if (OnLinux) RequireRegular(UnixFileStatus.Of(path, followLinks) ?? throw Failure(Marshal.GetLastPInvokeError()));
         var descriptor = Open(path, ReadOnlyNonBlocking | (followLinks ? 0 : NoFollow));
         if (descriptor < 0) throw Failure(Marshal.GetLastPInvokeError());
         var handle = new SafeFileHandle(descriptor, ownsHandle: true);
@@ -55,8 +40,7 @@ internal static partial class UnixFile
         {
             if (OnLinux)
             {
-                if (Statx(descriptor, "", AtEmptyPath, StatxType, buffer) != 0) throw Failure(Marshal.GetLastPInvokeError());
-                RequireRegular(buffer);
+                RequireRegular(UnixFileStatus.Of(handle) ?? throw Failure(Marshal.GetLastPInvokeError()));
             }
             else if (File.GetAttributes(handle).HasFlag(FileAttributes.Directory))
             {
@@ -74,18 +58,17 @@ internal static partial class UnixFile
         }
     }
 
-    private static void RequireRegular(byte[] statx)
+    private static void RequireRegular(FileStatus status)
     {
-        var type = BitConverter.ToUInt16(statx, StatxModeOffset) & FileTypeMask;
-        if (type == RegularFile) return;
-        throw new IOException(type switch
+        if (status.Type == FileStatus.RegularFile) return;
+        throw new IOException(status.Type switch
         {
-            0x4000 => "it is a folder, not a file",
-            0x2000 => "it is a character device, not a regular file",
-            0x6000 => "it is a block device, not a regular file",
-            0x1000 => "it is a named pipe, not a regular file",
-            0xC000 => "it is a socket, not a regular file",
-            SymbolicLink => LinkRefused,
+            FileStatus.Folder => "it is a folder, not a file",
+            FileStatus.CharacterDevice => "it is a character device, not a regular file",
+            FileStatus.BlockDevice => "it is a block device, not a regular file",
+            FileStatus.NamedPipe => "it is a named pipe, not a regular file",
+            FileStatus.Socket => "it is a socket, not a regular file",
+            FileStatus.SymbolicLink => LinkRefused,
             _ => "it is not a regular file",
         });
     }
@@ -101,9 +84,6 @@ internal static partial class UnixFile
             _ => new IOException(reason),
         };
     }
-
-    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Statx(int directory, string path, int flags, uint mask, [Out] byte[] buffer);
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags);

@@ -68,6 +68,7 @@ public sealed class World
         Tweens = new Tweener();
         Scheduler = new Scheduler(this);
         Pointer = new PointerInput(this);
+        Hands = new PointerHands(Pointer);
         Triggers = new TriggerSystem(_colliders);
         Audio = new AudioSystem(audio ?? new SilentAudioOutput());
         Links = new ExternalLinks(links ?? new NoLinkOpener(), Log, linkClock ?? TimeProvider.System);
@@ -91,6 +92,9 @@ public sealed class World
     public Scheduler Scheduler { get; }
 
     public PointerInput Pointer { get; }
+
+    /// <summary>The devices that drive <see cref="Pointer"/>, and which of them has it.</summary>
+    public PointerHands Hands { get; }
 
     public TriggerSystem Triggers { get; }
 

@@ -42,11 +42,22 @@ public sealed class UIButton : Behaviour, IPointerHandler
         Object.LocalScale = _restScale;
         var world = World.Camera.ScreenToWorld(new Vector3(World.Pointer.Screen, 0f));
         if (World.Pointer.HitTest(new Vector2(world.X, world.Y)) != Object) return;
-        if (ClickSound.Length > 0) PlaySound(ClickSound);
-        var target = Find(TargetName);
-        if (target is not null) MethodCache.InvokeOnAll(target, Method);
+        Act();
+    }
+
+    /// <summary>A click without the pointer, as a gamepad's back button gives one: the sound and the method, if the button takes clicks now.</summary>
+    public void Click()
+    {
+        if (Interactable && TakesCallbacks) Act();
     }
 
     /// <summary>The object that receives clicks, for scene checks.</summary>
     public SceneObject? Target => Find(TargetName);
+
+    private void Act()
+    {
+        if (ClickSound.Length > 0) PlaySound(ClickSound);
+        var target = Find(TargetName);
+        if (target is not null) MethodCache.InvokeOnAll(target, Method);
+    }
 }

@@ -51,6 +51,7 @@ public sealed class AutoPlayer
     private readonly GameRandom _random;
     private readonly RoughPlay _rough;
     private readonly List<SceneVisit> _visits = [];
+    private readonly IPlayerHand _hand;
     private IEnumerator<int>? _script;
     private IEnumerator<int>? _adScript;
     private bool _sceneChanged;
@@ -62,9 +63,17 @@ public sealed class AutoPlayer
     // A double press whose first half loaded a scene: the second half lands on the new scene at the same spot.
     private Vector2? _secondPress;
 
-    public AutoPlayer(World world, int seed, RoughPlay? rough = null)
+    // However a device gets there, a move that has not arrived in this long presses where it is.
+    private const float ReachPatienceSeconds = 4f;
+
+    /// <summary>
+    /// A player for the world's game, its random draws from <paramref name="seed"/>, restless when <paramref name="rough"/>
+    /// says so, playing through <paramref name="hand"/> (the mouse when none is given).
+    /// </summary>
+    public AutoPlayer(World world, int seed, RoughPlay? rough = null, IPlayerHand? hand = null)
     {
         _world = world;
+        _hand = hand ?? new ExactHand(world, Engine.Input.PointerHand.Mouse);
         _rough = rough ?? RoughPlay.None;
         _random = new GameRandom(unchecked((seed * 7919) + 17));
         _pranksLeft = _rough.Pranks;
@@ -105,6 +114,12 @@ public sealed class AutoPlayer
     /// <summary>Pushes this frame's pointer input; call once before each step of the world.</summary>
     public void BeforeStep()
     {
+        Decide();
+        _hand.Act();
+    }
+
+    private void Decide()
+    {
         if (Finished) return;
         // A full-screen ad takes the screen and every press until it is closed; the game waits underneath.
         if (_adScript is null && AdDevice.Current.Screen.FullScreen is { IsOver: false } ad) _adScript = CloseAd(ad);
@@ -118,6 +133,7 @@ public sealed class AutoPlayer
             _sceneChanged = false;
             // A load lets go of the pointer; the player's hand follows.
             PointerHeld = false;
+            _hand.Hold(false);
             _script = PlayScene(_world.Scenes.CurrentIndex, _visits[^1]);
         }
         _script.MoveNext();
@@ -125,7 +141,8 @@ public sealed class AutoPlayer
 
     private void OnSceneLoaded(int scene)
     {
-        if (_visits.Count > 0 && _buttonReleaseFrame == _world.Clock.Frame) _visits[^1].LeftByButton = true;
+        // A release reaches the game in the next frame, or a frame or two later through a device's events.
+        if (_visits.Count > 0 && _world.Clock.Frame - _buttonReleaseFrame is >= 0 and <= 2) _visits[^1].LeftByButton = true;
         _visits.Add(new SceneVisit(scene));
         _sceneChanged = true;
     }
@@ -202,8 +219,7 @@ public sealed class AutoPlayer
     {
         if (PointerHeld)
         {
-            Up();
-            yield return 0;
+            foreach (var frame in LetGo()) yield return frame;
         }
         var early = PrankDue() && Spend();
         var look = early ? AdGlanceSeconds : ad.CountdownSeconds > 0f ? ad.CountdownSeconds + LookSeconds : AdLookSeconds;
@@ -218,8 +234,10 @@ public sealed class AutoPlayer
         PointerHeld = true;
         for (var i = 0; i < ButtonHoldFrames; i++) yield return 0;
         PointerHeld = false;
-        ad.Close();
+        _hand.CloseAd(ad);
         yield return 0;
+        var patience = _world.Clock.Time + ReachPatienceSeconds;
+        while (!ad.IsOver && _world.Clock.Time < patience) yield return 0;
     }
 
     /// <summary>Picks the tool up, brings it into its area and keeps it there until its work is done, then lets go.</summary>
@@ -232,13 +250,11 @@ public sealed class AutoPlayer
             yield break;
         }
         foreach (var frame in MoveTo(SceneSurvey.PressPoint(tool))) yield return frame;
-        Down();
-        yield return 0;
+        foreach (var frame in PressDown()) yield return frame;
         if (_world.Pointer.Captured != tool)
         {
             // Something above the tool took the press; let go and look again.
-            Up();
-            yield return 0;
+            foreach (var frame in LetGo()) yield return frame;
             yield break;
         }
         var grip = Flat(tool.Position) - _pointer;
@@ -277,8 +293,7 @@ public sealed class AutoPlayer
             }
         }
         var finished = tool.Get<Drag>() is null;
-        Up();
-        yield return 0;
+        foreach (var frame in LetGo()) yield return frame;
         if (finished) visit.ToolsFinished++;
     }
 
@@ -310,13 +325,27 @@ public sealed class AutoPlayer
     private IEnumerable<int> PressAt(Vector2 point)
     {
         foreach (var frame in MoveTo(point)) yield return frame;
-        Down();
-        yield return 0;
+        foreach (var frame in PressDown()) yield return frame;
         for (var i = 0; i < ButtonHoldFrames; i++) yield return 0;
         // A button acts on release, and a scene it loads is built at the end of that frame.
         _buttonReleaseFrame = _world.Clock.Frame + 1;
+        foreach (var frame in LetGo()) yield return frame;
+    }
+
+    /// <summary>Presses, and waits for the frame in which the press has reached the game.</summary>
+    private IEnumerable<int> PressDown()
+    {
+        Down();
+        yield return 0;
+        while (!_hand.Settled) yield return 0;
+    }
+
+    /// <summary>Lets go, and waits for the frame in which the release has reached the game.</summary>
+    private IEnumerable<int> LetGo()
+    {
         Up();
         yield return 0;
+        while (!_hand.Settled) yield return 0;
     }
 
     private IEnumerable<int> Wait(float seconds)
@@ -335,20 +364,25 @@ public sealed class AutoPlayer
         {
             var t = (float)i / frames;
             _pointer = Vector2.Lerp(start, target, t * t * (3f - (2f * t)));
-            if (pushToGame) _world.Pointer.MoveTo(PointerScreen);
+            if (pushToGame) _hand.Aim(PointerScreen);
             yield return 0;
         }
+        if (!pushToGame) yield break;
+        // A device that moves a cursor gets there a little later than the mouse would.
+        var until = _world.Clock.Time + ReachPatienceSeconds;
+        while (!_hand.Reached(PointerScreen) && _world.Clock.Time < until) yield return 0;
     }
 
     private void Down()
     {
-        _world.Pointer.Down(PointerScreen);
+        _hand.Aim(PointerScreen);
+        _hand.Hold(true);
         PointerHeld = true;
     }
 
     private void Up()
     {
-        _world.Pointer.Up(PointerScreen);
+        _hand.Hold(false);
         PointerHeld = false;
     }
 
@@ -401,11 +435,9 @@ public sealed class AutoPlayer
             yield break;
         }
         foreach (var frame in MoveTo(point)) yield return frame;
-        Down();
-        yield return 0;
+        foreach (var frame in PressDown()) yield return frame;
         foreach (var frame in MoveTo(point + new Vector2(_random.Range(-1.5f, 1.5f), _random.Range(-1f, 1f)))) yield return frame;
-        Up();
-        yield return 0;
+        foreach (var frame in LetGo()) yield return frame;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

@@ -7,41 +7,40 @@ namespace Game.Core;
 /// <summary>The ad fields of the settings file: the networks' identifiers and how the stand-in networks behave.</summary>
 internal static class AdSettingsReader
 {
-    private static readonly string[] Fields =
+    /// <summary>One row per ad field: its name in the file, where the serializer put its value, and how it is taken.</summary>
+    private static readonly (string Name, Func<SettingsFileFields, JsonElement> Value, Func<GameSettings, Field, GameSettings> Take)[] Fields =
     [
-        "isOrvaneTestAds", "orvaneGameId", "orvaneInterstitialId", "orvaneRewardedId", "bannerId", "interstitiaId", "rewardedId",
-        "rewardedInterstitialId", "testingDeviceId", "appId", "nativeAdId", "adLoadLatency", "adFillRate", "adViewer",
+        ("isOrvaneTestAds", static f => f.IsOrvaneTestAds, static (s, v) => s with { IsOrvaneTestAds = v.Bool() }),
+        ("orvaneGameId", static f => f.OrvaneGameId, static (s, v) => s with { OrvaneGameId = v.GameId() }),
+        ("orvaneInterstitialId", static f => f.OrvaneInterstitialId, static (s, v) => s with { OrvaneInterstitialId = v.Placement() }),
+        ("orvaneRewardedId", static f => f.OrvaneRewardedId, static (s, v) => s with { OrvaneRewardedId = v.Placement() }),
+        ("bannerId", static f => f.BannerId, static (s, v) => s with { BannerId = v.AdUnit() }),
+        ("interstitiaId", static f => f.InterstitiaId, static (s, v) => s with { InterstitiaId = v.AdUnit() }),
+        ("rewardedId", static f => f.RewardedId, static (s, v) => s with { RewardedId = v.AdUnit() }),
+        ("rewardedInterstitialId", static f => f.RewardedInterstitialId, static (s, v) => s with { RewardedInterstitialId = v.AdUnit() }),
+        ("testingDeviceId", static f => f.TestingDeviceId, static (s, v) => s with { TestingDeviceId = v.DeviceId() }),
+        ("appId", static f => f.AppId, static (s, v) => s with { AppId = v.AppId() }),
+        ("nativeAdId", static f => f.NativeAdId, static (s, v) => s with { NativeAdId = v.AdUnit() }),
+        ("adLoadLatency", static f => f.AdLoadLatency, static (s, v) => s with { AdLoadLatency = v.Number(0f, 30f) }),
+        ("adFillRate", static f => f.AdFillRate, static (s, v) => s with { AdFillRate = v.Number(0f, 1f) }),
+        ("adViewer", static f => f.AdViewer, static (s, v) => s with { AdViewerClosesEarly = v.Viewer() }),
     ];
 
-    public static string FieldList { get; } = string.Join(", ", Fields);
+    public static string FieldList { get; } = string.Join(", ", Fields.Select(field => field.Name));
 
-    public static bool Knows(string field) => Array.IndexOf(Fields, field) >= 0;
-
-    public static GameSettings Read(GameSettings settings, string file, JsonProperty property)
+    /// <summary>The settings with every ad field the file holds taken in; throws <see cref="SettingsFileException"/> naming a bad one.</summary>
+    public static GameSettings Read(GameSettings settings, string file, SettingsFileFields fields)
     {
-        var field = new Field(file, property);
-        return property.Name switch
+        foreach (var (name, value, take) in Fields)
         {
-            "isOrvaneTestAds" => settings with { IsOrvaneTestAds = field.Bool() },
-            "orvaneGameId" => settings with { OrvaneGameId = field.GameId() },
-            "orvaneInterstitialId" => settings with { OrvaneInterstitialId = field.Placement() },
-            "orvaneRewardedId" => settings with { OrvaneRewardedId = field.Placement() },
-            "bannerId" => settings with { BannerId = field.AdUnit() },
-            "interstitiaId" => settings with { InterstitiaId = field.AdUnit() },
-            "rewardedId" => settings with { RewardedId = field.AdUnit() },
-            "rewardedInterstitialId" => settings with { RewardedInterstitialId = field.AdUnit() },
-            "nativeAdId" => settings with { NativeAdId = field.AdUnit() },
-            "appId" => settings with { AppId = field.AppId() },
-            "testingDeviceId" => settings with { TestingDeviceId = field.DeviceId() },
-            "adLoadLatency" => settings with { AdLoadLatency = field.Number(0f, 30f) },
-            "adFillRate" => settings with { AdFillRate = field.Number(0f, 1f) },
-            _ => settings with { AdViewerClosesEarly = field.Viewer() },
-        };
+            if (value(fields) is { ValueKind: not JsonValueKind.Undefined } written) settings = take(settings, new Field(file, name, written));
+        }
+        return settings;
     }
 
-    private readonly struct Field(string file, JsonProperty property)
+    private readonly struct Field(string file, string name, JsonElement value)
     {
-        public bool Bool() => property.Value.ValueKind switch
+        public bool Bool() => value.ValueKind switch
         {
             JsonValueKind.True => true,
             JsonValueKind.False => false,
@@ -50,9 +49,9 @@ internal static class AdSettingsReader
 
         public float Number(float min, float max)
         {
-            if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetSingle(out var value) || value < min || value > max)
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out var number) || number < min || number > max)
                 throw Fail($"must be a number from {min} to {max}");
-            return value;
+            return number;
         }
 
         public string AdUnit()
@@ -96,8 +95,8 @@ internal static class AdSettingsReader
             };
         }
 
-        private string Text() => property.Value.ValueKind == JsonValueKind.String ? property.Value.GetString()! : throw Fail("must be a string");
+        private string Text() => value.ValueKind == JsonValueKind.String ? value.GetString()! : throw Fail("must be a string");
 
-        private SettingsFileException Fail(string problem) => new($"{file}: field '{property.Name}': {problem}");
+        private SettingsFileException Fail(string problem) => new($"{file}: field '{name}': {problem}");
     }
 }

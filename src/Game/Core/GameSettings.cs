@@ -70,7 +70,7 @@ public sealed record GameSettings
         }
         catch (JsonException e)
         {
-            throw new SettingsFileException($"{name}: not valid JSON at {Position(text, e)}", e);
+            throw new SettingsFileException($"{name}: not valid JSON at {Engine.Content.JsonPosition.Describe(text, e)}", e);
         }
         using (document)
         {
@@ -90,49 +90,22 @@ public sealed record GameSettings
 
     private static GameSettings Read(JsonElement root, string name)
     {
+        var fields = root.Deserialize(GameSettingsJson.Default.SettingsFileFields)!;
+        if (fields.Unknown?.Keys.FirstOrDefault() is { } unknown)
+        {
+            throw new SettingsFileException($"{name}: field '{Engine.Content.MessageText.Cut(unknown)}': unknown field (known: moreGamesLink, ratingLink, {AdSettingsReader.FieldList})");
+        }
         var settings = Defaults;
-        foreach (var property in root.EnumerateObject())
-        {
-            settings = property.Name switch
-            {
-                "moreGamesLink" => settings with { MoreGamesLink = Link(name, property) },
-                "ratingLink" => settings with { RatingLink = Link(name, property) },
-                _ when AdSettingsReader.Knows(property.Name) => AdSettingsReader.Read(settings, name, property),
-                _ => throw new SettingsFileException($"{name}: field '{Engine.Content.MessageText.Cut(property.Name)}': unknown field (known: moreGamesLink, ratingLink, {AdSettingsReader.FieldList})"),
-            };
-        }
-        return settings;
+        if (fields.MoreGamesLink.ValueKind != JsonValueKind.Undefined) settings = settings with { MoreGamesLink = Link(name, "moreGamesLink", fields.MoreGamesLink) };
+        if (fields.RatingLink.ValueKind != JsonValueKind.Undefined) settings = settings with { RatingLink = Link(name, "ratingLink", fields.RatingLink) };
+        return AdSettingsReader.Read(settings, name, fields);
     }
 
-    /// <summary>"line L, column C" of a parse error, both counted from 1, the column in characters as an editor shows it.</summary>
-    private static string Position(string text, JsonException error)
+    private static string Link(string file, string field, JsonElement value)
     {
-        var line = (int)(error.LineNumber ?? 0);
-        var bytesIntoLine = (int)(error.BytePositionInLine ?? 0);
-        var lineStart = 0;
-        for (var i = 0; i < line; i++)
-        {
-            var next = text.IndexOf('\n', lineStart);
-            if (next < 0) break;
-            lineStart = next + 1;
-        }
-        // The parser counts UTF-8 bytes; the player counts letters.
-        var column = 0;
-        var bytes = 0;
-        foreach (var letter in text.AsSpan(lineStart).EnumerateRunes())
-        {
-            if (bytes >= bytesIntoLine || letter.Value == '\n') break;
-            bytes += letter.Utf8SequenceLength;
-            column++;
-        }
-        return $"line {line + 1}, column {column + 1}";
-    }
-
-    private static string Link(string file, JsonProperty property)
-    {
-        if (property.Value.ValueKind != JsonValueKind.String) throw new SettingsFileException($"{file}: field '{property.Name}': must be a string");
-        var text = property.Value.GetString()!;
-        if (!Engine.Platform.ExternalLinks.IsWebLink(text, out _)) throw new SettingsFileException($"{file}: field '{property.Name}': must be an http or https link, not '{Engine.Content.MessageText.Cut(text)}'");
+        if (value.ValueKind != JsonValueKind.String) throw new SettingsFileException($"{file}: field '{field}': must be a string");
+        var text = value.GetString()!;
+        if (!Engine.Platform.ExternalLinks.IsWebLink(text, out _)) throw new SettingsFileException($"{file}: field '{field}': must be an http or https link, not '{Engine.Content.MessageText.Cut(text)}'");
         return text;
     }
 }

@@ -11,7 +11,7 @@ namespace Game.Interaction;
 /// the work is done. Released early, a tool jumps back to where it was picked up. All of it is read from the two
 /// tables below; the handlers only look the rows up.
 /// </summary>
-public sealed class Drag : Behaviour, IPointerHandler
+public sealed class Drag : Behaviour, ICarryable
 {
     private const int HeldSortingOrder = 50;
 

@@ -11,6 +11,7 @@ namespace Desktop.Tests.Drawing;
 public sealed class ArtDiskCacheTests : IDisposable
 {
     private const string Hash = "0123456789abcdef0123456789abcdef";
+    private const string OtherHash = "fedcba9876543210fedcba9876543210";
 
     // A regression would block on a pipe for ever; the test then fails instead of hanging the run.
     private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(30);
@@ -131,6 +132,62 @@ public sealed class ArtDiskCacheTests : IDisposable
         if (kind == "folder") return;
         using var rebuilt = cache.TryRead(Hash, 4, 2);
         Assert.NotNull(rebuilt);
+    }
+
+    [Fact]
+    public void Two_entries_under_each_others_names_are_refused_and_made_again_never_drawn()
+    {
+        var cache = new ArtDiskCache(Folder);
+        cache.Write(Hash, 4, 2, Pixels(4, 2, seed: 1));
+        cache.Write(OtherHash, 4, 2, Pixels(4, 2, seed: 2));
+        Swap(cache.EntryPath(Hash, 4, 2), cache.EntryPath(OtherHash, 4, 2));
+
+        Assert.Null(cache.TryRead(Hash, 4, 2));
+        Assert.Null(cache.TryRead(OtherHash, 4, 2));
+        // Refused entries are gone, so the next write puts the right pixels in place.
+        Assert.False(File.Exists(cache.EntryPath(Hash, 4, 2)));
+        cache.Write(Hash, 4, 2, Pixels(4, 2, seed: 1));
+        using var rebuilt = cache.TryRead(Hash, 4, 2);
+        Assert.Equal(Pixels(4, 2, seed: 1), rebuilt!.Span.ToArray());
+    }
+
+    [Fact]
+    public void Swapped_entries_of_the_shipped_art_are_left_alone_and_made_in_the_players_cache()
+    {
+        var package = new ArtDiskCache(_files.File("package-art"));
+        package.Write(Hash, 4, 2, Pixels(4, 2, seed: 1));
+        package.Write(OtherHash, 4, 2, Pixels(4, 2, seed: 2));
+        Swap(package.EntryPath(Hash, 4, 2), package.EntryPath(OtherHash, 4, 2));
+        var cache = new ArtDiskCache(Folder) { Shipped = new ArtDiskCache(_files.File("package-art")) { ReadOnly = true } };
+
+        Assert.Null(cache.TryRead(Hash, 4, 2));
+        Assert.True(File.Exists(package.EntryPath(Hash, 4, 2)), "the package's file was deleted");
+        cache.Write(Hash, 4, 2, Pixels(4, 2, seed: 1));
+        using var made = cache.TryRead(Hash, 4, 2);
+        Assert.Equal(Pixels(4, 2, seed: 1), made!.Span.ToArray());
+    }
+
+    [Fact]
+    public void Without_a_folder_nothing_is_kept_and_every_read_misses()
+    {
+        var cache = new ArtDiskCache(folder: null);
+        var svg = _files.File("car.svg");
+        File.WriteAllText(svg, "<svg/>");
+
+        cache.Write(Hash, 4, 2, Pixels(4, 2, seed: 1));
+
+        Assert.Null(cache.TryRead(Hash, 4, 2));
+        Assert.NotNull(cache.Hashes.HashOf(svg, 1024));
+        // No index and no entry anywhere, the working folder included.
+        Assert.Equal([svg], Directory.GetFileSystemEntries(_files.Path));
+        Assert.False(File.Exists("hashes.idx"));
+    }
+
+    private static void Swap(string first, string second)
+    {
+        File.Move(first, first + ".swap");
+        File.Move(second, first);
+        File.Move(first + ".swap", second);
     }
 
     private long EntryBytes() => Directory.GetFiles(Folder, "*.art").Sum(path => new FileInfo(path).Length);

@@ -39,6 +39,15 @@ public sealed class LaunchFailureNoticeTests
     }
 
     [Fact]
+    public void A_damaged_install_is_told_in_its_one_sentence_with_the_technical_lines_left_to_the_log()
+    {
+        var errors = new[] { LaunchFailureNotice.DamagedInstall("carwash.json"), "carwash.json: cannot be read: Could not find file" };
+
+        Assert.Equal("The game's files are incomplete or damaged (carwash.json). Download the game again.\n\nThe log of this run is /logs/last-run.log", LaunchFailureNotice.Text(errors, "/logs/last-run.log"));
+        Assert.Equal("The game's files are incomplete or damaged (carwash.json). Download the game again.", LaunchFailureNotice.Text(errors, logPath: null));
+    }
+
+    [Fact]
     public void A_long_list_of_errors_is_cut_short_in_the_box_and_a_missing_log_is_not_named()
     {
         var errors = Enumerable.Range(1, 12).Select(i => $"fault {i}").ToList();

@@ -53,14 +53,68 @@ public sealed class LaunchFailureRunTests : IDisposable
         Assert.Contains($"The log of this run is {LogFile}", box);
     }
 
+    [LinuxFact]
+    public async Task With_standard_error_closed_the_desktop_box_still_shows_the_reason()
+    {
+        var run = await Run(standardErrorTo: "&-");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("error: bad.json: not valid JSON at line 1, column 2", await File.ReadAllTextAsync(LogFile), StringComparison.Ordinal);
+        Assert.Contains("bad.json: not valid JSON at line 1, column 2", await Eventually(_files.File("box.txt")));
+    }
+
+    [LinuxFact]
+    public async Task A_damaged_install_tells_the_player_in_the_box_to_download_the_game_again_and_keeps_the_technical_line_in_the_log()
+    {
+        using var program = new ProgramCopy();
+        File.Delete(program.Asset("scenes/carwash.json"));
+
+        var seen = await Run(standardErrorTo: null, program: Path.Combine(program.Folder, "CarWash.dll"), settings: null);
+        var unseen = await Run(standardErrorTo: "/dev/null", program: Path.Combine(program.Folder, "CarWash.dll"), settings: null);
+
+        // The terminal keeps its one technical line.
+        Assert.Equal(2, seen.ExitCode);
+        var line = Assert.Single(seen.ErrorLines);
+        Assert.StartsWith("error: carwash.json: ", line);
+        Assert.Equal(2, unseen.ExitCode);
+        var log = await File.ReadAllLinesAsync(LogFile);
+        Assert.Equal("error: The game's files are incomplete or damaged (carwash.json). Download the game again.", log[0]);
+        Assert.Contains(line, log);
+        var box = string.Join('\n', await Eventually(_files.File("box.txt")));
+        Assert.Contains($"The game's files are incomplete or damaged (carwash.json). Download the game again.\n\nThe log of this run is {LogFile}", box, StringComparison.Ordinal);
+        Assert.DoesNotContain(line["error: ".Length..], box, StringComparison.Ordinal);
+    }
+
+    /// <summary>A package's floor raised above any glibc there is stands for a system older than the package's libraries need.</summary>
+    [LinuxFact]
+    public async Task Below_the_packages_glibc_floor_the_game_says_so_in_one_line_before_loading_any_library()
+    {
+        using var program = new ProgramCopy();
+        await File.WriteAllTextAsync(Path.Combine(program.Folder, "glibc-floor.txt"), "99.0\n");
+
+        var headless = await Run(standardErrorTo: null, program: Path.Combine(program.Folder, "CarWash.dll"), settings: null, "--headless");
+        var unseen = await Run(standardErrorTo: "/dev/null", program: Path.Combine(program.Folder, "CarWash.dll"), settings: null);
+
+        Assert.Equal(1, headless.ExitCode);
+        var line = Assert.Single(headless.ErrorLines);
+        Assert.Matches(@"^error: this game needs Linux with glibc 99\.0 or later, and this system has glibc 2\.\d+: update the system, or play on a newer one$", line);
+        Assert.Equal(1, unseen.ExitCode);
+        Assert.Equal([line], await File.ReadAllLinesAsync(LogFile));
+    }
+
     /// <summary>Runs a window launch with the broken settings file on a display that is not there.</summary>
-    private async Task<ProgramRun> Run(string? standardErrorTo)
+    private Task<ProgramRun> Run(string? standardErrorTo) => Run(standardErrorTo, CarWashProgram.BuiltPath, "bad.json");
+
+    /// <summary>Runs <paramref name="program"/> (a window launch unless told otherwise) on a display that is not there.</summary>
+    private async Task<ProgramRun> Run(string? standardErrorTo, string program, string? settings, params string[] arguments)
     {
         var start = new ProcessStartInfo("/bin/sh") { WorkingDirectory = _files.Path, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add("-c");
         start.ArgumentList.Add(standardErrorTo is null ? "exec \"$@\"" : $"exec \"$@\" 2>{standardErrorTo}");
         start.ArgumentList.Add("sh");
-        foreach (var arg in new[] { CarWashProgram.DotnetHost(), CarWashProgram.BuiltPath, "--settings", "bad.json" }) start.ArgumentList.Add(arg);
+        start.ArgumentList.Add(CarWashProgram.DotnetHost());
+        start.ArgumentList.Add(program);
+        foreach (var arg in (settings is null ? arguments : ["--settings", settings, .. arguments])) start.ArgumentList.Add(arg);
         start.Environment["PATH"] = _files.File("bin") + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH");
         start.Environment["XDG_CACHE_HOME"] = _files.File("cache");
         start.Environment["XDG_STATE_HOME"] = _files.File("state");

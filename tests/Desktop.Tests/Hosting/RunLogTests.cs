@@ -75,8 +75,11 @@ public sealed class RunLogTests : IDisposable
         }
 
         Assert.Empty(Directory.EnumerateFileSystemEntries(elsewhere));
-        Assert.StartsWith("warning: ", terminal.ToString(), StringComparison.Ordinal);
-        Assert.Contains("error: the game could not start", terminal.ToString(), StringComparison.Ordinal);
+        // The warning is a line of its own: the next line does not run into it.
+        var lines = terminal.ToString().Split(Environment.NewLine, StringSplitOptions.None).SelectMany(line => line.Split('\n')).ToArray();
+        Assert.StartsWith("warning: ", lines[0], StringComparison.Ordinal);
+        Assert.EndsWith("its warnings show here only", lines[0], StringComparison.Ordinal);
+        Assert.Equal("error: the game could not start", lines[1]);
     }
 
     [Fact]
@@ -87,8 +90,30 @@ public sealed class RunLogTests : IDisposable
 
         using (var log = RunLog.Open(Folder, terminal)) log.WriteLine("warning: no audio device; the game runs silently");
 
-        Assert.Contains("warning: no audio device; the game runs silently", terminal.ToString(), StringComparison.Ordinal);
+        var lines = terminal.ToString().Split(Environment.NewLine, StringSplitOptions.None).SelectMany(line => line.Split('\n')).ToArray();
+        Assert.EndsWith("its warnings show here only", lines[0], StringComparison.Ordinal);
+        Assert.Equal("warning: no audio device; the game runs silently", lines[1]);
         Assert.Equal("a file where the folder should be", File.ReadAllText(Folder));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_previous_log_does_not_stop_this_runs_log()
+    {
+        Directory.CreateDirectory(Path.Combine(Folder, RunLog.PreviousFileName, "something of the player's"));
+        using (var log = RunLog.Open(Folder, TextWriter.Null)) log.WriteLine("warning: first run");
+        var terminal = new StringWriter();
+
+        using (var log = RunLog.Open(Folder, terminal))
+        {
+            Assert.Equal(Path.Combine(Folder, RunLog.FileName), log.FilePath);
+            log.WriteLine("error: second run");
+        }
+
+        var written = File.ReadAllLines(Path.Combine(Folder, RunLog.FileName));
+        Assert.StartsWith($"warning: {Path.Combine(Folder, RunLog.PreviousFileName)}: the run before cannot be kept", written[0], StringComparison.Ordinal);
+        Assert.Equal("error: second run", written[1]);
+        Assert.True(Directory.Exists(Path.Combine(Folder, RunLog.PreviousFileName, "something of the player's")), "the folder was touched");
+        Assert.StartsWith("warning: ", terminal.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

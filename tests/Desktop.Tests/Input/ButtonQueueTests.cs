@@ -47,7 +47,7 @@ public sealed class ButtonQueueTests
         for (var frame = 0; frame < frames.Length + 4; frame++)
         {
             var position = frame < frames.Length ? Report(queue, frames[frame]) : null;
-            queue.Deliver(world.Pointer, Window, position ?? world.Pointer.Screen);
+            queue.Deliver(world.Hands, Window, position ?? world.Pointer.Screen);
             world.Step(Step);
         }
 
@@ -67,9 +67,9 @@ public sealed class ButtonQueueTests
 
         // Pressed on the target, then moved off it before the frame began: the press still belongs to the target.
         queue.Add(new ButtonEvent(Pressed: true, OnTarget));
-        queue.Deliver(world.Pointer, Window, OffTarget);
+        queue.Deliver(world.Hands, Window, OffTarget);
         world.Step(Step);
-        queue.Deliver(world.Pointer, Window, OffTarget);
+        queue.Deliver(world.Hands, Window, OffTarget);
         world.Step(Step);
 
         Assert.Equal(["1 down 640,360", "2 drag 100,100"], journal.Lines);
@@ -84,7 +84,7 @@ public sealed class ButtonQueueTests
         target.Add(new BoxCollider2D { Size = new Vector2(2f, 2f) });
         var journal = target.Add(new PointerJournal());
         var queue = new ButtonQueue();
-        queue.Deliver(world.Pointer, Window, OnTarget);
+        queue.Deliver(world.Hands, Window, OnTarget);
         world.Step(Step);
 
         // Clicks made while a pause panel or an ad had the pointer.
@@ -94,7 +94,7 @@ public sealed class ButtonQueueTests
         world.Pointer.MoveTo(OffTarget);
         for (var i = 0; i < 3; i++)
         {
-            queue.Deliver(world.Pointer, Window, OnTarget);
+            queue.Deliver(world.Hands, Window, OnTarget);
             world.Step(Step);
         }
 
@@ -116,7 +116,7 @@ public sealed class ButtonQueueTests
         queue.Add(new ButtonEvent(Pressed: false, spot));
         for (var i = 0; i < 3; i++)
         {
-            queue.Deliver(world.Pointer, Window, spot);
+            queue.Deliver(world.Hands, Window, spot);
             world.Step(Step);
         }
         world.Shutdown();

@@ -109,7 +109,8 @@ public sealed class WindowKeysTests
     [InlineData(SDL_Keymod.SDL_KMOD_LALT, "Alt")]
     [InlineData(SDL_Keymod.SDL_KMOD_RALT | SDL_Keymod.SDL_KMOD_NUM, "Alt")]
     [InlineData(SDL_Keymod.SDL_KMOD_RCTRL | SDL_Keymod.SDL_KMOD_LGUI, "Control, Command")]
-    [InlineData(SDL_Keymod.SDL_KMOD_SHIFT | SDL_Keymod.SDL_KMOD_CAPS, "None")]
+    [InlineData(SDL_Keymod.SDL_KMOD_SHIFT | SDL_Keymod.SDL_KMOD_CAPS, "Shift")]
+    [InlineData(SDL_Keymod.SDL_KMOD_CAPS | SDL_Keymod.SDL_KMOD_NUM, "None")]
     public void The_modifiers_of_a_key_event_are_read_as_the_shortcuts_name_them(SDL_Keymod mod, string expected)
     {
         Assert.Equal(Enum.Parse<KeyModifiers>(expected), WindowKeys.Modifiers(mod));

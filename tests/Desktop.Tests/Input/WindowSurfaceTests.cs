@@ -32,7 +32,7 @@ public sealed class WindowSurfaceTests
         var queue = new ButtonQueue { Scale = WindowSurface.PointerScale(800, 500, 1600, 1000) };
         queue.Add(new ButtonEvent(Pressed: true, new Vector2(400f, 250f)));
 
-        queue.Deliver(world.Pointer, letterbox, new Vector2(800f, 500f));
+        queue.Deliver(world.Hands, letterbox, new Vector2(800f, 500f));
         world.Step(1f / 60f);
 
         // The window's centre is the viewport's centre, in drawing units.

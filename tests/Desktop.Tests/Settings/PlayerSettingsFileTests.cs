@@ -15,13 +15,13 @@ public sealed class PlayerSettingsFileTests : IDisposable
     private string PlayerFile => _files.File(Path.Combine("config", PlayerSettingsFile.FileName));
 
     [Theory]
-    [InlineData(0f, 1f, false, false)]
-    [InlineData(0.6f, 0.2f, true, true)]
-    [InlineData(1f, 0f, true, false)]
-    [InlineData(0.4f, 0.8f, false, true)]
-    public void Saved_settings_come_back_on_the_next_run_without_a_word(float music, float sound, bool fullScreen, bool muted)
+    [InlineData(0f, 1f, false, false, true)]
+    [InlineData(0.6f, 0.2f, true, true, false)]
+    [InlineData(1f, 0f, true, false, true)]
+    [InlineData(0.4f, 0.8f, false, true, false)]
+    public void Saved_settings_come_back_on_the_next_run_without_a_word(float music, float sound, bool fullScreen, bool muted, bool easyCarry)
     {
-        var chosen = new PlayerSettings { MusicVolume = music, SoundVolume = sound, FullScreen = fullScreen, Muted = muted };
+        var chosen = new PlayerSettings { MusicVolume = music, SoundVolume = sound, FullScreen = fullScreen, Muted = muted, EasyCarry = easyCarry };
         Open().Save(chosen);
 
         Assert.Equal(chosen, Open().Load());
@@ -39,7 +39,12 @@ public sealed class PlayerSettingsFileTests : IDisposable
         { "{ \"soundVolume\": 1.5 }", "field 'soundVolume' must be a number from 0 to 1" },
         { "{ \"soundVolume\": -0.1 }", "field 'soundVolume' must be a number from 0 to 1" },
         { "{ \"fullScreen\": \"yes\" }", "field 'fullScreen' must be true or false" },
+        { "{ \"musicVolume\": null }", "field 'musicVolume' must be a number from 0 to 1" },
+        { "{ \"fullScreen\": null }", "field 'fullScreen' must be true or false" },
+        // The column counts letters, as an editor shows them, not the two bytes of the "ï".
+        { "{\n  \"musicVolume\": 0.5,\n  \"naïve\": 0.5 ,, }", "not valid JSON at line 3, column 17" },
         { "{ \"muted\": 1 }", "field 'muted' must be true or false" },
+        { "{ \"easyCarry\": 1 }", "field 'easyCarry' must be true or false" },
         { "{ \"musicVolume\": 0.5, \"soundVolum\\ud800\": 1 }", "field '(a field name)': holds a \\u escape of half a character pair" },
     };
 
@@ -61,6 +66,39 @@ public sealed class PlayerSettingsFileTests : IDisposable
         Assert.Empty(_lines);
     }
 
+    public static TheoryData<string, float, float, bool> Partial => new()
+    {
+        { "{ \"soundVolume\": 0.4 }", 1f, 0.4f, false },
+        { "{ \"musicVolume\": 0, \"fullScreen\": true }", 0f, 1f, true },
+        { "{}", 1f, 1f, false },
+        // A field of a later version is left alone, not a reason to forget the rest.
+        { "{ \"musicVolume\": 0.2, \"language\": \"de\" }", 0.2f, 1f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Partial))]
+    public void A_field_left_out_keeps_its_default_without_a_word(string text, float music, float sound, bool fullScreen)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PlayerFile)!);
+        File.WriteAllText(PlayerFile, text);
+
+        Assert.Equal(new PlayerSettings { MusicVolume = music, SoundVolume = sound, FullScreen = fullScreen }, Open().Load());
+        Assert.Empty(_lines);
+    }
+
+    [Fact]
+    public void Without_a_settings_folder_the_defaults_are_played_and_nothing_is_written()
+    {
+        var log = new GameLog();
+        log.Subscribe(_lines.Add);
+        var file = new PlayerSettingsFile(null, log);
+
+        Assert.Equal(PlayerSettings.Defaults, file.Load());
+        file.Save(new PlayerSettings { MusicVolume = 0.2f });
+        Assert.Empty(_lines);
+        Assert.Empty(Directory.GetFileSystemEntries(_files.Path));
+    }
+
     [Theory]
     [InlineData("config")]
     [InlineData("")]
@@ -73,6 +111,17 @@ public sealed class PlayerSettingsFileTests : IDisposable
         // The first change the player makes is what writes the file.
         Open().Save(new PlayerSettings { MusicVolume = 0.4f });
         Assert.Equal(0.4f, Open().Load().MusicVolume);
+        Assert.Empty(_lines);
+    }
+
+    [Fact]
+    public void A_file_saved_before_easy_carry_existed_keeps_its_settings_and_leaves_easy_carry_off()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PlayerFile)!);
+        File.WriteAllText(PlayerFile, "{\n  \"musicVolume\": 0.4,\n  \"soundVolume\": 0.8,\n  \"fullScreen\": true\n}\n");
+
+        Assert.Equal(new PlayerSettings { MusicVolume = 0.4f, SoundVolume = 0.8f, FullScreen = true }, Open().Load());
+        Assert.False(Open().Load().EasyCarry);
         Assert.Empty(_lines);
     }
 

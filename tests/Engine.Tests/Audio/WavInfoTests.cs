@@ -21,6 +21,7 @@ public sealed class WavInfoTests
         { "extensible pcm 16-bit stereo 44100 Hz", 0.5f },
         { "extensible float 32-bit mono 48000 Hz", 0.5f },
         { "ten minutes of 8-bit mono 8000 Hz", 600f },
+        { "an odd-sized LIST chunk before the data, with its pad byte", 0.5f },
     };
 
     [Theory]
@@ -73,6 +74,8 @@ public sealed class WavInfoTests
         "extensible pcm 16-bit stereo 44100 Hz" => Wav(0xFFFE, 2, 44100, 16, 88200, subformat: 1),
         "extensible float 32-bit mono 48000 Hz" => Wav(0xFFFE, 1, 48000, 32, 96000, subformat: 3),
         "ten minutes of 8-bit mono 8000 Hz" => Wav(1, 1, 8000, 8, 8000 * 600),
+        // As editors write their notes: three bytes of text, then the pad byte that keeps the next chunk on an even offset.
+        "an odd-sized LIST chunk before the data, with its pad byte" => [.. Wav(1, 1, 8000, 16, 8000)[..36], .. "LIST"u8, 3, 0, 0, 0, .. "abc"u8, 0, .. Wav(1, 1, 8000, 16, 8000)[36..]],
         "ms adpcm" => Wav(2, 1, 22050, 4, 8000, blockAlign: 512, byteRate: 11100),
         "mp3" => Wav(0x55, 2, 44100, 0, 8000, blockAlign: 1, byteRate: 16000),
         "extensible of an unknown subformat" => Wav(0xFFFE, 2, 44100, 16, 8000, subformat: 2),

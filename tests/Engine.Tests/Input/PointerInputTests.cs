@@ -128,4 +128,25 @@ public class PointerInputTests
         _t.Frames(1);
         Assert.Equal(["tool.down", "tool.drag"], journal.Where(j => j.EndsWith(".down") || j.EndsWith(".drag") || j.EndsWith(".up")));
     }
+
+    [Fact]
+    public void Near_interactive_means_close_to_something_that_takes_presses_other_than_what_is_held()
+    {
+        var journal = new List<string>();
+        Target("tool", 0f, 0, journal);
+        var scenery = _t.Create("scenery", 4f, 0f);
+        scenery.Add(new BoxCollider2D { Size = new Vector2(2, 2) });
+        _t.Frames(1);
+        var pointer = _t.World.Pointer;
+        var pixels = _t.World.Camera.PixelsPerUnit;
+        // The tool's edge is at x = 1: a reach of a quarter unit finds it from 1.2, not from 1.3.
+        Assert.True(pointer.NearInteractive(Screen(1.2f, 0f), pixels / 4f));
+        Assert.False(pointer.NearInteractive(Screen(1.3f, 0f), pixels / 4f));
+        Assert.True(pointer.NearInteractive(Screen(0f, 0f), 0f));
+        // A collider that nobody listens to is scenery.
+        Assert.False(pointer.NearInteractive(Screen(4f, 0f), 0f));
+        pointer.Down(Screen(0f, 0f));
+        _t.Frames(1);
+        Assert.False(pointer.NearInteractive(Screen(0f, 0f), 0f));
+    }
 }

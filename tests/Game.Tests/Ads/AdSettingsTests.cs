@@ -54,6 +54,9 @@ public sealed class AdSettingsTests : IDisposable
     [InlineData("adFillRate", "1.5", "must be a number from 0 to 1")]
     [InlineData("adLoadLatency", "-1", "must be a number from 0 to 30")]
     [InlineData("adViewer", "\"sleepy\"", "must be \"watches\" or \"closesEarly\"")]
+    [InlineData("adFillRate", "null", "must be a number from 0 to 1")]
+    [InlineData("bannerId", "null", "must be a string")]
+    [InlineData("isOrvaneTestAds", "null", "must be true or false")]
     public void A_malformed_ad_value_is_refused_naming_the_file_and_the_field(string field, string json, string problem)
     {
         File.WriteAllText(_file, $$"""{ "{{field}}": {{json}} }""");

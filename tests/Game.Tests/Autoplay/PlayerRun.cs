@@ -12,13 +12,13 @@ public sealed class PlayerRun : IDisposable
     /// <summary>Far more than a whole game takes; a run still going by then is stuck.</summary>
     public const int MostFrames = 60 * 60 * 10;
 
-    public PlayerRun(int seed, RoughPlay? rough = null, Action<GameHarness>? beforePlaying = null)
+    public PlayerRun(int seed, RoughPlay? rough = null, Action<GameHarness>? beforePlaying = null, Engine.Input.PointerSource source = Engine.Input.PointerSource.Mouse)
     {
         AdDevice.Install(new AdSimulationSettings { Viewer = AdViewer.Person, Seed = seed });
         Game = new GameHarness(0, seed);
         Game.World.Scenes.Loaded += scene => Loads.Add(scene);
         beforePlaying?.Invoke(Game);
-        Player = new AutoPlayer(Game.World, seed, rough);
+        Player = new AutoPlayer(Game.World, seed, rough, DirectHands.For(Game.World, source, static () => GameHarness.Step));
     }
 
     public GameHarness Game { get; }
