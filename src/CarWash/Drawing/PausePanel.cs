@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarWash.Desktop;
 using Engine.Texts;
+using Game.Core;
 
 namespace CarWash.Drawing;
 
@@ -176,9 +177,9 @@ internal sealed class PausePanel
         var band = PauseButtons.Row(letterbox, 2);
         var toggle = PauseButtons.Button(letterbox, PauseChoice.EasyCarry);
         var margin = 0.02f * unit;
-        DrawFitted(_texts.Text(ControlsTexts.EasyCarry), new Vector2(band.X + (toggle.X - band.X) / 2f, band.Y + band.Height / 2f), toggle.X - band.X - (2f * margin), 0.045f * unit, LabelColor, outline: false);
+        DrawFitted(_texts.Text(HostTexts.EasyCarry), new Vector2(band.X + (toggle.X - band.X) / 2f, band.Y + band.Height / 2f), toggle.X - band.X - (2f * margin), 0.045f * unit, LabelColor, outline: false);
         var face = DrawButton(toggle, on ? ResumeLook : OffLook, PauseChoice.EasyCarry, hovered, held, unit);
-        DrawFitted(_texts.Text(on ? ControlsTexts.On : ControlsTexts.Off), face.Centre, face.Width - (2f * margin), 0.045f * unit, Rgba.White, outline: true);
+        DrawFitted(_texts.Text(on ? HostTexts.On : HostTexts.Off), face.Centre, face.Width - (2f * margin), 0.045f * unit, Rgba.White, outline: true);
     }
 
     /// <summary>The controls of every device, down the panel's right part under its title.</summary>
@@ -186,12 +187,12 @@ internal sealed class PausePanel
     {
         var unit = letterbox.Height;
         var column = PauseButtons.ControlsColumn(letterbox);
-        DrawFitted(_texts.Text(ControlsTexts.Title), new Vector2(column.X + column.Width / 2f, column.Y - 0.05f * unit), column.Width, 0.06f * unit, TitleColor, outline: false);
+        DrawFitted(_texts.Text(HostTexts.Controls), new Vector2(column.X + column.Width / 2f, column.Y - 0.05f * unit), column.Width, 0.06f * unit, TitleColor, outline: false);
         var height = 0.027f * unit;
-        var step = column.Height / ControlsTexts.Lines.Length;
-        for (var i = 0; i < ControlsTexts.Lines.Length; i++)
+        var step = column.Height / HostTexts.ControlLines.Length;
+        for (var i = 0; i < HostTexts.ControlLines.Length; i++)
         {
-            var line = _texts.Text(ControlsTexts.Lines[i]);
+            var line = _texts.Text(HostTexts.ControlLines[i]);
             var goesOn = line.StartsWith(' ');
             var indent = goesOn ? 0.03f * unit : 0f;
             var words = line.AsSpan().TrimStart();

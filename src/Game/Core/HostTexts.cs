@@ -33,6 +33,26 @@ public static class HostTexts
     /// <summary>Shows the seconds left: "Ends in {count} s".</summary>
     public const string EndsIn = "ad.endsIn";
 
+    public const string EasyCarry = "controls.easyCarry";
+    public const string On = "controls.on";
+    public const string Off = "controls.off";
+    public const string Controls = "controls.title";
+
+    /// <summary>The controls listed on the panel, a device a few lines; a line whose text starts with a space goes on with the one above.</summary>
+    public static readonly string[] ControlLines =
+    [
+        "controls.mouse",
+        "controls.gamepad",
+        "controls.gamepadHold",
+        "controls.gamepadJump",
+        "controls.keyboard",
+        "controls.keyboardHold",
+        "controls.keyboardBack",
+        "controls.easyCarryOn",
+        "controls.easyCarryOff",
+    ];
+
     /// <summary>Every key above.</summary>
-    public static readonly string[] All = [Paused, Settings, Resume, Close, EscapeCloses, QuitQuestion, Yes, No, EscapeGoesBack, Quit, EscapeResumes, Music, Sound, Language, PreparingArt, TestAd, AskAGrownUp, OrvaneVideo, RewardIn, EndsIn];
+    public static readonly string[] All =
+        [Paused, Settings, Resume, Close, EscapeCloses, QuitQuestion, Yes, No, EscapeGoesBack, Quit, EscapeResumes, Music, Sound, Language, PreparingArt, TestAd, AskAGrownUp, OrvaneVideo, RewardIn, EndsIn, EasyCarry, On, Off, Controls, .. ControlLines];
 }
