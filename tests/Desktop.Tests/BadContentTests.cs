@@ -4,6 +4,11 @@ using Xunit;
 namespace Desktop.Tests;
 
 /// <summary>The program refuses to start on a broken content file: exit code 2 and one error line saying what is wrong.</summary>
+/// <remarks>
+/// Its window runs open a window on the tests' display while the files load, which would take the focus from (and so
+/// pause) a window test running beside them: they take their turn with the other window tests.
+/// </remarks>
+[Collection(WindowCollection.Name)]
 public sealed class BadContentTests : IDisposable
 {
     private const int UsageError = 2;
