@@ -1,5 +1,7 @@
 using CarWash.Desktop;
 using Engine.Platform;
+using Engine.Texts;
+using Game.Core;
 using Xunit;
 
 namespace Desktop.Tests;
@@ -26,8 +28,24 @@ public sealed class AboutGameTests : IDisposable
         var about = AboutGame.For(shippedFolder);
 
         Assert.True(notices is null ? about.NoticesPath is null : about.NoticesPath == Path.Combine(_files.File(notices), AboutGame.NoticesFile), where);
-        Assert.Equal(notices is null ? $"Version {AboutGame.Version}" : $"Version {AboutGame.Version} · About and licences", about.Text);
+        Assert.Equal(notices is null ? $"Version {AboutGame.Version}" : $"Version {AboutGame.Version} · About and licences", about.Text(ShippedTexts()));
     }
+
+    [Fact]
+    public void The_line_speaks_the_language_in_use_and_follows_a_change_of_it()
+    {
+        File.WriteAllText(_files.File(AboutGame.NoticesFile), "notices");
+        var about = AboutGame.For(_files.Path);
+        var texts = ShippedTexts();
+
+        Assert.Equal($"Version {AboutGame.Version} · About and licences", about.Text(texts));
+        Assert.True(texts.Use("de"));
+        Assert.Equal($"Version {AboutGame.Version} · Info und Lizenzen", about.Text(texts));
+        Assert.True(texts.Use("ru"));
+        Assert.Equal($"Версия {AboutGame.Version} · Об игре и лицензии", about.Text(texts));
+    }
+
+    private static TextLibrary ShippedTexts() => GameContent.Load(Path.Combine(AppContext.BaseDirectory, "assets")).Texts;
 
     [Fact]
     public void The_version_is_the_one_the_packages_are_named_with()

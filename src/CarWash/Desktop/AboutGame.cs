@@ -1,5 +1,7 @@
 using System.ComponentModel;
 using Engine.Platform;
+using Engine.Texts;
+using Game.Core;
 
 namespace CarWash.Desktop;
 
@@ -16,12 +18,14 @@ internal sealed class AboutGame
 
     private readonly TimeProvider _clock;
     private long? _lastOpened;
+    private string _text = "";
+    private TextLibrary? _textsOfText;
+    private int _textsVersion = -1;
 
     private AboutGame(string? noticesPath, TimeProvider clock)
     {
         _clock = clock;
         NoticesPath = noticesPath;
-        Text = noticesPath is null ? $"Version {Version}" : $"Version {Version} · About and licences";
     }
 
     /// <summary>The game's version, as its packages are named: "1.0.0".</summary>
@@ -30,8 +34,19 @@ internal sealed class AboutGame
     /// <summary>The notices to open, or null when the game has none.</summary>
     public string? NoticesPath { get; }
 
-    /// <summary>What the line says.</summary>
-    public string Text { get; }
+    /// <summary>
+    /// What the line says in the language <paramref name="texts"/> uses: "Version 1.0.0 · About and licences". Made
+    /// again only when the language changes, as the panel asks for it every frame it is drawn.
+    /// </summary>
+    public string Text(TextLibrary texts)
+    {
+        if (texts == _textsOfText && texts.Version == _textsVersion) return _text;
+        var version = $"{texts.Text(HostTexts.Version)} {Version}";
+        _text = NoticesPath is null ? version : $"{version} · {texts.Text(HostTexts.AboutAndLicences)}";
+        _textsOfText = texts;
+        _textsVersion = texts.Version;
+        return _text;
+    }
 
     /// <summary>The About line of a game whose shipped files are in <paramref name="shippedFolder"/>.</summary>
     public static AboutGame For(string shippedFolder, TimeProvider? clock = null)

@@ -17,6 +17,9 @@ internal sealed class PausePanel
 {
     private const float Roundness = 0.3f;
 
+    /// <summary>The About line's letters' height, as a fraction of the viewport's height.</summary>
+    public const float AboutLetters = 0.032f;
+
     private static readonly Rgba Veil = new(18, 28, 58, 150);
     private static readonly Rgba Shadow = new(0, 0, 0, 70);
     private static readonly Rgba Cream = new(255, 249, 236, 255);
@@ -85,7 +88,7 @@ internal sealed class PausePanel
         DrawControls(letterbox);
         var about = PauseButtons.Button(letterbox, PauseChoice.About);
         var aboutColor = hovered == PauseChoice.About && _about.NoticesPath is not null ? AboutHover : AboutColor;
-        DrawFitted(_about.Text, about.Centre, about.Width, 0.032f * unit, aboutColor, outline: false);
+        DrawFitted(_about.Text(_texts), about.Centre, about.Width, AboutLetters * unit, aboutColor, outline: false);
         DrawLabel(letterbox, pause.ForSettings ? PauseLabels.SettingsHint : PauseLabels.Hint, HintColor, outline: false);
     }
 

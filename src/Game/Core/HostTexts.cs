@@ -38,6 +38,10 @@ public static class HostTexts
     public const string Off = "controls.off";
     public const string Controls = "controls.title";
 
+    /// <summary>The About line's first word, before the version's number.</summary>
+    public const string Version = "about.version";
+    public const string AboutAndLicences = "about.licences";
+
     /// <summary>The controls listed on the panel, a device a few lines; a line whose text starts with a space goes on with the one above.</summary>
     public static readonly string[] ControlLines =
     [
@@ -54,5 +58,5 @@ public static class HostTexts
 
     /// <summary>Every key above.</summary>
     public static readonly string[] All =
-        [Paused, Settings, Resume, Close, EscapeCloses, QuitQuestion, Yes, No, EscapeGoesBack, Quit, EscapeResumes, Music, Sound, Language, PreparingArt, TestAd, AskAGrownUp, OrvaneVideo, RewardIn, EndsIn, EasyCarry, On, Off, Controls, .. ControlLines];
+        [Paused, Settings, Resume, Close, EscapeCloses, QuitQuestion, Yes, No, EscapeGoesBack, Quit, EscapeResumes, Music, Sound, Language, PreparingArt, TestAd, AskAGrownUp, OrvaneVideo, RewardIn, EndsIn, EasyCarry, On, Off, Controls, Version, AboutAndLicences, .. ControlLines];
 }

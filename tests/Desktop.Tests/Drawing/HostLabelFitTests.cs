@@ -29,6 +29,10 @@ public sealed class HostLabelFitTests
         if (language == PseudoLanguage.Code) texts.Add(PseudoLanguage.Make(texts.Find(TextLibrary.English)!));
         Assert.True(texts.Use(language));
         var font = FontMetrics.Read(FontBytes.ShippedPath);
+        // As a package has it: with its notices, so the line is at its longest.
+        using var shipped = new ScratchDirectory();
+        File.WriteAllText(shipped.File(AboutGame.NoticesFile), "notices");
+        var about = AboutGame.For(shipped.Path);
         var faults = new List<string>();
         foreach (var (width, height) in WindowShapes)
         {
@@ -47,6 +51,8 @@ public sealed class HostLabelFitTests
                 var shown = label.Key is { } key ? [texts.Text(key)] : texts.Tables.Select(t => t.Name);
                 foreach (var text in shown) Check(label.Key ?? "the language's name", text, box.Width, label.Height * letterbox.Height);
             }
+            var aboutLine = PauseButtons.Button(letterbox, PauseChoice.About);
+            Check("the About line", about.Text(texts), aboutLine.Width, PausePanel.AboutLetters * letterbox.Height);
             Check(HostTexts.PreparingArt, texts.Text(HostTexts.PreparingArt), letterbox.Width * LoadingBar.CaptionWidth, MathF.Max(14f, letterbox.Height * LoadingBar.CaptionHeight));
             foreach (var (key, room, letters) in AdOverlay.LabelRooms(letterbox))
             {

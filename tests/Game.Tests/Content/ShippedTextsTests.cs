@@ -27,6 +27,7 @@ public sealed class ShippedTextsTests
         // A key of the grown-ups' keypad shows its digit alone; Spanish and Italian answer "No" as English does.
         ["gate.digit"] = ["de", "es", "fr", "it", "nl", "pl", "pt-BR", "ru", "tr"],
         ["quit.no"] = ["es", "it"],
+        ["about.version"] = ["de", "fr"],
     };
 
     [Fact]
