@@ -7,7 +7,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 SOAK_RUNS="${1:-200}"
 OUT="$(mktemp -d -t carwash-bench-XXXXXX)"
-GAME=src/CarWash/bin/Release/net10.0/CarWash.dll
+GAME=src/Desktop/bin/Release/net10.0/CarWash.dll
 GAME_BENCH=bench/Game.Bench/bin/Release/net10.0/Game.Bench.dll
 WINDOW_BENCH=bench/Window.Bench/bin/Release/net10.0/Window.Bench.dll
 read -r -a SCENES <<< "${SCENE_LIST:-0 1 2 3 4}"
@@ -99,7 +99,7 @@ if command -v Xvfb >/dev/null && command -v cc >/dev/null; then
   # art of the first window size beside it), on an empty art cache and on a warm one. The GL driver's shader cache
   # is the machine's, not the game's: both sides share one warm copy, so that "empty" empties the game's own cache
   # only; the last row empties the shader cache too, for both sides.
-  dotnet publish src/CarWash/CarWash.csproj -c Release -r linux-x64 --self-contained -o "$OUT/package" --nologo -v quiet \
+  dotnet publish src/Desktop/Desktop.csproj -c Release -r linux-x64 --self-contained -o "$OUT/package" --nologo -v quiet \
     -p:PublishReadyToRun=true -p:DebugType=none -p:SatelliteResourceLanguages=en -p:PublishSingleFile=true >&2
   dotnet tools/ArtBake/bin/Release/net10.0/ArtBake.dll "$OUT/package/art" >&2
   start_row() {

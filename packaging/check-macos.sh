@@ -71,7 +71,7 @@ PY
     for library in libSDL3 libSkiaSharp libHarfBuzzSharp libcoreclr; do
         [ -f "$contents/MacOS/$library.dylib" ] || fail "$arch: no $library.dylib"
     done
-    for library in CarWash Game Engine Svg.Custom; do
+    for library in CarWash ArtPipeline Game Engine Svg.Custom; do
         python3 "$tools/binaries.py" pe "$contents/MacOS/$library.dll" | grep -q $'\t'"$runtime .* readytorun$" || fail "$arch: $library.dll is not precompiled for $runtime"
     done
 

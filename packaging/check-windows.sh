@@ -110,7 +110,7 @@ listing="$(cd "$top" && { find . -mindepth 1 -maxdepth 1 -type d -printf '%f/\n'
 ok "the folder shows: ${listing//|/  }"
 
 [ "$(python3 "$tools/binaries.py" pe "$exe" | cut -f2)" = "windows-x64 windowed native" ] || fail "CarWash.exe is not a windowed x64 program: $(python3 "$tools/binaries.py" pe "$exe")"
-for library in CarWash Game Engine Svg.Custom; do
+for library in CarWash ArtPipeline Game Engine Svg.Custom; do
     python3 "$tools/binaries.py" pe "$game/$library.dll" | grep -q $'\twindows-x64 .* readytorun$' || fail "$library.dll is not precompiled for Windows x64"
 done
 # The icon's largest picture is inside the program (resources keep the PNG as it is).

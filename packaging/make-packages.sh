@@ -13,7 +13,7 @@ cd "$(dirname "$0")/.."
 
 readonly out="$(mkdir -p "${1:-artifacts/packages}" && cd "${1:-artifacts/packages}" && pwd)"
 readonly stage="$out/stage"
-readonly project=src/CarWash/CarWash.csproj
+readonly project=src/Desktop/Desktop.csproj
 readonly app_name="Sunny Garage Car Wash"
 readonly bundle_id="com.sunnygarage.carwash"
 readonly file_name="sunny-garage-carwash"
@@ -34,7 +34,7 @@ publish() {
     echo "publishing $runtime"
     # From nothing, each time: the SDK would reuse a precompiled library from an earlier publish whose references
     # (the trimmed runtime) have changed since, and the package would then differ from a clean build's.
-    rm -rf "src/CarWash/obj/Release/net10.0/$runtime"
+    rm -rf "src/Desktop/obj/Release/net10.0/$runtime"
     # Trimmed: of the runtime's libraries only what the game reaches is kept (about 20 MB less per archive). Partial
     # trimming leaves whole every library not marked as safe to trim, ours among them: the engine finds behaviours
     # and reads its JSON by reflection, which the trimmer cannot follow (the warnings it would give are about that).
@@ -49,7 +49,7 @@ publish() {
 }
 
 # The dependency manifest of the last publish for a runtime (a single-file program keeps its own inside).
-published_deps() { echo "src/CarWash/obj/Release/net10.0/$1/CarWash.deps.json"; }
+published_deps() { echo "src/Desktop/obj/Release/net10.0/$1/CarWash.deps.json"; }
 
 # The art of the window's first size, made once for every package (the same on every system): a player's first
 # launch at that size then makes none.

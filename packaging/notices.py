@@ -28,7 +28,7 @@ RULE = "=" * 100
 
 # The game's own files (its code, art, sounds, scenes, settings, icon and packaging), by path within the package.
 OWN_FILES = re.compile(
-    r"(^|/)(CarWash|Engine|Game|AdSdks)\.dll$|(^|/)CarWash\.(deps|runtimeconfig)\.json$|(^|/)settings\.json$"
+    r"(^|/)(CarWash|ArtPipeline|Engine|Game|AdSdks)\.dll$|(^|/)CarWash\.(deps|runtimeconfig)\.json$|(^|/)settings\.json$"
     r"|(^|/)assets/(?!fonts/DejaVu)|(^|/)art/|(^|/)sunny-garage-carwash\.(png|icns)$|(^|/)(install\.sh|glibc-floor\.txt)$"
     r"|(^|/)Contents/(Info\.plist|PkgInfo|_CodeSignature/CodeResources)$|(^|/)" + re.escape(NAME) + "$")
 FONT_FILES = re.compile(r"(^|/)assets/fonts/DejaVu")

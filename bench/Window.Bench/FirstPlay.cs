@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using AdSdks.Simulation;
+using ArtPipeline.Caching;
 using CarWash.Ads;
 using CarWash.Desktop;
 using CarWash.Drawing;
+using CarWash.Hosting;
 using Engine.Logging;
 using Engine.Scenes;
 using Game.Autoplay;
@@ -23,7 +25,7 @@ internal static class FirstPlay
     {
         var log = new GameLog();
         var world = new World(GameContent.Load(), log, seed: 1);
-        var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder());
+        var artCache = new ArtDiskCache(UserFolders.ArtCache);
         // As a launch does: the menu's art is begun while the window opens.
         var art = SceneArt.Begin(world.Content, artCache, 0, Letterbox.Fit(GameWindow.DefaultWidth, GameWindow.DefaultHeight));
         using var window = BenchWindow.OpenGame(capped: true);

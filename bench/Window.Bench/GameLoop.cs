@@ -1,8 +1,10 @@
 using System.Globalization;
 using AdSdks.Simulation;
+using ArtPipeline.Caching;
 using CarWash.Ads;
 using CarWash.Desktop;
 using CarWash.Drawing;
+using CarWash.Hosting;
 using Engine.Logging;
 using Engine.Scenes;
 using Game.Autoplay;
@@ -40,7 +42,7 @@ internal static class GameLoop
         var letterbox = BenchWindow.Letterbox(window);
         var player = new AutoPlayer(world, 1) { AdCloseButton = () => AdCloseButton(letterbox) };
         var clock = new FrameClock(frames);
-        var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder());
+        var artCache = new ArtDiskCache(UserFolders.ArtCache);
         using (var drawer = new SceneDrawer(world, log, window.Canvas, artCache))
         using (var ads = new AdOverlay(world, window.Canvas, device.Screen, drawer.Art, drawer.Text))
         {

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace CarWash.Drawing;
+namespace ArtPipeline;
 
 /// <summary>
 /// RGBA pixels of one rasterised image, in native memory that is freed the moment the texture has been uploaded:

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Engine.Logging;
 
-namespace CarWash.Drawing;
+namespace ArtPipeline;
 
 /// <summary>
 /// A log for the SVG loader, which runs on worker threads: its lines wait here until the frame thread passes them on

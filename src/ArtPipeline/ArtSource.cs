@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
+using ArtPipeline.Caching;
+using ArtPipeline.Sanitizing;
 using Engine.Content;
 
-namespace CarWash.Drawing;
+namespace ArtPipeline;
 
 /// <summary>
 /// Pixels of an image at a size, from the disk cache when it holds them and from the SVG file otherwise (stored in

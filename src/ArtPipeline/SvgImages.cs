@@ -1,11 +1,12 @@
 using System.Collections.Concurrent;
 using System.Text;
+using ArtPipeline.Sanitizing;
 using Engine.Content;
 using Engine.Logging;
 using SkiaSharp;
 using Svg.Skia;
 
-namespace CarWash.Drawing;
+namespace ArtPipeline;
 
 /// <summary>
 /// Parses each SVG image once and rasterises it at any size. An image that cannot be read is reported once, naming

@@ -1,4 +1,4 @@
-namespace CarWash.Drawing;
+namespace ArtPipeline;
 
 /// <summary>An image of a sprite collection rasterised at one pixel size; wrapping textures are kept apart.</summary>
 internal readonly record struct TextureKey(string Collection, string Image, int Width, int Height, bool Repeat)

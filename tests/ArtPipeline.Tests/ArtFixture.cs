@@ -1,9 +1,8 @@
-using CarWash.Drawing;
 using Engine.Content;
 using Engine.Logging;
 using SkiaSharp;
 
-namespace Desktop.Tests.Drawing;
+namespace ArtPipeline.Tests;
 
 /// <summary>
 /// A throwaway assets folder with sprite collections a test writes, and the images loaded from it as the game does,

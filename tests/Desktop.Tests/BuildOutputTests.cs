@@ -37,7 +37,7 @@ public sealed class BuildOutputTests
     public void A_release_build_is_precompiled_so_that_a_first_launch_compiles_little()
     {
         // The game's own libraries and the SVG stack that draws the first frame's art.
-        string[] libraries = ["CarWash.dll", "Engine.dll", "Game.dll", "Svg.Skia.dll", "Svg.Custom.dll", "SkiaSharp.dll"];
+        string[] libraries = ["CarWash.dll", "ArtPipeline.dll", "Engine.dll", "Game.dll", "Svg.Skia.dll", "Svg.Custom.dll", "SkiaSharp.dll"];
         var plain = libraries.Where(library =>
         {
             using var reader = new PEReader(File.OpenRead(Path.Combine(Folder, library)));

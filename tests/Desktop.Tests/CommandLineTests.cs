@@ -43,7 +43,7 @@ public sealed class CommandLineTests : IDisposable
 
         run.ExpectExit(0);
         // Without the "--", dotnet run would answer --help itself.
-        Assert.Contains(run.OutputLines, line => line.Trim() == "dotnet run --project src/CarWash -c Release -- --scene 1");
+        Assert.Contains(run.OutputLines, line => line.Trim() == "dotnet run --project src/Desktop -c Release -- --scene 1");
         Assert.Contains(run.OutputLines, line => line.Contains("Escape pauses it (Resume, Quit)", StringComparison.Ordinal) && line.Contains("F11 or Alt+Enter", StringComparison.Ordinal));
     }
 

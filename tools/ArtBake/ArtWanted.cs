@@ -1,3 +1,4 @@
+using ArtPipeline;
 using CarWash.Drawing;
 
 namespace ArtBake;

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using AdSdks.AdMob;
 using AdSdks.Simulation;
+using ArtPipeline;
+using ArtPipeline.Caching;
 using CarWash.Ads;
 using CarWash.Desktop;
 using CarWash.Drawing;

@@ -1,10 +1,9 @@
 using System.Buffers.Binary;
 using System.IO.Hashing;
 using System.Text;
-using CarWash.Hosting;
 using Engine.Content;
 
-namespace CarWash.Drawing;
+namespace ArtPipeline.Caching;
 
 /// <summary>
 /// Rasterised art kept on disk between launches, one file per image and pixel size, named by the SVG file's content
@@ -68,13 +67,13 @@ internal sealed class ArtDiskCache
     /// <summary>A cache that is only read: nothing in it is created, deleted, trimmed or touched.</summary>
     public bool ReadOnly { get; init; }
 
-    /// <summary>The art folder inside the player's cache folder, or null when the player has no folder of their own.</summary>
-    public static string? DefaultFolder() => Hosting.UserFolders.Cache is { } cache ? Path.Combine(cache, "art") : null;
-
-    /// <summary>The package's own art among its shipped files (beside the program, in a macOS app in Contents/Resources), or null when the build has none (a build from source).</summary>
-    public static ArtDiskCache? FromPackage()
+    /// <summary>
+    /// The package's own art among its shipped files (<paramref name="shippedFolder"/>: beside the program, in a macOS
+    /// app in Contents/Resources), or null when the build has none (a build from source).
+    /// </summary>
+    public static ArtDiskCache? FromPackage(string shippedFolder)
     {
-        var folder = Path.Combine(Game.Core.GameContent.ShippedFolder, "art");
+        var folder = Path.Combine(shippedFolder, "art");
         return Directory.Exists(folder) ? new ArtDiskCache(folder) { ReadOnly = true } : null;
     }
 

@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine.Content;
 
-namespace CarWash.Drawing;
+namespace ArtPipeline.Caching;
 
 /// <summary>
 /// The content hashes of SVG files, kept in the cache folder by path, size and modification time, and on Linux also

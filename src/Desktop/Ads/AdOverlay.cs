@@ -1,6 +1,7 @@
 using System.Numerics;
 using AdSdks.AdMob;
 using AdSdks.Simulation;
+using ArtPipeline;
 using CarWash.Desktop;
 using CarWash.Drawing;
 using Engine.Input;

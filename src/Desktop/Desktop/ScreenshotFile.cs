@@ -1,4 +1,5 @@
 using CarWash.Hosting;
+using Engine.Content;
 using SkiaSharp;
 
 namespace CarWash.Desktop;

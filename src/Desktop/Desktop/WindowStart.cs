@@ -1,3 +1,4 @@
+using ArtPipeline.Caching;
 using CarWash.Drawing;
 using CarWash.Hosting;
 
@@ -22,7 +23,7 @@ internal sealed class WindowStart : IDisposable
     /// <summary>Opens the session and starts reading or making the art of its first scene at the window's first size; throws <see cref="LaunchException"/>.</summary>
     public static WindowStart Open(HostOptions options)
     {
-        var artCache = new ArtDiskCache(ArtDiskCache.DefaultFolder()) { Shipped = ArtDiskCache.FromPackage() };
+        var artCache = new ArtDiskCache(UserFolders.ArtCache) { Shipped = ArtDiskCache.FromPackage(Game.Core.GameContent.ShippedFolder) };
         var session = GameSession.Open(options);
         try
         {

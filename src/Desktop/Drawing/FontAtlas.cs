@@ -1,4 +1,5 @@
 using System.Numerics;
+using ArtPipeline;
 using SkiaSharp;
 
 namespace CarWash.Drawing;

@@ -1,3 +1,5 @@
+using ArtPipeline;
+using ArtPipeline.Caching;
 using CarWash.Desktop;
 using Engine.Content;
 using Engine.Particles;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using ArtPipeline;
+using ArtPipeline.Caching;
 using CarWash.Desktop;
 using Engine.Logging;
 using Engine.Particles;

@@ -1,3 +1,5 @@
+using ArtPipeline;
+
 namespace CarWash.Drawing;
 
 /// <summary>

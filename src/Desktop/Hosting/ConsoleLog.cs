@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Logging;
 
 namespace CarWash.Hosting;

@@ -18,7 +18,7 @@ internal static class HostCommandLine
         In the game: Escape pauses it (Resume, Quit), F11 or Alt+Enter (Cmd+Ctrl+F on a Mac) switches full screen,
         F3 outlines the work areas.
         Started from the source tree, the options follow "--", which hands them on to the game:
-          dotnet run --project src/CarWash -c Release -- --scene 1
+          dotnet run --project src/Desktop -c Release -- --scene 1
         """;
 
     private static readonly Dictionary<string, PointerSource> AutoplayInputs = new(StringComparer.Ordinal)

@@ -19,6 +19,9 @@ internal static class UserFolders
     /// <summary>Files that may be deleted at any time: $XDG_CACHE_HOME, %LOCALAPPDATA%, ~/Library/Caches; null when nothing can be kept.</summary>
     public static string? Cache => Current(UserFolder.Cache);
 
+    /// <summary>The art cache's folder, inside <see cref="Cache"/>; null when nothing can be kept.</summary>
+    public static string? ArtCache => Cache is { } cache ? Path.Combine(cache, "art") : null;
+
     /// <summary>The player's remembered settings: $XDG_CONFIG_HOME, %LOCALAPPDATA%, ~/Library/Application Support; null when nothing can be kept.</summary>
     public static string? Config => Current(UserFolder.Config);
 

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace CarWash.Hosting;
+namespace Engine.Content;
 
 /// <summary>
 /// The one way the game replaces a file of its own (a cache entry, the hash index, the player's settings): the
@@ -9,7 +9,7 @@ namespace CarWash.Hosting;
 /// new one, never half of one; a link in the file's place is replaced, not followed. Temporaries end in
 /// <see cref="TemporaryExtension"/>, for whoever clears the ones a killed run left.
 /// </summary>
-internal static class ReplacedFile
+public static class ReplacedFile
 {
     public const string TemporaryExtension = ".tmp";
 

@@ -1,8 +1,9 @@
 using System.Diagnostics;
-using CarWash.Drawing;
+using ArtPipeline.Caching;
+using ArtPipeline.Sanitizing;
 using Xunit;
 
-namespace Desktop.Tests.Drawing;
+namespace ArtPipeline.Tests.Caching;
 
 /// <summary>
 /// The art cache on disk cannot be turned against the player: nothing planted in its folder is followed or blocks

@@ -1,9 +1,10 @@
 using System.Diagnostics;
-using CarWash.Drawing;
+using ArtPipeline.Caching;
+using ArtPipeline.Sanitizing;
 using Engine.Content;
 using Xunit;
 
-namespace Desktop.Tests.Drawing;
+namespace ArtPipeline.Tests.Caching;
 
 /// <summary>
 /// The content hashes that key the art cache: read only from a regular SVG within the art size limit (never a pipe,

@@ -1,4 +1,6 @@
 using System.Numerics;
+using ArtPipeline;
+using ArtPipeline.Caching;
 using CarWash.Desktop;
 using CarWash.Drawing;
 using Engine.Content;

@@ -67,7 +67,7 @@ public sealed class AdSettingsTests : IDisposable
     [Fact]
     public void The_shipped_settings_give_an_identifier_for_every_kind_of_ad()
     {
-        var shipped = Path.Combine(RepositoryRoot(), "src", "CarWash", "settings.json");
+        var shipped = Path.Combine(RepositoryRoot(), "src", "Desktop", "settings.json");
         var s = GameSettings.Load(shipped);
         Assert.All(new[] { s.BannerId, s.InterstitiaId, s.RewardedId, s.RewardedInterstitialId, s.NativeAdId, s.AppId, s.OrvaneGameId }, id => Assert.NotEqual("", id));
     }

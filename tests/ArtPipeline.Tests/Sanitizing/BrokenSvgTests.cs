@@ -1,7 +1,7 @@
 using System.Text;
 using Xunit;
 
-namespace Desktop.Tests.Drawing;
+namespace ArtPipeline.Tests.Sanitizing;
 
 /// <summary>An art file that is not a usable SVG gets one warning naming it, and a stand-in is drawn instead.</summary>
 public sealed class BrokenSvgTests : IDisposable

@@ -1,7 +1,7 @@
 using System.Xml;
 using System.Xml.Linq;
 
-namespace CarWash.Drawing;
+namespace ArtPipeline.Sanitizing;
 
 /// <summary>
 /// Elements that a file takes from other SVG files of the art folder (<c>use href="parts.svg#wheel"</c>). Each file

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace CarWash.Drawing;
+namespace ArtPipeline.Sanitizing;
 
 /// <summary>
 /// Removes references that lead out of an SVG file from CSS text: a <c>url(...)</c> that is not <c>#id</c>, and

@@ -1,4 +1,4 @@
-namespace CarWash.Drawing;
+namespace ArtPipeline.Sanitizing;
 
 /// <summary>
 /// How much drawing an SVG file asks for once its references inside the file (<c>use</c>, patterns, clips, paints)

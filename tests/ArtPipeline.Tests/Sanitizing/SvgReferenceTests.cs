@@ -1,7 +1,7 @@
 using SkiaSharp;
 using Xunit;
 
-namespace Desktop.Tests.Drawing;
+namespace ArtPipeline.Tests.Sanitizing;
 
 /// <summary>
 /// Art is drawn from its own file and the art folder only: every other reference is refused with one warning that
@@ -132,8 +132,8 @@ public sealed class SvgReferenceTests : IDisposable
         {
             var relative = Path.GetRelativePath(shipped, file);
             var image = Path.ChangeExtension(relative, null);
-            using var clean = _art.Images.Render(new CarWash.Drawing.TextureKey("clean", image, 64, 64, Repeat: false));
-            using var hostileRender = _art.Images.Render(new CarWash.Drawing.TextureKey("hostile", image, 64, 64, Repeat: false));
+            using var clean = _art.Images.Render(new TextureKey("clean", image, 64, 64, Repeat: false));
+            using var hostileRender = _art.Images.Render(new TextureKey("hostile", image, 64, 64, Repeat: false));
             Assert.True(clean.Bytes.AsSpan().SequenceEqual(hostileRender.Bytes), $"{relative} draws differently with refused references");
         }
         Assert.Equal(files.Length * 3, _art.Warnings.Count(line => line.Contains("refused the reference", StringComparison.Ordinal)));

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace CarWash.Drawing;
+namespace ArtPipeline.Sanitizing;
 
 /// <summary>
 /// The game's own art folder, the only place an image may point to. A reference is a relative path; it counts as

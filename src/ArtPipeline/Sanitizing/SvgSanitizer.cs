@@ -2,7 +2,7 @@ using System.Text;
 using System.Xml;
 using Engine.Content;
 
-namespace CarWash.Drawing;
+namespace ArtPipeline.Sanitizing;
 
 /// <summary>
 /// Reads an SVG file into a self-contained copy that the SVG renderer can parse without touching anything else: a
