@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Runs every benchmark of bench/README.md and prints its table. Needs Xvfb (apt-get install xvfb xdotool) for the
 # window figures, and a C compiler for the draw recorder. Usage: [PAIRS=8] bench/run.sh [soak runs, default 200];
-# WINDOW_ONLY=1, SCENE_LIST="0 3", FRAMES=N and MEMORY_PAIRS=N (default PAIRS) make a quicker run of the window
+# WINDOW_ONLY=1, SCENE_LIST="0 3", FRAMES=N, MEMORY_PAIRS=N (default PAIRS) and IDLE_PAIRS=N (default 3) make a quicker run of the window
 # figures alone; DISPLAYS="91 92" picks the two virtual displays (default 81 82).
 set -euo pipefail
 cd "$(dirname "$0")/.."
