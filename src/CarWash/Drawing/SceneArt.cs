@@ -18,11 +18,14 @@ internal sealed class SceneArt : IDisposable
     private readonly List<(TextureKey Key, Task<ArtPixels?> Pixels)> _early = [];
     private readonly SvgImages _images;
 
+    // The letters are rasterised beside the early art, not before it: each is a good part of a launch.
+    private readonly Task<FontAtlas> _letters;
+
     private SceneArt(ContentLibrary content, ArtDiskCache? cache)
     {
         _images = new SvgImages(content, Reports.Log);
         Source = new ArtSource(content, _images, Reports, cache);
-        Letters = TextPainter.Letters(content.FontPath);
+        _letters = Task.Run(() => TextPainter.Letters(content.FontPath));
     }
 
     /// <summary>Lines of the SVG loader, waiting for the frame thread.</summary>
@@ -30,8 +33,8 @@ internal sealed class SceneArt : IDisposable
 
     public ArtSource Source { get; }
 
-    /// <summary>The font's letters, rasterised and waiting for their upload.</summary>
-    public FontAtlas Letters { get; }
+    /// <summary>The font's letters, rasterised and waiting for their upload; waits for them, and throws what making them threw.</summary>
+    public FontAtlas Letters => _letters.GetAwaiter().GetResult();
 
     /// <summary>Art of the first scene being read or made since before the first frame (null where it cannot be drawn); taken by the drawer once.</summary>
     public IReadOnlyList<(TextureKey Key, Task<ArtPixels?> Pixels)> Early => _early;
@@ -91,7 +94,8 @@ internal sealed class SceneArt : IDisposable
             if (pixels.IsCompletedSuccessfully) pixels.Result?.Dispose();
         }
         _early.Clear();
-        Letters.Dispose();
+        _letters.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+        if (_letters.IsCompletedSuccessfully) _letters.Result.Dispose();
         _images.Dispose();
     }
 }
