@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Runs every benchmark of bench/README.md and prints its table. Needs Xvfb (apt-get install xvfb xdotool) for the
 # window figures, and a C compiler for the draw recorder. Usage: [PAIRS=8] bench/run.sh [soak runs, default 200];
-# WINDOW_ONLY=1, SCENE_LIST="0 3", FRAMES=N and MEMORY_PAIRS=N (default PAIRS) make a quicker run of the window
+# WINDOW_ONLY=1, SCENE_LIST="0 3", FRAMES=N, MEMORY_PAIRS=N (default PAIRS) and IDLE_PAIRS=N (default 3) make a quicker run of the window
 # figures alone; DISPLAYS="91 92" picks the two virtual displays (default 81 82).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -148,6 +148,38 @@ if command -v Xvfb >/dev/null && command -v cc >/dev/null; then
   done
   game_peak=$(printf '%s\n' "${game_peaks[@]}" | median); bare_peak=$(printf '%s\n' "${bare_peaks[@]}" | median)
   row "peak resident memory, whole game in the window / bare loop holding every scene's textures (${#game_peaks[@]} pairs)" "$((${game_peak%.*} / 1024)) MiB" "$((${bare_peak%.*} / 1024)) MiB" "$(spread < "$OUT/memory.txt")" "<= 1.15"
+
+  # CPU time over 20 s (after 8 s to settle): the menu standing idle in the window, sound on SDL's dummy device (the
+  # null ALSA device of a machine with no sound card never waits, so SDL's sound thread would spin on it), against
+  # the bare loop drawing a recorded menu frame at the game's 60 frames a second, side by side; then the same game
+  # paused with Escape, against its own running figure.
+  if command -v xdotool >/dev/null; then
+    cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
+    : > "$OUT/idle.txt"; : > "$OUT/paused.txt"; idle_games=(); idle_bares=(); paused_games=()
+    for pair in $(seq 1 "${IDLE_PAIRS:-3}"); do
+      read -r a b <<< "$(displays "$pair")"
+      DISPLAY=$a SDL_AUDIO_DRIVER=dummy dotnet "$GAME" > /dev/null 2>&1 &
+      game_pid=$!
+      DISPLAY=$b dotnet "$WINDOW_BENCH" bare-idle "$OUT/rec0" > /dev/null 2>&1 &
+      bare_pid=$!
+      sleep 8
+      game_start=$(cpu_ticks "$game_pid"); bare_start=$(cpu_ticks "$bare_pid")
+      sleep 20
+      game_idle=$(($(cpu_ticks "$game_pid") - game_start)); bare_idle=$(($(cpu_ticks "$bare_pid") - bare_start))
+      kill "$bare_pid"; wait "$bare_pid" || true
+      DISPLAY=$a xdotool search --name "Sunny Garage" key Escape >/dev/null 2>&1 || true
+      sleep 2
+      paused_start=$(cpu_ticks "$game_pid"); sleep 20; game_paused=$(($(cpu_ticks "$game_pid") - paused_start))
+      kill "$game_pid"; wait "$game_pid" || true
+      idle_games+=("$game_idle"); idle_bares+=("$bare_idle"); paused_games+=("$game_paused")
+      ratio "$game_idle" "$bare_idle" >> "$OUT/idle.txt"; echo >> "$OUT/idle.txt"
+      ratio "$game_paused" "$game_idle" >> "$OUT/paused.txt"; echo >> "$OUT/paused.txt"
+    done
+    cpu_seconds() { awk -v t="$1" 'BEGIN { printf "%.2f", t / 100 }'; }
+    idle_game=$(printf '%s\n' "${idle_games[@]}" | median); idle_bare=$(printf '%s\n' "${idle_bares[@]}" | median)
+    row "CPU time over 20 s, the menu standing idle at 60 frames a second / bare loop at 60 (${#idle_games[@]} pairs)" "$(cpu_seconds "$idle_game") s" "$(cpu_seconds "$idle_bare") s" "$(spread < "$OUT/idle.txt")" "<= 1.10"
+    row "CPU time over 20 s, the game paused / the same game's running menu" "$(cpu_seconds "$(printf '%s\n' "${paused_games[@]}" | median)") s" "$(cpu_seconds "$idle_game") s" "$(spread < "$OUT/paused.txt")" "<= 0.10"
+  fi
 else
   echo "window figures skipped: they need Xvfb and a C compiler (for the draw recorder)" >&2
 fi

@@ -13,11 +13,21 @@ internal static unsafe class BareLoop
 {
     private const int WarmUpFrames = 120;
 
+    // The pace of the game's own loop, for the idle-CPU yardstick.
+    private const ulong PacedFrameNanoseconds = 1_000_000_000 / 60;
+
     /// <summary>
     /// Replays the recording in the first folder for <paramref name="frames"/> timed frames (none: one frame, for
     /// start-up), holding the textures of every folder, as the game holds more than one scene's art at a time.
     /// </summary>
-    public static int Run(string[] folders, int frames, string? timesPath)
+    /// <param name="folders">The recordings: the first is replayed, the textures of all are held.</param>
+    /// <param name="frames">Frames to time; none draws one frame, for start-up.</param>
+    /// <param name="timesPath">Where the frame times go, or null.</param>
+    /// <param name="paced">
+    /// Draws at most 60 frames a second, with vertical sync where there is one, as the game's loop does, until the
+    /// window is closed or the process ended: the yardstick for the CPU time of the menu standing idle.
+    /// </param>
+    public static int Run(string[] folders, int frames, string? timesPath, bool paced = false)
     {
         var recording = Recording.Load(folders[0]);
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
@@ -33,18 +43,26 @@ internal static unsafe class BareLoop
             return 1;
         }
         // Frame times are measured uncapped, so that they show the work of a frame rather than the wait for the next.
-        SDL_SetRenderVSync(renderer, frames == 0 ? 1 : 0);
+        SDL_SetRenderVSync(renderer, frames == 0 || paced ? 1 : 0);
         var textures = LoadTextures(renderer, folders);
         var calls = recording.Frames
             .Select(frame => frame.Select(call => (Call: call, Texture: call.Texture == 0 ? 0 : textures[(folders[0], call.Texture)])).ToArray())
             .ToArray();
         var clock = new FrameClock(Math.Max(frames, 1));
         var drawn = 0;
-        while (!clock.Full && !BenchWindow.CloseRequested())
+        var next = SDL_GetTicksNS() + PacedFrameNanoseconds;
+        while ((paced || !clock.Full) && !BenchWindow.CloseRequested())
         {
             foreach (var (call, texture) in calls[drawn % calls.Length]) Replay(renderer, call, (SDL_Texture*)texture);
             SDL_RenderPresent(renderer);
             drawn++;
+            if (paced)
+            {
+                var now = SDL_GetTicksNS();
+                if (now < next) SDL_DelayNS(next - now);
+                next = Math.Max(next + PacedFrameNanoseconds, SDL_GetTicksNS());
+                continue;
+            }
             clock.Tick(frames == 0 || drawn > WarmUpFrames);
         }
         foreach (var texture in textures.Values) SDL_DestroyTexture((SDL_Texture*)texture);

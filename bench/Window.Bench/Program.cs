@@ -8,7 +8,8 @@ namespace Window.Bench;
 /// call, with their textures; "check SCENE FOLDER" checks that a recording is of that scene and describes it;
 /// "game SCENE FRAMES TIMES" times the game's frames of the scene; "bare FRAMES TIMES FOLDER..." times a bare
 /// SDL3 replay of the first recording, holding every recording's textures; "bare-start FOLDER..." opens the
-/// window, loads the same, draws one recorded frame and exits (the start-up yardstick); "summary FILE..." prints the
+/// window, loads the same, draws one recorded frame and exits (the start-up yardstick); "bare-idle FOLDER..." replays
+/// the same at the game's 60 frames a second until it is ended (the idle-CPU yardstick); "summary FILE..." prints the
 /// median and 99th percentile of the frame times in the files; "first-play" plays a whole first game in the window
 /// and prints the longest loading bar of each scene.
 /// </summary>
@@ -30,6 +31,8 @@ public static class Program
                 return BareLoop.Run(args[3..], Number(args[1]), args[2]);
             case "bare-start" when args.Length >= 2:
                 return BareLoop.Run(args[1..], 0, null);
+            case "bare-idle" when args.Length >= 2:
+                return BareLoop.Run(args[1..], 0, null, paced: true);
             case "first-play" when args.Length == 1:
                 return FirstPlay.Run();
             case "summary" when args.Length > 1:
@@ -37,7 +40,7 @@ public static class Program
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{median:0.000} {p99:0.000} {count}"));
                 return 0;
             default:
-                Console.Error.WriteLine("usage: record SCENE FRAMES FOLDER | check SCENE FOLDER | game SCENE FRAMES TIMES | bare FRAMES TIMES FOLDER... | bare-start FOLDER... | first-play | summary FILE...");
+                Console.Error.WriteLine("usage: record SCENE FRAMES FOLDER | check SCENE FOLDER | game SCENE FRAMES TIMES | bare FRAMES TIMES FOLDER... | bare-start FOLDER... | bare-idle FOLDER... | first-play | summary FILE...");
                 return 2;
         }
     }

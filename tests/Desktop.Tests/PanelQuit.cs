@@ -1,17 +1,25 @@
-using System.Globalization;
 using CarWash.Desktop;
 
 namespace Desktop.Tests;
 
-/// <summary>The last step of leaving through the pause panel: its Quit asks "Quit the game?", and this answers Yes.</summary>
+/// <summary>Leaving the game through the pause panel, as a player does: its Quit asks "Quit the game?", and Yes answers.</summary>
 internal static class PanelQuit
 {
-    /// <summary>Clicks Yes, a moment after the click on Quit; <paramref name="quick"/> gives a tap quicker than a frame.</summary>
-    public static async Task AnswerYes(VirtualDisplay display, Letterbox letterbox, bool quick = false)
+    /// <summary>Escape opens the panel, then Quit and Yes end the run.</summary>
+    public static async Task EscapeThenQuit(VirtualDisplay display, Letterbox letterbox)
     {
-        var yes = PauseButtons.Button(letterbox, PauseChoice.QuitYes);
-        var x = ((int)MathF.Round(yes.X + yes.Width / 2f)).ToString(CultureInfo.InvariantCulture);
-        var y = ((int)MathF.Round(yes.Y + yes.Height / 2f)).ToString(CultureInfo.InvariantCulture);
-        await display.ToolAsync("xdotool", "sleep", "0.3", "mousemove", x, y, "mousedown", "1", "sleep", quick ? "0" : "0.1", "mouseup", "1");
+        await display.ToolAsync("xdotool", "key", "Escape");
+        await Quit(display, letterbox);
     }
+
+    /// <summary>Quit on the open panel, held long enough for a busy game to see it in a frame, then Yes.</summary>
+    public static async Task Quit(VirtualDisplay display, Letterbox letterbox)
+    {
+        await display.ClickAsync(PauseButtons.Button(letterbox, PauseChoice.Quit).Centre, holdSeconds: 0.3);
+        await AnswerYes(display, letterbox);
+    }
+
+    /// <summary>Clicks Yes, a moment after the click on Quit; <paramref name="quick"/> gives a tap quicker than a frame.</summary>
+    public static Task AnswerYes(VirtualDisplay display, Letterbox letterbox, bool quick = false) =>
+        display.ClickAsync(PauseButtons.Button(letterbox, PauseChoice.QuitYes).Centre, holdSeconds: quick ? 0 : 0.1, waitBeforeSeconds: 0.3);
 }

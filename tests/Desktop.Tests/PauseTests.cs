@@ -132,8 +132,8 @@ public sealed class PauseTests
     {
         var window = $"{width}x{height} window";
         var letterbox = Letterbox.Fit(width, height);
-        var resume = Centre(PauseButtons.Button(letterbox, PauseChoice.Resume));
-        var quit = Centre(PauseButtons.Button(letterbox, PauseChoice.Quit));
+        var resume = PauseButtons.Button(letterbox, PauseChoice.Resume).Centre;
+        var quit = PauseButtons.Button(letterbox, PauseChoice.Quit).Centre;
         var panelCorner = new Vector2(PauseButtons.Panel(letterbox).X + 4f, PauseButtons.Panel(letterbox).Y + 4f);
 
         Assert.True(Click(letterbox, resume, resume) == PauseChoice.Resume, $"{window}: a click on Resume");
@@ -159,7 +159,7 @@ public sealed class PauseTests
             var box = PauseButtons.Button(letterbox, choice);
             Assert.True(Inside(box, panel.X, panel.Y, panel.Width, panel.Height), $"{window}: {choice} leaves the panel");
             Assert.All(choices.Where(other => other != choice), other => Assert.False(Overlap(box, PauseButtons.Button(letterbox, other)), $"{window}: {choice} overlaps {other}"));
-            Assert.True(Click(letterbox, Centre(box), Centre(box)) == choice, $"{window}: a click on {choice}");
+            Assert.True(Click(letterbox, box.Centre, box.Centre) == choice, $"{window}: a click on {choice}");
         }
         // Each volume's pips lie between its minus and its plus, the music's row above the sound's.
         for (var row = 0; row < 2; row++)
@@ -176,13 +176,13 @@ public sealed class PauseTests
         var card = PauseButtons.QuestionCard(letterbox);
         var quit = PauseButtons.Button(letterbox, PauseChoice.Quit);
         Assert.False(Overlap(PauseButtons.Button(letterbox, PauseChoice.QuitYes), PauseButtons.Button(letterbox, PauseChoice.QuitNo)), $"{window}: Yes overlaps No");
-        Assert.Equal(PauseChoice.None, new PauseButtons().Click(letterbox, Centre(quit), pressed: true, released: true, quitAsked: true));
+        Assert.Equal(PauseChoice.None, new PauseButtons().Click(letterbox, quit.Centre, pressed: true, released: true, quitAsked: true));
         foreach (var answer in answers)
         {
             var box = PauseButtons.Button(letterbox, answer);
             Assert.True(Inside(box, card.X, card.Y, card.Width, card.Height), $"{window}: {answer} leaves the question's card");
-            Assert.Equal(answer, new PauseButtons().Click(letterbox, Centre(box), pressed: true, released: true, quitAsked: true));
-            Assert.NotEqual(answer, Click(letterbox, Centre(box), Centre(box)));
+            Assert.Equal(answer, new PauseButtons().Click(letterbox, box.Centre, pressed: true, released: true, quitAsked: true));
+            Assert.NotEqual(answer, Click(letterbox, box.Centre, box.Centre));
         }
     }
 
@@ -204,7 +204,7 @@ public sealed class PauseTests
     {
         var letterbox = Letterbox.Fit(1280, 720);
         var buttons = new PauseButtons();
-        var quit = Centre(PauseButtons.Button(letterbox, PauseChoice.Quit));
+        var quit = PauseButtons.Button(letterbox, PauseChoice.Quit).Centre;
         var outside = new Vector2(5f, 5f);
 
         buttons.Click(letterbox, quit, pressed: true, released: false);
@@ -223,7 +223,7 @@ public sealed class PauseTests
     {
         var letterbox = Letterbox.Fit(1280, 720);
         var buttons = new PauseButtons();
-        var resume = Centre(PauseButtons.Button(letterbox, PauseChoice.Resume));
+        var resume = PauseButtons.Button(letterbox, PauseChoice.Resume).Centre;
 
         buttons.Click(letterbox, resume, pressed: true, released: false);
         buttons.Reset();
@@ -237,8 +237,6 @@ public sealed class PauseTests
         Assert.Equal(PauseChoice.None, buttons.Click(letterbox, down, pressed: true, released: false));
         return buttons.Click(letterbox, up, pressed: false, released: true);
     }
-
-    private static Vector2 Centre(CarWash.Drawing.Rect box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
 
     private static bool Overlap(CarWash.Drawing.Rect a, CarWash.Drawing.Rect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;

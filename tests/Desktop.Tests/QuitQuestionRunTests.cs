@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using CarWash.Desktop;
 using Xunit;
@@ -8,45 +7,35 @@ namespace Desktop.Tests;
 /// <summary>The pause panel's Quit and the M key in the real window, as a child and then a parent use them.</summary>
 // One at a time with the other window tests: their programs and displays would slow this one's game clock.
 [Collection(WindowCollection.Name)]
-public sealed class QuitQuestionRunTests : IDisposable
+public sealed class QuitQuestionRunTests : WindowPlayTest
 {
-    private const int Width = 1280;
-    private const int Height = 720;
-
-    private readonly ScratchDirectory _files = new();
-    private readonly Letterbox _letterbox = Letterbox.Fit(Width, Height);
-
-    public void Dispose() => _files.Dispose();
-
-    private string PlayerFile => Path.Combine(_files.Path, "config", "sunny-garage-carwash", "player.json");
-
     [InteractiveWindowFact]
     public async Task Quit_asks_first_its_focused_No_keeps_the_game_and_only_Yes_ends_it()
     {
         using var display = await VirtualDisplay.StartAsync(Width, Height);
-        var quit = Centre(PauseButtons.Button(_letterbox, PauseChoice.Quit));
-        var quitFace = Face(PauseButtons.Button(_letterbox, PauseChoice.Quit));
-        var noFace = Face(PauseButtons.Button(_letterbox, PauseChoice.QuitNo));
-        var resumeFace = Face(PauseButtons.Button(_letterbox, PauseChoice.Resume));
+        var quit = PauseButtons.Button(Letterbox, PauseChoice.Quit).Centre;
+        var quitFace = Face(PauseButtons.Button(Letterbox, PauseChoice.Quit));
+        var noFace = Face(PauseButtons.Button(Letterbox, PauseChoice.QuitNo));
+        var resumeFace = Face(PauseButtons.Button(Letterbox, PauseChoice.Resume));
         var seen = new List<string>();
 
-        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--log", "game.log"], display.Name, whileRunning: async () =>
+        var run = await CarWashProgram.RunAsync(Files.Path, ["--frames", "10000000", "--log", "game.log"], display.Name, whileRunning: async () =>
         {
-            await GameLogFile.WaitUntilAsync(_files.File("game.log"), lines => lines.Any(line => line.StartsWith("HandleAdLoaded", StringComparison.Ordinal)), "the menu never got going");
-            var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
+            await GameLogFile.WaitUntilAsync(Files.File("game.log"), lines => lines.Any(line => line.StartsWith("HandleAdLoaded", StringComparison.Ordinal)), "the menu never got going");
+            var window = await display.GameWindowAsync();
             await display.ToolAsync("xdotool", "key", "Escape");
             await Seen(display, window, resumeFace, IsGreen, "the panel never opened");
             // A child's double tap on Quit: the first asks, the second lands where no answer is.
-            await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y), "click", "--repeat", "2", "--delay", "120", "1");
+            await display.ClickRepeatedlyAsync(quit, clicks: 2, millisecondsApart: 120);
             await Seen(display, window, noFace, IsGreen, "Quit did not ask");
             seen.Add("asked");
             // Enter gives the focused answer, No: the panel is back and the game goes on under it.
             await display.ToolAsync("xdotool", "key", "Return");
             await Seen(display, window, quitFace, IsOrange, "No did not bring the panel back");
             seen.Add("back on the panel");
-            await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+            await display.ClickAsync(quit, holdSeconds: 0.1);
             await Seen(display, window, noFace, IsGreen, "Quit did not ask again");
-            await PanelQuit.AnswerYes(display, _letterbox);
+            await PanelQuit.AnswerYes(display, Letterbox);
         });
 
         run.ExpectExit(0);
@@ -58,27 +47,27 @@ public sealed class QuitQuestionRunTests : IDisposable
     {
         using var display = await VirtualDisplay.StartAsync(Width, Height);
         // The first pip of the music row: orange while the music plays at any volume, pale when it is off.
-        var pip = PauseButtons.Level(_letterbox, 0);
+        var pip = PauseButtons.Level(Letterbox, 0);
         var firstPip = new Vector2(pip.X + pip.Width * 0.08f, pip.Y + pip.Height / 2f);
-        var soundPip = PauseButtons.Level(_letterbox, 1);
+        var soundPip = PauseButtons.Level(Letterbox, 1);
         var firstSoundPip = new Vector2(soundPip.X + soundPip.Width * 0.08f, soundPip.Y + soundPip.Height / 2f);
-        var quit = Centre(PauseButtons.Button(_letterbox, PauseChoice.Quit));
+        var quit = PauseButtons.Button(Letterbox, PauseChoice.Quit).Centre;
 
         async Task Play(string log, bool pressM, bool mutedAtEnd)
         {
-            var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--log", log], display.Name, whileRunning: async () =>
+            var run = await CarWashProgram.RunAsync(Files.Path, ["--frames", "10000000", "--log", log], display.Name, whileRunning: async () =>
             {
-                await GameLogFile.WaitUntilAsync(_files.File(log), lines => lines.Any(line => line.StartsWith("HandleAdLoaded", StringComparison.Ordinal)), "the menu never got going");
-                var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
+                await GameLogFile.WaitUntilAsync(Files.File(log), lines => lines.Any(line => line.StartsWith("HandleAdLoaded", StringComparison.Ordinal)), "the menu never got going");
+                var window = await display.GameWindowAsync();
                 if (pressM) await display.ToolAsync("xdotool", "mousemove", "640", "600", "key", "m");
                 await display.ToolAsync("xdotool", "key", "Escape");
                 await Seen(display, window, firstPip, mutedAtEnd ? IsPale : IsOrange, $"the music row does not show {(mutedAtEnd ? "off" : "on")}");
                 await Seen(display, window, firstSoundPip, mutedAtEnd ? IsPale : IsOrange, $"the sound row does not show {(mutedAtEnd ? "off" : "on")}");
-                await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X), Pixel(quit.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
-                await PanelQuit.AnswerYes(display, _letterbox);
+                await display.ClickAsync(quit, holdSeconds: 0.1);
+                await PanelQuit.AnswerYes(display, Letterbox);
             });
             run.ExpectExit(0);
-            Assert.Contains($"\"muted\": {(mutedAtEnd ? "true" : "false")}", await File.ReadAllTextAsync(PlayerFile), StringComparison.Ordinal);
+            Assert.Contains($"\"muted\": {(mutedAtEnd ? "true" : "false")}", await File.ReadAllTextAsync(Files.PlayerSettings), StringComparison.Ordinal);
         }
 
         await Play("first.log", pressM: true, mutedAtEnd: true);
@@ -87,7 +76,7 @@ public sealed class QuitQuestionRunTests : IDisposable
     }
 
     private async Task Seen(VirtualDisplay display, string window, Vector2 spot, Func<(byte R, byte G, byte B), bool> looks, string failure) =>
-        Assert.True(await WindowWaits.Eventually(async () => looks((await display.WindowShotAsync(window, _files.File("window.png"))).Pixel((int)spot.X, (int)spot.Y)), looks: 150), failure);
+        Assert.True(await WindowShows(display, window, spot, looks), failure);
 
     private static bool IsGreen((byte R, byte G, byte B) c) => c.G > 150 && c.R < 140 && c.B < 120;
 
@@ -95,10 +84,6 @@ public sealed class QuitQuestionRunTests : IDisposable
 
     private static bool IsPale((byte R, byte G, byte B) c) => c.R > 200 && c.G > 190 && c.B > 170;
 
-    private static Vector2 Centre(CarWash.Drawing.Rect box) => new(box.X + box.Width / 2f, box.Y + box.Height / 2f);
-
     /// <summary>Left of a button's lettering and below its gloss: the plain colour of its face.</summary>
     private static Vector2 Face(CarWash.Drawing.Rect box) => new(box.X + box.Width * 0.1f, box.Y + box.Height * 0.7f);
-
-    private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 }

@@ -7,6 +7,9 @@ internal sealed class ScratchDirectory : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>The player's remembered settings of a program run in this folder, which is its config folder's home too.</summary>
+    public string PlayerSettings => System.IO.Path.Combine(Path, "config", "sunny-garage-carwash", "player.json");
+
     public void Dispose()
     {
         try

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using CarWash.Desktop;
-using Engine.Timing;
 using Game.Core;
 using Xunit;
 
@@ -13,54 +11,46 @@ namespace Desktop.Tests;
 /// two seconds.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class StoreLinkRunTests : IDisposable
+public sealed class StoreLinkRunTests : WindowPlayTest
 {
-    private const int Width = 1280;
-    private const int Height = 720;
     private const int Seed = 5;
     private const string Pressed = "More Button press";
     private const string Link = "https://example.com/more-games";
-
-    private readonly ScratchDirectory _files = new();
-
-    public void Dispose() => _files.Dispose();
 
     [InteractiveWindowFact]
     public async Task More_Games_opens_its_link_only_once_a_grown_up_has_answered_the_gate()
     {
         using var display = await VirtualDisplay.StartAsync(Width, Height);
-        var letterbox = Letterbox.Fit(Width, Height);
-        var more = MenuLayout.Spot("MoreButton", letterbox);
-        var card = MenuLayout.Spot("GateTitle", letterbox) + new Vector2(0f, -40f);
-        var close = MenuLayout.Spot("GateClose", letterbox);
-        var quit = PauseButtons.Button(letterbox, PauseChoice.Quit);
+        var more = MenuLayout.Spot("MoreButton", Letterbox);
+        var card = MenuLayout.Spot("GateTitle", Letterbox) + new Vector2(0f, -40f);
+        var close = MenuLayout.Spot("GateClose", Letterbox);
         // A stand-in for the system's opener, found first on the program's PATH, notes each link it is given.
-        var openers = Directory.CreateDirectory(_files.File("bin")).FullName;
-        var opened = _files.File("opened.txt");
+        var openers = Directory.CreateDirectory(Files.File("bin")).FullName;
+        var opened = Files.File("opened.txt");
         await File.WriteAllTextAsync(Path.Combine(openers, "xdg-open"), $"#!/bin/sh\necho \"$(date +%s.%N) $1\" >> '{opened}'\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Path.Combine(openers, "xdg-open"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         // The shipped settings (their ads included) with a link of the test's own.
         var shipped = await File.ReadAllTextAsync(Path.Combine(Path.GetDirectoryName(CarWashProgram.BuiltPath)!, "settings.json"));
-        await File.WriteAllTextAsync(_files.File("links.json"), shipped.Replace(GameSettings.Defaults.MoreGamesLink, Link, StringComparison.Ordinal));
+        await File.WriteAllTextAsync(Files.File("links.json"), shipped.Replace(GameSettings.Defaults.MoreGamesLink, Link, StringComparison.Ordinal));
         var path = new Dictionary<string, string> { ["PATH"] = $"{openers}:{Environment.GetEnvironmentVariable("PATH")}" };
         var sums = new GateSums(Seed);
         var gateShots = new List<bool>();
 
-        var run = await CarWashProgram.RunWithIdAsync(_files.Path, ["--frames", "10000000", "--seed", $"{Seed}", "--log", "game.log", "--settings", "links.json"], display.Name, environment: path, whileRunning: async _ =>
+        var run = await CarWashProgram.RunWithIdAsync(Files.Path, ["--frames", "10000000", "--seed", $"{Seed}", "--log", "game.log", "--settings", "links.json"], display.Name, environment: path, whileRunning: async _ =>
         {
-            await GameLogFile.WaitUntilAsync(_files.File("game.log"), lines => lines.Any(line => line.StartsWith("HandleAdLoaded", StringComparison.Ordinal)), "the menu never got going");
-            var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
+            await GameLogFile.WaitUntilAsync(Files.File("game.log"), lines => lines.Any(line => line.StartsWith("HandleAdLoaded", StringComparison.Ordinal)), "the menu never got going");
+            var window = await display.GameWindowAsync();
 
             // A child's quick taps: the first one is the press, the rest land on the gate, which opens nothing.
-            await display.ToolAsync("xdotool", "mousemove", Pixel(more.X), Pixel(more.Y), "click", "--repeat", "4", "--delay", "60", "1");
-            await GameLogFile.WaitUntilAsync(_files.File("game.log"), lines => lines.Contains(Pressed), "the game did not hear More Games");
+            await display.ClickRepeatedlyAsync(more, clicks: 4, millisecondsApart: 60);
+            await GameLogFile.WaitUntilAsync(Files.File("game.log"), lines => lines.Contains(Pressed), "the game did not hear More Games");
             gateShots.Add(await WaitForGate(display, window, card, shown: true));
             sums.Next();
-            await Click(display, close);
+            await display.TapAsync(close);
             gateShots.Add(await WaitForGate(display, window, card, shown: false));
 
             // Asked again, and left by pausing the game: the question goes with the pause.
-            await Click(display, more);
+            await display.TapAsync(more);
             gateShots.Add(await WaitForGate(display, window, card, shown: true));
             sums.Next();
             await display.ToolAsync("xdotool", "key", "Escape");
@@ -68,24 +58,22 @@ public sealed class StoreLinkRunTests : IDisposable
             gateShots.Add(await WaitForGate(display, window, card, shown: false));
 
             // A wrong answer asks a new sum at once; its right answer opens the link, and a second right answer soon after does not.
-            await Click(display, more);
+            await display.TapAsync(more);
             gateShots.Add(await WaitForGate(display, window, card, shown: true));
-            await Type(display, letterbox, sums.Next() + 1);
+            await Type(display, sums.Next() + 1);
             gateShots.Add(await WaitForGate(display, window, card, shown: true));
-            await Type(display, letterbox, sums.Next());
+            await Type(display, sums.Next());
             gateShots.Add(await WaitForGate(display, window, card, shown: false));
-            await Click(display, more);
-            await Type(display, letterbox, sums.Next());
+            await display.TapAsync(more);
+            await Type(display, sums.Next());
             gateShots.Add(await WaitForGate(display, window, card, shown: false));
 
-            await display.ToolAsync("xdotool", "key", "Escape");
-            await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
-            await PanelQuit.AnswerYes(display, letterbox);
+            await PanelQuit.EscapeThenQuit(display, Letterbox);
         });
 
         run.ExpectExit(0);
         Assert.All(gateShots, Assert.True);
-        var log = await File.ReadAllLinesAsync(_files.File("game.log"));
+        var log = await File.ReadAllLinesAsync(Files.File("game.log"));
         // One line a press of the button itself, none for the gate's keys or its close button.
         Assert.Equal(4, log.Count(line => line == Pressed));
         Assert.DoesNotContain(log, line => line.StartsWith("warning: ", StringComparison.Ordinal) && line.Contains("link", StringComparison.Ordinal));
@@ -99,30 +87,11 @@ public sealed class StoreLinkRunTests : IDisposable
     }
 
     /// <summary>True once the gate's card is shown (or gone), looking a few times a second for up to 15 seconds.</summary>
-    private async Task<bool> WaitForGate(VirtualDisplay display, string window, Vector2 card, bool shown) =>
-        await WindowWaits.Eventually(async () => IsCard((await display.WindowShotAsync(window, _files.File("window.png"))).Pixel((int)card.X, (int)card.Y)) == shown, looks: 150);
+    private Task<bool> WaitForGate(VirtualDisplay display, string window, Vector2 card, bool shown) =>
+        WindowShows(display, window, card, colour => IsCard(colour) == shown);
 
     /// <summary>The gate's card is cream; the menu there is its blue sky or the dimmed backdrop.</summary>
     private static bool IsCard((byte R, byte G, byte B) colour) => colour.R > 235 && colour.G > 230 && colour.B > 200 && colour.B < 245;
 
-    private static async Task Type(VirtualDisplay display, Letterbox letterbox, int total)
-    {
-        foreach (var digit in total.ToString(CultureInfo.InvariantCulture)) await Click(display, MenuLayout.Spot($"GateKey{digit}", letterbox));
-    }
-
-    private static async Task Click(VirtualDisplay display, Vector2 spot) =>
-        await display.ToolAsync("xdotool", "mousemove", Pixel(spot.X), Pixel(spot.Y), "mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", "0.15");
-
-    private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>
-    /// The sums the gate asks in a run of the seed, in order: nothing else in the menu draws from the game's random
-    /// numbers, so each question takes the next two draws, a number from 13 to 39 and one from 6 to 9.
-    /// </summary>
-    private sealed class GateSums(int seed)
-    {
-        private readonly GameRandom _random = new(seed);
-
-        public int Next() => _random.Range(AdultCheck.FirstMin, AdultCheck.FirstMax + 1) + _random.Range(AdultCheck.SecondMin, AdultCheck.SecondMax + 1);
-    }
+    private Task Type(VirtualDisplay display, int total) => GateKeypad.Type(display, total, digit => MenuLayout.Spot($"GateKey{digit}", Letterbox));
 }

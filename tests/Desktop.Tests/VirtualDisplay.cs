@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
 using System.Text.RegularExpressions;
 
 namespace Desktop.Tests;
@@ -55,7 +57,6 @@ internal sealed partial class VirtualDisplay : IDisposable
         return new VirtualDisplay(server, ":" + number.Trim());
     }
 
-    /// <summary>Runs an X tool (xdotool, import) on this display and returns what it printed.</summary>
     /// <summary>The window's size as xdotool reports it, such as "1280x720".</summary>
     public async Task<string> WindowSizeAsync(string window) =>
         Geometry().Match(await ToolAsync("xdotool", "getwindowgeometry", window)).Groups["size"].Value;
@@ -63,6 +64,40 @@ internal sealed partial class VirtualDisplay : IDisposable
     [GeneratedRegex(@"Geometry: (?<size>\d+x\d+)")]
     private static partial Regex Geometry();
 
+    /// <summary>The game's window, found by its title: for the shots of it and the clicks kept to it.</summary>
+    public async Task<string> GameWindowAsync() => (await ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
+
+    /// <summary>
+    /// A click of the left button at <paramref name="spot"/>, in screen pixels or, given a <paramref name="window"/>,
+    /// in that window's. Each caller keeps the timing it was tuned with on a busy machine: the button is held for
+    /// <paramref name="holdSeconds"/>, after <paramref name="waitBeforeSeconds"/> for what the last step brought up,
+    /// and followed by <paramref name="settleSeconds"/> for the game to take the click in before the next one.
+    /// </summary>
+    public Task ClickAsync(Vector2 spot, double holdSeconds, string? window = null, double waitBeforeSeconds = 0, double settleSeconds = 0) =>
+        ToolAsync("xdotool", [
+            .. Sleep(waitBeforeSeconds), "mousemove", .. window is null ? [] : (string[])["--window", window], .. XdotoolArgs.Spot(spot),
+            "mousedown", "1", "sleep", Seconds(holdSeconds), "mouseup", "1", .. Sleep(settleSeconds)]);
+
+    /// <summary>
+    /// A quick click as a child gives it, held for 0.05 s, then 0.15 s for the game to take it in: the click of the
+    /// tests that press one button after another.
+    /// </summary>
+    public Task TapAsync(Vector2 spot, string? window = null) => ClickAsync(spot, holdSeconds: 0.05, window, settleSeconds: 0.15);
+
+    /// <summary>Clicks at <paramref name="spot"/> <paramref name="clicks"/> times, <paramref name="millisecondsApart"/> apart, as a child's quick taps.</summary>
+    public Task ClickRepeatedlyAsync(Vector2 spot, int clicks, int millisecondsApart) =>
+        ToolAsync("xdotool", ["mousemove", .. XdotoolArgs.Spot(spot), "click", "--repeat", Whole(clicks), "--delay", Whole(millisecondsApart), "1"]);
+
+    /// <summary>Moves the pointer to <paramref name="spot"/> and leaves it there.</summary>
+    public Task MoveMouseAsync(Vector2 spot) => ToolAsync("xdotool", ["mousemove", .. XdotoolArgs.Spot(spot)]);
+
+    private static string[] Sleep(double seconds) => seconds > 0 ? ["sleep", Seconds(seconds)] : [];
+
+    private static string Seconds(double seconds) => seconds.ToString(CultureInfo.InvariantCulture);
+
+    private static string Whole(int number) => number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Runs an X tool (xdotool, import) on this display and returns what it printed.</summary>
     public async Task<string> ToolAsync(string tool, params string[] args)
     {
         var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using CarWash.Desktop;
 using Xunit;
 
 namespace Desktop.Tests;
@@ -8,40 +6,28 @@ namespace Desktop.Tests;
 /// <summary>The end of the wash in the real window, played by the built-in player: the empty bay is not left empty.</summary>
 // One at a time with the other window tests: their programs and displays would slow this one's game clock.
 [Collection(WindowCollection.Name)]
-public sealed class WashFinaleRunTests : IDisposable
+public sealed class WashFinaleRunTests : WindowPlayTest
 {
-    private const int Width = 1280;
-    private const int Height = 720;
-
-    private readonly ScratchDirectory _files = new();
-
-    public void Dispose() => _files.Dispose();
-
     [InteractiveWindowFact]
     public async Task Once_the_clean_car_has_driven_off_a_rainbow_spans_the_bay_until_the_engine_bay_comes()
     {
         using var display = await VirtualDisplay.StartAsync(Width, Height);
-        var letterbox = Letterbox.Fit(Width, Height);
         // The top of the rainbow's outer, red band, over the wash's spray bar.
-        var bandTop = SceneLayout.Pixel(new Vector2(0.6f, 2.25f), letterbox);
-        var quit = PauseButtons.Button(letterbox, PauseChoice.Quit);
-        var log = _files.File("game.log");
-        var trace = _files.File("game.trace");
+        var bandTop = SceneLayout.Pixel(new Vector2(0.6f, 2.25f), Letterbox);
+        var log = Files.File("game.log");
+        var trace = Files.File("game.trace");
         bool? redBeforeDriveOff = null;
         var rainbowSeen = false;
 
-        var run = await CarWashProgram.RunAsync(_files.Path, ["--scene", "1", "--autoplay", "--seed", "3", "--log", "game.log", "--trace", "game.trace"], display.Name, whileRunning: async () =>
+        var run = await CarWashProgram.RunAsync(Files.Path, ["--scene", "1", "--autoplay", "--seed", "3", "--log", "game.log", "--trace", "game.trace"], display.Name, whileRunning: async () =>
         {
             // The dryer's call-in: from here the finale runs by itself.
             await GameLogFile.WaitUntilAsync(log, lines => lines.Contains("6"), "the wash never reached its dryer");
-            var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
-            redBeforeDriveOff = IsRed((await display.WindowShotAsync(window, _files.File("window.png"))).Pixel((int)bandTop.X, (int)bandTop.Y));
-            rainbowSeen = await WindowWaits.Eventually(async () =>
-                IsRed((await display.WindowShotAsync(window, _files.File("window.png"))).Pixel((int)bandTop.X, (int)bandTop.Y)), looks: 300);
+            var window = await display.GameWindowAsync();
+            redBeforeDriveOff = IsRed(await WindowPixel(display, window, bandTop));
+            rainbowSeen = await WindowShows(display, window, bandTop, IsRed, looks: 300);
             Assert.True(await WindowWaits.Eventually(async () => File.Exists(trace) && (await File.ReadAllTextAsync(trace)).Contains("scene 2\n", StringComparison.Ordinal), looks: 200), "the engine bay never came");
-            await display.ToolAsync("xdotool", "key", "Escape");
-            await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
-            await PanelQuit.AnswerYes(display, letterbox);
+            await PanelQuit.EscapeThenQuit(display, Letterbox);
         });
 
         run.ExpectExit(0);
@@ -50,6 +36,4 @@ public sealed class WashFinaleRunTests : IDisposable
     }
 
     private static bool IsRed((byte R, byte G, byte B) c) => c.R > 200 && c.G < 140 && c.B < 140;
-
-    private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 }

@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using CarWash.Desktop;
 using Xunit;
 
 namespace Desktop.Tests;
@@ -8,10 +6,8 @@ namespace Desktop.Tests;
 /// <summary>The menu's Watch Ad button in the real window, pressed again and again as a player would.</summary>
 // One at a time with the other window tests: their programs and displays would slow this one's game clock.
 [Collection(WindowCollection.Name)]
-public sealed class WatchAdRunTests : IDisposable
+public sealed class WatchAdRunTests : WindowPlayTest
 {
-    private const int Width = 1280;
-    private const int Height = 720;
     private const string Grant = " give 100 coins to player";
     private const string Opening = "HandleRewardedAdOpening event received";
     private const string Closed = "HandleRewardedAdClosed event received";
@@ -21,41 +17,33 @@ public sealed class WatchAdRunTests : IDisposable
     // A rewarded ad runs 5 s, and the next one takes about a second to load; this is far more, for a busy machine.
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    private readonly ScratchDirectory _files = new();
-
-    public void Dispose() => _files.Dispose();
-
     [InteractiveWindowFact]
     public async Task Watch_Ad_pressed_three_times_in_one_run_shows_three_ads_and_grants_each_once()
     {
         using var display = await VirtualDisplay.StartAsync(Width, Height);
-        var letterbox = Letterbox.Fit(Width, Height);
-        var watchAd = MenuLayout.Spot("WatchAdButton", letterbox);
-        var quit = PauseButtons.Button(letterbox, PauseChoice.Quit);
+        var watchAd = MenuLayout.Spot("WatchAdButton", Letterbox);
 
-        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--log", "game.log"], display.Name, whileRunning: async () =>
+        var run = await CarWashProgram.RunAsync(Files.Path, ["--frames", "10000000", "--log", "game.log"], display.Name, whileRunning: async () =>
         {
-            await GameLogFile.WaitUntilAsync(_files.File("game.log"), lines => lines.Contains(Loaded), "the rewarded ad never loaded");
-            var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
+            await GameLogFile.WaitUntilAsync(Files.File("game.log"), lines => lines.Contains(Loaded), "the rewarded ad never loaded");
+            var window = await display.GameWindowAsync();
             await display.ToolAsync("xdotool", "mousemove", "640", "360");
             for (var press = 1; press <= 3; press++)
             {
                 // As a player does, the button is pressed once it shows (the first launch makes its art behind a
                 // loading screen) and the ad before has gone.
                 await WaitForButton(display, window, watchAd);
-                await display.ToolAsync("xdotool", "mousemove", Pixel(watchAd.X), Pixel(watchAd.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+                await display.ClickAsync(watchAd, holdSeconds: 0.1);
                 var shown = press;
-                await GameLogFile.WaitUntilAsync(_files.File("game.log"), lines => Count(lines, Opening) == shown, $"press {press} showed no ad");
+                await GameLogFile.WaitUntilAsync(Files.File("game.log"), lines => Count(lines, Opening) == shown, $"press {press} showed no ad");
                 // The ad ends by itself after its countdown; the next press needs the ad loaded after it.
-                await GameLogFile.WaitUntilAsync(_files.File("game.log"), lines => Count(lines, Closed) == shown && Count(lines, Loaded) == shown + 1, $"the ad of press {press} did not end, or no ad was loaded after it");
+                await GameLogFile.WaitUntilAsync(Files.File("game.log"), lines => Count(lines, Closed) == shown && Count(lines, Loaded) == shown + 1, $"the ad of press {press} did not end, or no ad was loaded after it");
             }
-            await display.ToolAsync("xdotool", "key", "Escape");
-            await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
-            await PanelQuit.AnswerYes(display, letterbox);
+            await PanelQuit.EscapeThenQuit(display, Letterbox);
         });
 
         run.ExpectExit(0);
-        var log = await File.ReadAllLinesAsync(_files.File("game.log"));
+        var log = await File.ReadAllLinesAsync(Files.File("game.log"));
         Assert.Equal(3, Count(log, Opening));
         Assert.Equal(3, Count(log, Earned));
         Assert.Equal(3, Count(log, Grant));
@@ -72,7 +60,7 @@ public sealed class WatchAdRunTests : IDisposable
         var until = DateTime.UtcNow + Patience;
         while (true)
         {
-            var colour = (await display.WindowShotAsync(window, _files.File("window.png"))).Pixel((int)spot.X, (int)spot.Y);
+            var colour = await WindowPixel(display, window, spot);
             if (IsWatchAdButton(colour)) return;
             Assert.True(DateTime.UtcNow < until, $"the Watch Ad button never showed at {spot}: {colour}");
             await Task.Delay(100);
@@ -83,6 +71,4 @@ public sealed class WatchAdRunTests : IDisposable
     private static bool IsWatchAdButton((byte R, byte G, byte B) colour) => colour.R > 200 && colour.G > 200 && colour.B > 200;
 
     private static int Count(string[] lines, string line) => lines.Count(l => l == line);
-
-    private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 }

@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Numerics;
 using CarWash.Ads;
-using CarWash.Desktop;
 using Engine.Timing;
 using Xunit;
 
@@ -13,10 +11,8 @@ namespace Desktop.Tests;
 /// </summary>
 // One at a time with the other window tests: their programs and displays would slow this one's game clock.
 [Collection(WindowCollection.Name)]
-public sealed class WholeGameRunTests : IDisposable
+public sealed class WholeGameRunTests : WindowPlayTest
 {
-    private const int Width = 1280;
-    private const int Height = 720;
     private const int Seed = 2;
     private const string Grant = " give 100 coins to player";
 
@@ -31,55 +27,48 @@ public sealed class WholeGameRunTests : IDisposable
         ("greenTools", OverCap), ("oilBotal", OverEngine), ("waterDroper", OverEngine),
     ];
 
-    private readonly ScratchDirectory _files = new();
-    private readonly Letterbox _letterbox = Letterbox.Fit(Width, Height);
-
-    public void Dispose() => _files.Dispose();
-
     [InteractiveWindowFact]
     public async Task A_rewarded_ad_closed_early_pays_nothing_and_the_shop_opens_on_the_colour_of_the_wash()
     {
         using var display = await VirtualDisplay.StartAsync(Width, Height);
         // The car wash draws the car's colour first of all the game's random numbers: red, blue or yellow.
         var washColour = new GameRandom(Seed).Range(1, 4);
-        var watchAd = SceneLayout.Spot(0, "WatchAdButton", _letterbox);
-        var play = SceneLayout.Spot(0, "PlayButton", _letterbox);
-        var skip = SceneLayout.Spot(1, "NextButton", _letterbox);
-        var bayNext = SceneLayout.Pixel(new Vector2(4.41f, 0f), _letterbox);
-        var shopNext = SceneLayout.Spot(3, "NextButton", _letterbox);
-        var closeBox = AdCardLayout.For(_letterbox).Close;
-        var adClose = new Vector2(closeBox.X + closeBox.Width / 2f, closeBox.Y + closeBox.Height / 2f);
-        var quit = PauseButtons.Button(_letterbox, PauseChoice.Quit);
-        var log = _files.File("game.log");
-        var trace = _files.File("game.trace");
+        var watchAd = SceneLayout.Spot(0, "WatchAdButton", Letterbox);
+        var play = SceneLayout.Spot(0, "PlayButton", Letterbox);
+        var skip = SceneLayout.Spot(1, "NextButton", Letterbox);
+        var bayNext = SceneLayout.Pixel(new Vector2(4.41f, 0f), Letterbox);
+        var shopNext = SceneLayout.Spot(3, "NextButton", Letterbox);
+        var adClose = AdCardLayout.For(Letterbox).Close.Centre;
+        var log = Files.File("game.log");
+        var trace = Files.File("game.trace");
         var seen = new List<string>();
 
-        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--seed", $"{Seed}", "--log", "game.log", "--trace", "game.trace"], display.Name, whileRunning: async () =>
+        var run = await CarWashProgram.RunAsync(Files.Path, ["--frames", "10000000", "--seed", $"{Seed}", "--log", "game.log", "--trace", "game.trace"], display.Name, whileRunning: async () =>
         {
             await GameLogFile.WaitUntilAsync(log, lines => lines.Contains("HandleRewardedAdLoaded event received"), "the rewarded ad never loaded");
-            var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
+            var window = await display.GameWindowAsync();
             await Eventually(display, window, shot => IsWatchAdButton(shot.Pixel((int)watchAd.X, (int)watchAd.Y)), "the Watch Ad button never showed");
-            await Click(display, watchAd);
+            await display.TapAsync(watchAd);
             await GameLogFile.WaitUntilAsync(log, lines => lines.Contains("HandleRewardedAdOpening event received"), "Watch Ad showed no ad");
             await Task.Delay(1000);
-            await Click(display, adClose);
+            await display.TapAsync(adClose);
             await GameLogFile.WaitUntilAsync(log, lines => lines.Contains("HandleRewardedAdClosed event received"), "the ad's close button did not close it");
 
-            await Click(display, play);
+            await display.TapAsync(play);
             await WaitForScene(trace, 1);
             // The wash opens with an interstitial; once it is closed the skip sign shows, purple, not a green Next.
             await Eventually(display, window, shot => IsPurple(shot.Pixel((int)skip.X, (int)skip.Y + 32)), "the skip sign never showed", closeAds: adClose);
             seen.Add("purple skip sign");
-            await Click(display, skip);
+            await display.TapAsync(skip);
             await WaitForScene(trace, 2);
 
             foreach (var (tool, target) in BayTools)
             {
                 await Eventually(display, window, ArrowAtWaitingTool, $"the {tool} never became ready");
-                var from = SceneLayout.Pixel(WaitingSpot, _letterbox);
-                var to = SceneLayout.Pixel(target, _letterbox);
-                await display.ToolAsync("xdotool", "mousemove", Pixel(from.X), Pixel(from.Y), "mousedown", "1", "sleep", "0.2",
-                    "mousemove", Pixel((from.X + to.X) / 2f), Pixel((from.Y + to.Y) / 2f), "sleep", "0.1", "mousemove", Pixel(to.X), Pixel(to.Y), "sleep", "0.3");
+                var from = SceneLayout.Pixel(WaitingSpot, Letterbox);
+                var to = SceneLayout.Pixel(target, Letterbox);
+                await display.ToolAsync("xdotool", ["mousemove", .. XdotoolArgs.Spot(from), "mousedown", "1", "sleep", "0.2",
+                    "mousemove", .. XdotoolArgs.Spot((from + to) / 2f), "sleep", "0.1", "mousemove", .. XdotoolArgs.Spot(to), "sleep", "0.3"]);
                 // Held over the engine until the bay has moved on: the next tool is ready, or, after the last, Next is in.
                 if (tool == "waterDroper") await Eventually(display, window, shot => IsGreen(shot.Pixel((int)bayNext.X - 35, (int)bayNext.Y + 10)), "the bay's Next never came");
                 else await Eventually(display, window, shot => !ArrowAtWaitingTool(shot), $"the {tool} did not leave the waiting spot");
@@ -87,18 +76,16 @@ public sealed class WholeGameRunTests : IDisposable
                 await display.ToolAsync("xdotool", "mouseup", "1");
             }
             seen.Add("bay done");
-            await Click(display, bayNext);
+            await display.TapAsync(bayNext);
             await WaitForScene(trace, 3);
 
             // The shop's video plays to its end by itself; then the car is in the colour it was washed in, its swatch ticked.
             await Eventually(display, window, shot => ShopShows(shot, washColour), $"the shop never showed the car in colour {washColour}", looks: 400);
             seen.Add("shop on the wash colour");
-            await Click(display, shopNext);
+            await display.TapAsync(shopNext);
             await WaitForScene(trace, 4);
             await Task.Delay(500);
-            await display.ToolAsync("xdotool", "key", "Escape");
-            await display.ToolAsync("xdotool", "mousemove", Pixel(quit.X + quit.Width / 2f), Pixel(quit.Y + quit.Height / 2f), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
-            await PanelQuit.AnswerYes(display, _letterbox);
+            await PanelQuit.EscapeThenQuit(display, Letterbox);
         });
 
         run.ExpectExit(0);
@@ -113,9 +100,9 @@ public sealed class WholeGameRunTests : IDisposable
     /// <summary>The bay's orange arrow over the waiting spot: a tool there can be picked up.</summary>
     private bool ArrowAtWaitingTool(PngFile shot)
     {
-        var column = SceneLayout.Pixel(new Vector2(-4.155757f, 0f), _letterbox);
-        var top = (int)SceneLayout.Pixel(new Vector2(0f, 0.7f), _letterbox).Y;
-        var bottom = (int)SceneLayout.Pixel(new Vector2(0f, -0.3f), _letterbox).Y;
+        var column = SceneLayout.Pixel(new Vector2(-4.155757f, 0f), Letterbox);
+        var top = (int)SceneLayout.Pixel(new Vector2(0f, 0.7f), Letterbox).Y;
+        var bottom = (int)SceneLayout.Pixel(new Vector2(0f, -0.3f), Letterbox).Y;
         var orange = 0;
         for (var y = top; y <= bottom; y++)
         {
@@ -129,14 +116,14 @@ public sealed class WholeGameRunTests : IDisposable
     {
         foreach (var point in new[] { new Vector2(-1.21f, -1.21f), new Vector2(1.11f, -1.21f), new Vector2(3.19f, -0.97f) })
         {
-            var at = SceneLayout.Pixel(point, _letterbox);
+            var at = SceneLayout.Pixel(point, Letterbox);
             if (BodyColour(shot.Pixel((int)at.X, (int)at.Y)) != colour) return false;
         }
         // The ticks sit at the swatches' top right corners: Cherry, Ocean, then Sunny, Mint below. Each is looked at
         // just under its white mark, on its green disc.
         for (var swatch = 1; swatch <= 4; swatch++)
         {
-            var tick = SceneLayout.Pixel(new Vector2(swatch % 2 == 1 ? 6.49f : 8.25f, swatch <= 2 ? 1.2f : -1.2f), _letterbox);
+            var tick = SceneLayout.Pixel(new Vector2(swatch % 2 == 1 ? 6.49f : 8.25f, swatch <= 2 ? 1.2f : -1.2f), Letterbox);
             var (r, g, b) = shot.Pixel((int)tick.X, (int)tick.Y);
             var ticked = g > 150 && g > r + 30 && g > b + 30;
             if (ticked != (swatch == colour)) return false;
@@ -160,8 +147,8 @@ public sealed class WholeGameRunTests : IDisposable
     {
         var held = await WindowWaits.Eventually(async () =>
         {
-            if (condition(await display.WindowShotAsync(window, _files.File("window.png")))) return true;
-            if (closeAds is { } close) await Click(display, close);
+            if (condition(await WindowShot(display, window))) return true;
+            if (closeAds is { } close) await display.TapAsync(close);
             return false;
         }, looks);
         Assert.True(held, failure);
@@ -169,9 +156,4 @@ public sealed class WholeGameRunTests : IDisposable
 
     private static async Task WaitForScene(string trace, int scene) =>
         Assert.True(await WindowWaits.Eventually(async () => File.Exists(trace) && (await File.ReadAllTextAsync(trace)).Contains($"scene {scene}\n", StringComparison.Ordinal), looks: 300), $"scene {scene} never loaded");
-
-    private static async Task Click(VirtualDisplay display, Vector2 spot) =>
-        await display.ToolAsync("xdotool", "mousemove", Pixel(spot.X), Pixel(spot.Y), "mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", "0.15");
-
-    private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 }

@@ -43,7 +43,7 @@ public sealed class LanguageRunTests : IDisposable
     [WindowFact]
     public async Task A_window_run_speaks_the_language_the_player_picked_and_forgets_one_the_game_lacks_after_one_warning()
     {
-        var playerFile = Path.Combine(_files.Path, "config", "sunny-garage-carwash", "player.json");
+        var playerFile = _files.PlayerSettings;
         Directory.CreateDirectory(Path.GetDirectoryName(playerFile)!);
         await File.WriteAllTextAsync(playerFile, """{ "musicVolume": 0.4, "language": "fr" }""");
         var picked = await CarWashProgram.RunAsync(_files.Path, ["--frames", "5", "--verbose"], CarWashProgram.CurrentDisplay, environment: Locale("de_DE.UTF-8"));
@@ -87,12 +87,11 @@ public sealed class LanguageRunTests : IDisposable
         var resume = PauseButtons.Button(letterbox, PauseChoice.Resume);
         var quit = PauseButtons.Button(letterbox, PauseChoice.Quit).Centre;
         var yes = PauseButtons.Button(letterbox, PauseChoice.QuitYes).Centre;
-        var playerFile = Path.Combine(_files.Path, "config", "sunny-garage-carwash", "player.json");
 
         var first = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "first.trace"], display.Name, environment: Locale("en_GB.UTF-8"), whileRunning: async () =>
         {
             await WindowWaits.FirstFrame(_files.File("first.trace"));
-            var window = (await display.ToolAsync("xdotool", "search", "--name", "Sunny Garage")).Trim();
+            var window = await display.GameWindowAsync();
             await display.ToolAsync("xdotool", "mousemove", "640", "360", "key", "Escape");
             // Left of the lettering and below the gloss: the plain green of Resume's face.
             Assert.True(await WindowWaits.Eventually(async () =>
@@ -101,17 +100,15 @@ public sealed class LanguageRunTests : IDisposable
                 return face.G > 150 && face.R < 140 && face.B < 120;
             }, looks: 150), "Escape did not open the panel");
             // English, then German, then Spanish: the languages in the order of their codes after English; then Quit, and Yes.
-            foreach (var spot in new[] { next, next, quit, yes }) await display.ToolAsync("xdotool", "mousemove", "--window", window, Pixel(spot.X), Pixel(spot.Y), "mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", "0.2");
+            foreach (var spot in new[] { next, next, quit, yes }) await display.ClickAsync(spot, holdSeconds: 0.05, window, settleSeconds: 0.2);
         });
         first.ExpectExit(0);
-        Assert.Contains("\"language\": \"es\"", await File.ReadAllTextAsync(playerFile), StringComparison.Ordinal);
+        Assert.Contains("\"language\": \"es\"", await File.ReadAllTextAsync(_files.PlayerSettings), StringComparison.Ordinal);
 
         var second = await CarWashProgram.RunAsync(_files.Path, ["--frames", "5", "--verbose"], display.Name, environment: Locale("en_GB.UTF-8"));
         second.ExpectExit(0);
         Assert.Contains("language: es (from the settings)", second.OutputLines);
     }
-
-    private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static TheoryData<string?, string?, string?, string?, string?> Variables => new()
     {

@@ -6,23 +6,15 @@ namespace Desktop.Tests.Input;
 /// In the real window, the window's keys count however short the press: each key goes down and up back to back, so
 /// both reach the game within one frame. Each test has an X server of its own, so its keys reach its own window.
 /// </summary>
-public sealed class QuickKeyTapTests : IDisposable
+public sealed class QuickKeyTapTests : WindowPlayTest
 {
-    // How long a change may take to show: a frame or two of the game, however slow the machine.
-
-    private readonly ScratchDirectory _files = new();
-    private int _shots;
-
-    public void Dispose() => _files.Dispose();
-
     [InteractiveWindowFact]
     public async Task Every_quick_tap_of_Escape_pauses_or_resumes_the_game()
     {
-        using var display = await VirtualDisplay.StartAsync(1280, 720);
+        using var display = await VirtualDisplay.StartAsync(Width, Height);
 
-        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "window.trace"], display.Name, whileRunning: async () =>
+        var run = await RunUntilQuit(display, async () =>
         {
-            await WindowWaits.FirstFrame(_files.File("window.trace"));
             // The pointer over the window gives it the keyboard on a display without a window manager.
             await display.ToolAsync("xdotool", "mousemove", "640", "40");
             Assert.True(await WindowWaits.Eventually(() => MovingScene(display)), "the menu never moves, so a still screen would prove nothing");
@@ -33,7 +25,7 @@ public sealed class QuickKeyTapTests : IDisposable
                 Assert.True(await WindowWaits.Eventually(() => paused ? Still(display) : Moving(display)), $"quick Escape tap {tap} did not {(paused ? "pause" : "resume")} the game");
             }
             await Tap(display, "Escape");
-            await Quit(display);
+            await PanelQuit.Quit(display, Letterbox);
         });
 
         run.ExpectExit(0);
@@ -42,11 +34,10 @@ public sealed class QuickKeyTapTests : IDisposable
     [InteractiveWindowFact]
     public async Task Every_quick_tap_of_F3_shows_or_hides_the_outlines()
     {
-        using var display = await VirtualDisplay.StartAsync(1280, 720);
+        using var display = await VirtualDisplay.StartAsync(Width, Height);
 
-        var run = await CarWashProgram.RunAsync(_files.Path, ["--frames", "10000000", "--trace", "window.trace"], display.Name, whileRunning: async () =>
+        var run = await RunUntilQuit(display, async () =>
         {
-            await WindowWaits.FirstFrame(_files.File("window.trace"));
             await display.ToolAsync("xdotool", "mousemove", "640", "40");
             Assert.True(await WindowWaits.Eventually(() => MovingScene(display)), "the menu never showed");
             // The outlines are told by their own colour, the colliders' green, which no art of the menu has.
@@ -57,8 +48,7 @@ public sealed class QuickKeyTapTests : IDisposable
                 var shown = tap % 2 == 1;
                 Assert.True(await WindowWaits.Eventually(async () => await Outlined(display) == shown), $"quick F3 tap {tap} did not {(shown ? "show" : "hide")} the outlines");
             }
-            await display.ToolAsync("xdotool", "key", "Escape");
-            await Quit(display);
+            await PanelQuit.EscapeThenQuit(display, Letterbox);
         });
 
         run.ExpectExit(0);
@@ -66,15 +56,6 @@ public sealed class QuickKeyTapTests : IDisposable
 
     /// <summary>The key goes down and up with nothing in between, as a quick finger on a fast keyboard gives it.</summary>
     private static Task<string> Tap(VirtualDisplay display, string key) => display.ToolAsync("xdotool", "keydown", "--delay", "0", key, "keyup", "--delay", "0", key);
-
-    private static async Task Quit(VirtualDisplay display)
-    {
-        var quit = CarWash.Desktop.PauseButtons.Button(CarWash.Desktop.Letterbox.Fit(1280, 720), CarWash.Desktop.PauseChoice.Quit);
-        var x = ((int)(quit.X + quit.Width / 2f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var y = ((int)(quit.Y + quit.Height / 2f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        await display.ToolAsync("xdotool", "mousemove", x, y, "mousedown", "1", "sleep", "0.3", "mouseup", "1");
-        await PanelQuit.AnswerYes(display, CarWash.Desktop.Letterbox.Fit(1280, 720));
-    }
 
     // The loading bar shown while the art is made has a handful of colours; the menu's art has thousands.
     private const int SceneColours = 1000;
@@ -87,10 +68,4 @@ public sealed class QuickKeyTapTests : IDisposable
 
     /// <summary>Whether the colliders' green outlines (a green no art of the menu has) are on the screen.</summary>
     private async Task<bool> Outlined(VirtualDisplay display) => (await Shot(display)).CountColour(0, 228, 48) > OutlinePixels;
-
-    private async Task<bool> Moving(VirtualDisplay display) => !(await Shot(display)).SamePixels(await Shot(display));
-
-    private async Task<bool> Still(VirtualDisplay display) => (await Shot(display)).SamePixels(await Shot(display));
-
-    private Task<PngFile> Shot(VirtualDisplay display) => display.ScreenshotAsync(_files.File($"shot{_shots++}.png"));
 }
