@@ -116,16 +116,23 @@ public sealed class SoundPathTests(NullSoundDevice sound) : IClassFixture<NullSo
         // The device takes all that is queued at once, so each of these frames feeds both loops anew.
         await menu.PlayUntil(() => speakers.Passes(menu.Click) > passes, "the looping click fed again");
 
-        long allocated = 0;
-        for (var i = 0; i < 120; i++)
+        // A steady allocation of ours shows in every round of frames. The runtime's own one-time work (a method moved
+        // up to optimised code, which a busy machine can put off until well into the run) lands in one round at most.
+        var rounds = new List<long>();
+        while (rounds.Count < 4 && (rounds.Count == 0 || rounds[^1] != 0))
         {
-            await Task.Delay(1);
-            // The sound's own part of the frame: SDL's messages, which other windows of this process may send, are the log's.
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            speakers.Update(menu.World.Audio);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = 0;
+            for (var i = 0; i < 120; i++)
+            {
+                await Task.Delay(1);
+                // The sound's own part of the frame: SDL's messages, which other windows of this process may send, are the log's.
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                speakers.Update(menu.World.Audio);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            rounds.Add(allocated);
         }
         Assert.True(speakers.Passes(menu.Click) > passes + 1, "the looping click was not fed on these frames");
-        Assert.Equal(0, allocated);
+        Assert.True(rounds[^1] == 0, $"feeding the loops allocated in every round of 120 frames: {string.Join(", ", rounds)} bytes");
     }
 }
