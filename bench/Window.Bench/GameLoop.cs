@@ -52,11 +52,13 @@ internal static class GameLoop
             {
                 letterbox = BenchWindow.Letterbox(window);
                 world.Camera.ViewportSize = letterbox.Size;
-                if (world.Scenes.CurrentIndex != scene && world.Scenes.PendingIndex is null) world.Scenes.Load(scene);
+                // The frame that loads the scene again is a load, not a frame of the scene: the bare replay has none.
+                var shownBefore = world.Scenes.CurrentIndex == scene;
+                if (!shownBefore && world.Scenes.PendingIndex is null) world.Scenes.Load(scene);
                 player.BeforeStep();
                 world.StepForDrawing(Step);
                 var ready = drawer.Prepare(letterbox, TimeSpan.FromMilliseconds(50), out _);
-                var own = ready && world.Scenes.CurrentIndex == scene;
+                var own = ready && shownBefore && world.Scenes.CurrentIndex == scene;
                 var counts = own && ++counted > WarmUpFrames;
                 var record = counts && recordingFolder is not null && (counted - WarmUpFrames) % (frames / RecordedFrames) == 0;
                 if (record) StartRecording(recordingFolder!, world, scene);
