@@ -20,6 +20,7 @@ internal sealed unsafe class Gamepads : IDisposable
         (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH, ControlButton.Press),
         (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST, ControlButton.Back),
         (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_START, ControlButton.Pause),
+        (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_BACK, ControlButton.Mute),
         (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_RIGHT_SHOULDER, ControlButton.Next),
         (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_LEFT_SHOULDER, ControlButton.Previous),
         (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_UP, ControlButton.Up),

@@ -91,7 +91,7 @@ internal sealed class WindowPause : ISettingsPanel
             _state.TogglePanel();
             _buttons.Reset();
         }
-        if (_keys.Mute % 2 == 1) ToggleMute();
+        if ((_keys.Mute + (Devices?.TakeMutePresses() ?? 0)) % 2 == 1) ToggleMute();
         for (var i = 0; i < _keys.Switch; i++) _state.MoveFocus();
         for (var i = 0; i < _keys.Confirm; i++) _state.ChooseFocused();
         OverlayToggled = _keys.Overlay % 2 == 1;
@@ -128,7 +128,7 @@ internal sealed class WindowPause : ISettingsPanel
     }
 
     /// <summary>
-    /// M, and the gamepad's mute button once it has one: music and sound off together, or back at the volumes they
+    /// M, or a gamepad's Back: music and sound off together, or back at the volumes they
     /// had. Remembered in the player's settings; while muted the volume rows show off, and a step on either row
     /// brings both back, that row one step from where it was.
     /// </summary>

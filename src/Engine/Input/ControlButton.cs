@@ -12,6 +12,9 @@ public enum ControlButton
     /// <summary>Pauses: Start or Menu on a gamepad (the keyboard's Escape stays the window's own key).</summary>
     Pause,
 
+    /// <summary>Mutes music and sound together, or brings them back: Back (Select, View) on a gamepad (the keyboard's M stays the window's own key).</summary>
+    Mute,
+
     /// <summary>Jumps to the next button: the right shoulder, Tab.</summary>
     Next,
 

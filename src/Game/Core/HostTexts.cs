@@ -52,6 +52,7 @@ public static class HostTexts
         "controls.keyboard",
         "controls.keyboardHold",
         "controls.keyboardBack",
+        "controls.mute",
         "controls.easyCarryOn",
         "controls.easyCarryOff",
     ];

@@ -16,6 +16,7 @@ public sealed class PlayerDevices
     private readonly List<(ulong Id, ControlState State, CursorHand Hand)> _gamepads = [];
     private readonly CursorHand _keyboardHand;
     private bool _unpluggedInUse;
+    private int _mutePresses;
 
     public PlayerDevices(World world)
     {
@@ -28,6 +29,17 @@ public sealed class PlayerDevices
 
     /// <summary>A pause was asked for in the last frame applied: a pause button, or the gamepad in use unplugged.</summary>
     public bool PauseRequested { get; private set; }
+
+    /// <summary>
+    /// The mute buttons pressed since this was last asked, running or on a panel; each press turns the sound off or
+    /// back on.
+    /// </summary>
+    public int TakeMutePresses()
+    {
+        var presses = _mutePresses;
+        _mutePresses = 0;
+        return presses;
+    }
 
     /// <summary>The hand that has the pointer when it is a gamepad or the keyboard: its cursor and focus ring are drawn.</summary>
     public CursorHand? InUse
@@ -111,9 +123,10 @@ public sealed class PlayerDevices
         return panel;
     }
 
-    private static PanelControls Take(ControlState state)
+    private PanelControls Take(ControlState state)
     {
         var controls = state.TakeFrame();
+        _mutePresses += state.PressesTaken(ControlButton.Mute);
         var forward = state.PressesTaken(ControlButton.Down) + state.PressesTaken(ControlButton.Right);
         var back = state.PressesTaken(ControlButton.Up) + state.PressesTaken(ControlButton.Left);
         return new PanelControls(controls.FocusSteps + forward - back, state.PressesTaken(ControlButton.Press), state.BackPressed, state.PausePressed);
@@ -123,6 +136,7 @@ public sealed class PlayerDevices
     {
         var controls = state.TakeFrame();
         PauseRequested |= state.PausePressed;
+        _mutePresses += state.PressesTaken(ControlButton.Mute);
         var ad = AdDevice.Current.Screen.FullScreen is { IsOver: false } shown ? shown : null;
         if (state.BackPressed)
         {

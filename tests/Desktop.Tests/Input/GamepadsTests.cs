@@ -101,6 +101,20 @@ public sealed unsafe class GamepadsTests : IDisposable
     }
 
     [Fact]
+    public void The_back_button_of_a_gamepad_is_its_mute_button()
+    {
+        using var joystick = VirtualJoystick.Attach("Test pad", asGamepad: true, out var problem) ?? throw new InvalidOperationException(problem);
+        Frames(2);
+        joystick.Button(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_BACK, true);
+        Frames(1);
+        joystick.Button(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_BACK, false);
+        Frames(1);
+
+        Assert.Equal(1, _devices.TakeMutePresses());
+        Assert.False(_devices.PauseRequested);
+    }
+
+    [Fact]
     public void Two_gamepads_either_one_drives_the_pointer_and_the_last_used_has_it()
     {
         using var first = Plug();

@@ -107,6 +107,28 @@ public class PlayerDevicesTests
     }
 
     [Fact]
+    public void A_gamepads_mute_presses_are_counted_while_playing_and_on_a_panel_and_taken_once()
+    {
+        _devices.GamepadAdded(1, PadFaces.Letters);
+        var pad = _devices.Gamepad(1)!;
+        pad.Down(ControlButton.Mute);
+        pad.Up(ControlButton.Mute);
+        Frame();
+        Assert.Equal(1, _devices.TakeMutePresses());
+        Assert.Equal(0, _devices.TakeMutePresses());
+
+        // Twice on the paused panel: off and on again, so the caller hears both.
+        for (var i = 0; i < 2; i++)
+        {
+            pad.Down(ControlButton.Mute);
+            pad.Up(ControlButton.Mute);
+        }
+        _devices.TakeForPanel();
+        Assert.Equal(2, _devices.TakeMutePresses());
+        Assert.False(_devices.PauseRequested);
+    }
+
+    [Fact]
     public void A_key_tapped_within_one_frame_still_picks_the_tool_up_and_lets_it_go()
     {
         var keyboard = _devices.Keyboard;
