@@ -20,6 +20,10 @@ internal sealed class PausePanel
     /// <summary>The About line's letters' height, as a fraction of the viewport's height.</summary>
     public const float AboutLetters = 0.032f;
 
+    /// <summary>The controls list's letters' height, and the indent of a line that goes on with the one above, as fractions of the viewport's height.</summary>
+    public const float ControlLetters = 0.027f;
+    public const float ControlIndent = 0.03f;
+
     private static readonly Rgba Veil = new(18, 28, 58, 150);
     private static readonly Rgba Shadow = new(0, 0, 0, 70);
     private static readonly Rgba Cream = new(255, 249, 236, 255);
@@ -191,13 +195,13 @@ internal sealed class PausePanel
         var unit = letterbox.Height;
         var column = PauseButtons.ControlsColumn(letterbox);
         DrawFitted(_texts.Text(HostTexts.Controls), new Vector2(column.X + column.Width / 2f, column.Y - 0.05f * unit), column.Width, 0.06f * unit, TitleColor, outline: false);
-        var height = 0.027f * unit;
+        var height = ControlLetters * unit;
         var step = column.Height / HostTexts.ControlLines.Length;
         for (var i = 0; i < HostTexts.ControlLines.Length; i++)
         {
             var line = _texts.Text(HostTexts.ControlLines[i]);
             var goesOn = line.StartsWith(' ');
-            var indent = goesOn ? 0.03f * unit : 0f;
+            var indent = goesOn ? ControlIndent * unit : 0f;
             var words = line.AsSpan().TrimStart();
             // A long line in a longer language is shrunk to the column, as every label is.
             var fitted = height * TextFit.Scale(_text.Measure(words, height).X, column.Width - indent);

@@ -51,6 +51,16 @@ public sealed class HostLabelFitTests
                 var shown = label.Key is { } key ? [texts.Text(key)] : texts.Tables.Select(t => t.Name);
                 foreach (var text in shown) Check(label.Key ?? "the language's name", text, box.Width, label.Height * letterbox.Height);
             }
+            // The controls list, a line under the next, each in the column less its indent.
+            var column = PauseButtons.ControlsColumn(letterbox);
+            var controlLetters = PausePanel.ControlLetters * letterbox.Height;
+            if (column.Height / HostTexts.ControlLines.Length < controlLetters) faults.Add($"{where}: the controls list's lines overlap");
+            foreach (var key in HostTexts.ControlLines)
+            {
+                var line = texts.Text(key);
+                var indent = line.StartsWith(' ') ? PausePanel.ControlIndent * letterbox.Height : 0f;
+                Check(key, line.TrimStart(), column.Width - indent, controlLetters);
+            }
             var aboutLine = PauseButtons.Button(letterbox, PauseChoice.About);
             Check("the About line", about.Text(texts), aboutLine.Width, PausePanel.AboutLetters * letterbox.Height);
             Check(HostTexts.PreparingArt, texts.Text(HostTexts.PreparingArt), letterbox.Width * LoadingBar.CaptionWidth, MathF.Max(14f, letterbox.Height * LoadingBar.CaptionHeight));
