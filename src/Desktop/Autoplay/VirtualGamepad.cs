@@ -1,4 +1,5 @@
 using Engine.Input;
+using CarWash.Desktop;
 using SDL;
 
 namespace CarWash.Autoplay;
@@ -10,18 +11,6 @@ namespace CarWash.Autoplay;
 /// </summary>
 internal sealed class VirtualGamepad(VirtualJoystick joystick) : IDisposable
 {
-    private static readonly (ControlButton Meaning, SDL_GamepadButton Button)[] Buttons =
-    [
-        (ControlButton.Press, SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH),
-        (ControlButton.Back, SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST),
-        (ControlButton.Next, SDL_GamepadButton.SDL_GAMEPAD_BUTTON_RIGHT_SHOULDER),
-        (ControlButton.Previous, SDL_GamepadButton.SDL_GAMEPAD_BUTTON_LEFT_SHOULDER),
-        (ControlButton.Up, SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_UP),
-        (ControlButton.Down, SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_DOWN),
-        (ControlButton.Left, SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_LEFT),
-        (ControlButton.Right, SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_RIGHT),
-    ];
-
     private readonly ControlPresses _presses = new();
     private readonly List<(ControlButton Button, bool Down)> _changes = [];
     private ControlButton? _shoulderDown;
@@ -62,7 +51,7 @@ internal sealed class VirtualGamepad(VirtualJoystick joystick) : IDisposable
 
     private void Press(ControlButton meaning, bool down)
     {
-        foreach (var (known, button) in Buttons)
+        foreach (var (button, known) in Gamepads.Meanings)
         {
             if (known == meaning) joystick.Button(button, down);
         }

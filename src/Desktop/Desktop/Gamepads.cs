@@ -14,8 +14,8 @@ namespace CarWash.Desktop;
 /// </summary>
 internal sealed unsafe class Gamepads : IDisposable
 {
-    /// <summary>What each gamepad button means to the game; the buttons not listed mean nothing.</summary>
-    private static readonly (SDL_GamepadButton Button, ControlButton Meaning)[] Meanings =
+    /// <summary>What each gamepad button means to the game; the buttons not listed mean nothing. The built-in player's pad presses them by meaning.</summary>
+    public static readonly (SDL_GamepadButton Button, ControlButton Meaning)[] Meanings =
     [
         (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH, ControlButton.Press),
         (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST, ControlButton.Back),
