@@ -11,6 +11,7 @@ internal static class Program
         FileSizeLimit.IgnoreSignal();
         // Before any library of the package is loaded: libc's own calls above are the system's.
         if (GlibcFloor.RefuseIfTooOld() is { } tooOld) return tooOld;
+        RelativeXdgFolders.Drop();
         var options = HostCommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options is null) return exitCode;
         // A window run loads the game's files while its window opens.

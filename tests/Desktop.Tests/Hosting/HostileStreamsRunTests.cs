@@ -180,6 +180,27 @@ public sealed class HostileStreamsRunTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(_files.Path));
     }
 
+    [WindowFact]
+    public async Task Relative_xdg_folders_are_ignored_by_the_libraries_too_nothing_lands_where_the_game_started_and_nothing_is_printed()
+    {
+        var started = Directory.CreateDirectory(_files.File("started-here")).FullName;
+        var home = Directory.CreateDirectory(_files.File("home")).FullName;
+
+        var run = await CarWashProgram.RunAsync(started, ["--frames", "30"], CarWashProgram.CurrentDisplay, environment: new Dictionary<string, string>
+        {
+            ["HOME"] = home,
+            ["XDG_CONFIG_HOME"] = "relative/config",
+            ["XDG_CACHE_HOME"] = "relative/cache",
+            ["XDG_STATE_HOME"] = "relative/state",
+        });
+
+        run.ExpectExit(0);
+        Assert.True(run.ErrorLines.Count == 0, $"a relative XDG folder was spoken of; {run}");
+        Assert.Empty(Directory.GetFileSystemEntries(started));
+        // The game's own files went where the XDG rules send them without the variables: under the home.
+        Assert.True(File.Exists(Path.Combine(home, ".local", "state", "sunny-garage-carwash", "last-run.log")), "the run log is not in the home's state folder");
+    }
+
     /// <summary>Runs the program through a shell script that ends in <c>exec "$@"</c>, with the program and its options as the arguments.</summary>
     private async Task<ProgramRun> Shell(
         string script, string[] args, string? display = null, bool soundDevice = true, IReadOnlyDictionary<string, string>? environment = null)
