@@ -24,6 +24,11 @@ internal sealed class PausePanel
     public const float ControlLetters = 0.027f;
     public const float ControlIndent = 0.03f;
 
+    // The easy-carry row's letters and the room kept each side of them, and the controls list's title, as fractions of the viewport's height.
+    private const float RowLetters = 0.045f;
+    private const float RowMargin = 0.02f;
+    private const float ControlsTitleLetters = 0.06f;
+
     private static readonly Rgba Veil = new(18, 28, 58, 150);
     private static readonly Rgba Shadow = new(0, 0, 0, 70);
     private static readonly Rgba Cream = new(255, 249, 236, 255);
@@ -183,18 +188,38 @@ internal sealed class PausePanel
         var unit = letterbox.Height;
         var band = PauseButtons.Row(letterbox, 2);
         var toggle = PauseButtons.Button(letterbox, PauseChoice.EasyCarry);
-        var margin = 0.02f * unit;
-        DrawFitted(_texts.Text(HostTexts.EasyCarry), new Vector2(band.X + (toggle.X - band.X) / 2f, band.Y + band.Height / 2f), toggle.X - band.X - (2f * margin), 0.045f * unit, LabelColor, outline: false);
+        DrawFitted(_texts.Text(HostTexts.EasyCarry), new Vector2(band.X + (toggle.X - band.X) / 2f, band.Y + band.Height / 2f), EasyCarryRoom(letterbox), RowLetters * unit, LabelColor, outline: false);
         var face = DrawButton(toggle, on ? ResumeLook : OffLook, PauseChoice.EasyCarry, hovered, held, unit);
-        DrawFitted(_texts.Text(on ? HostTexts.On : HostTexts.Off), face.Centre, face.Width - (2f * margin), 0.045f * unit, Rgba.White, outline: true);
+        DrawFitted(_texts.Text(on ? HostTexts.On : HostTexts.Off), face.Centre, face.Width - (2f * RowMargin * unit), RowLetters * unit, Rgba.White, outline: true);
     }
+
+    /// <summary>
+    /// The room of each text the panel writes outside its labels' boxes, for a letterbox, in window pixels: its key,
+    /// the widest it may be drawn and its letters' height. The fit tests lay every language out in them.
+    /// </summary>
+    internal static (string Key, float Width, float Height)[] LabelRooms(Letterbox letterbox)
+    {
+        var unit = letterbox.Height;
+        var toggle = PauseButtons.Button(letterbox, PauseChoice.EasyCarry).Width - (2f * RowMargin * unit);
+        return
+        [
+            (HostTexts.EasyCarry, EasyCarryRoom(letterbox), RowLetters * unit),
+            (HostTexts.On, toggle, RowLetters * unit),
+            (HostTexts.Off, toggle, RowLetters * unit),
+            (HostTexts.Controls, PauseButtons.ControlsColumn(letterbox).Width, ControlsTitleLetters * unit),
+        ];
+    }
+
+    /// <summary>The easy-carry row's label: from the row's start to its toggle, less a margin each side.</summary>
+    private static float EasyCarryRoom(Letterbox letterbox) =>
+        PauseButtons.Button(letterbox, PauseChoice.EasyCarry).X - PauseButtons.Row(letterbox, 2).X - (2f * RowMargin * letterbox.Height);
 
     /// <summary>The controls of every device, down the panel's right part under its title.</summary>
     private void DrawControls(Letterbox letterbox)
     {
         var unit = letterbox.Height;
         var column = PauseButtons.ControlsColumn(letterbox);
-        DrawFitted(_texts.Text(HostTexts.Controls), new Vector2(column.X + column.Width / 2f, column.Y - 0.05f * unit), column.Width, 0.06f * unit, TitleColor, outline: false);
+        DrawFitted(_texts.Text(HostTexts.Controls), new Vector2(column.X + column.Width / 2f, column.Y - 0.05f * unit), column.Width, ControlsTitleLetters * unit, TitleColor, outline: false);
         var height = ControlLetters * unit;
         var step = column.Height / HostTexts.ControlLines.Length;
         for (var i = 0; i < HostTexts.ControlLines.Length; i++)

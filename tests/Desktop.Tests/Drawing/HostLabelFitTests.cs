@@ -64,6 +64,7 @@ public sealed class HostLabelFitTests
             var aboutLine = PauseButtons.Button(letterbox, PauseChoice.About);
             Check("the About line", about.Text(texts), aboutLine.Width, PausePanel.AboutLetters * letterbox.Height);
             Check(HostTexts.PreparingArt, texts.Text(HostTexts.PreparingArt), letterbox.Width * LoadingBar.CaptionWidth, MathF.Max(14f, letterbox.Height * LoadingBar.CaptionHeight));
+            foreach (var (key, room, letters) in PausePanel.LabelRooms(letterbox)) Check(key, texts.Text(key), room, letters);
             foreach (var (key, room, letters) in AdOverlay.LabelRooms(letterbox))
             {
                 Check(key, texts.TakesCount(key) ? texts.Text(key, 60) : texts.Text(key), room, letters);
