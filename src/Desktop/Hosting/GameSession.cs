@@ -196,8 +196,10 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    /// <summary>Every screen has text, so a font that is missing or damaged stops the launch, saying what is wrong.</summary>
-    /// <summary>Checks the font and gives the text tables its letters' widths, which labels are fitted to their boxes by.</summary>
+    /// <summary>
+    /// Checks the font and gives the text tables its letters' widths, which labels are fitted to their boxes by. Every
+    /// screen has text, so a font that is missing or damaged stops the launch, saying what is wrong.
+    /// </summary>
     private static void CheckFont(ContentLibrary content)
     {
         try
