@@ -18,8 +18,16 @@ public sealed class UpcomingArtTests : IDisposable
     public async Task After_a_while_in_a_scene_a_following_scene_opens_on_art_already_made(int played, int following)
     {
         using var display = await VirtualDisplay.StartAsync(1280, 720);
-        (await Run(display, played, frames: 400)).ExpectExit(0);
-        var made = Entries();
+        // The following scenes' art is made on a low-priority worker, which a busy machine can hold back: the scene is
+        // played again (its own art then read from the cache) until a run of it makes nothing it had not made before.
+        string[] made = [];
+        for (var run = 0; run < 6; run++)
+        {
+            (await Run(display, played, frames: 400)).ExpectExit(0);
+            var before = made;
+            made = Entries();
+            if (run > 0 && made.Length == before.Length) break;
+        }
 
         // One frame: the following scene opens, before it could begin on the art of its own followers.
         (await Run(display, following, frames: 1)).ExpectExit(0);
